@@ -1,0 +1,132 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. Hooks run in the frame order of EngineHost:
+/// Awake when the component is created on an active object (or at first activation),
+/// OnEnable/OnDisable on activation changes, Start once before the first frame it is active,
+/// then FixedUpdate, Update and LateUpdate; OnDestroy in the end-of-frame destroy pass.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+    private SceneObject? _sceneObject;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnableHookOn;
+    internal List<Routine>? Routines;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => SceneObject.Transform;
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal SceneObject? Owner => _sceneObject;
+
+    public override string Name
+    {
+        get => _sceneObject?.Name ?? base.Name;
+        set { if (_sceneObject is not null) _sceneObject.Name = value; else base.Name = value; }
+    }
+
+    public string Tag => SceneObject.Tag;
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>Disabling a component stops its per-frame hooks but not its routines.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Lifecycle.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject is not null && _sceneObject.ActiveInHierarchy;
+
+    // Hooks. Deriving classes override what they need; the engine only schedules overridden ones.
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Runs right after Destroy marks this component gone (before the end-of-frame hooks); colliders exit here.</summary>
+    protected internal virtual void OnMarkedDestroyed() { }
+
+    /// <summary>Runs on the clone after Instantiate copied fields; override to deep-copy private state.</summary>
+    protected internal virtual void OnCloned(Component original) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T? component) where T : class => SceneObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>
+    /// Starts a routine owned by this component. Its first step runs inside this call. It stops when the
+    /// scene object is deactivated or this component is destroyed; disabling the component does not stop it.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (IsDestroyed || _sceneObject is null || !_sceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine '{routine}' couldn't be started because the scene object '{Name}' is inactive!", this);
+            return Routine.Dead;
+        }
+        var r = new Routine(this, routine);
+        (Routines ??= new List<Routine>()).Add(r);
+        RoutineRunner.Start(r);
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Host != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines is null) return;
+        foreach (var r in Routines.ToArray()) r.Stop();
+        Routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine r) => Routines?.Remove(r);
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed) return;
+        if (this is Transform) { SceneObject.MarkDestroyed(); return; }
+        IsDestroyed = true;
+        OnMarkedDestroyed();
+        StopAllRoutines();
+        Lifecycle.QueueComponentDestroy(this);
+    }
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    internal void ResetEngineState()
+    {
+        RenewId();
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        StartQueued = false;
+        EnableHookOn = false;
+        Routines = null;
+        _sceneObject = null;
+    }
+}

@@ -1,0 +1,293 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Schedules component hooks: awake/enable on activation, the start queue, the per-frame lists and the
+/// end-of-frame destroy pass. Only hooks a type overrides are scheduled.
+/// </summary>
+internal static class Lifecycle
+{
+    [Flags]
+    private enum Hooks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    private static readonly Dictionary<Type, Hooks> HookCache = new();
+    private static readonly List<Component> StartQueue = new();
+    private static readonly List<Component> StartBuffer = new();
+    private static readonly List<Component> UpdateList = new();
+    private static readonly List<Component> LateList = new();
+    private static readonly List<Component> FixedList = new();
+    private static readonly List<(EngineObject obj, bool wasActive)> DestroyQueue = new();
+    private static bool _listsDirty;
+    private static int _awakeSuspended;
+    private static readonly List<SceneObject> Suspended = new();
+
+    internal static void Reset()
+    {
+        StartQueue.Clear();
+        UpdateList.Clear();
+        LateList.Clear();
+        FixedList.Clear();
+        DestroyQueue.Clear();
+        Suspended.Clear();
+        _awakeSuspended = 0;
+    }
+
+    /// <summary>While suspended (a scene being built, a template being cloned) creation hooks wait.</summary>
+    internal static void SuspendAwake() => _awakeSuspended++;
+
+    /// <summary>Resumes creation hooks and runs them for everything made while suspended, in creation order.</summary>
+    internal static void ResumeAwake()
+    {
+        if (--_awakeSuspended > 0) return;
+        var pending = Suspended.ToArray();
+        Suspended.Clear();
+        foreach (var so in pending)
+            if (!so.IsDestroyed && so.Transform.Parent is null) RefreshActivation(so);
+    }
+
+    internal static bool IsAwakeSuspended => _awakeSuspended > 0;
+
+    internal static void NoteCreated(SceneObject so)
+    {
+        if (_awakeSuspended > 0) Suspended.Add(so);
+    }
+
+    internal static void OnComponentAdded(Component c)
+    {
+        if (_awakeSuspended > 0) return;
+        var so = c.Owner!;
+        if (!so.ActiveInHierarchy) return;
+        Activate(c);
+    }
+
+    internal static void OnComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.Awoken) return;
+        var so = c.Owner;
+        if (so is null || !so.ActiveInHierarchy) return;
+        if (c.Enabled && !c.EnableHookOn)
+        {
+            c.EnableHookOn = true;
+            Guard(c, c.OnEnable);
+            QueueStart(c);
+        }
+        else if (!c.Enabled && c.EnableHookOn)
+        {
+            c.EnableHookOn = false;
+            Guard(c, c.OnDisable);
+        }
+    }
+
+    /// <summary>Brings every component under root in line with its object's active state.</summary>
+    internal static void RefreshActivation(SceneObject root)
+    {
+        if (_awakeSuspended > 0) { if (!Suspended.Contains(root)) Suspended.Add(root); return; }
+        Walk(root);
+
+        static void Walk(SceneObject so)
+        {
+            if (so.IsDestroyed) return;
+            bool active = so.ActiveInHierarchy;
+            var comps = so.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                if (active) Activate(c);
+                else Deactivate(c);
+            }
+            if (!active) StopRoutines(so);
+            var children = so.Transform.ChildList;
+            for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject);
+        }
+    }
+
+    private static void StopRoutines(SceneObject so)
+    {
+        foreach (var c in so.Components) c.StopAllRoutines();
+    }
+
+    private static void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, c.Awake);
+            if (c.IsDestroyed || !c.Owner!.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableHookOn)
+        {
+            c.EnableHookOn = true;
+            Guard(c, c.OnEnable);
+        }
+        if (c.Enabled) QueueStart(c);
+    }
+
+    private static void Deactivate(Component c)
+    {
+        if (!c.EnableHookOn) return;
+        c.EnableHookOn = false;
+        Guard(c, c.OnDisable);
+    }
+
+    private static void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued || c is Transform) return;
+        c.StartQueued = true;
+        StartQueue.Add(c);
+    }
+
+    /// <summary>Frame step 2: before-first-frame hooks of everything activated since the last frame.</summary>
+    internal static void RunStarts()
+    {
+        while (StartQueue.Count > 0)
+        {
+            StartBuffer.Clear();
+            StartBuffer.AddRange(StartQueue);
+            StartQueue.Clear();
+            foreach (var c in StartBuffer)
+            {
+                c.StartQueued = false;
+                if (c.IsDestroyed || c.Started) continue;
+                if (!c.IsActiveAndEnabled) continue; // gets its start when next active
+                c.Started = true;
+                Schedule(c);
+                Guard(c, c.Start);
+            }
+        }
+    }
+
+    private static void Schedule(Component c)
+    {
+        var hooks = HooksOf(c.GetType());
+        if ((hooks & Hooks.FixedUpdate) != 0) FixedList.Add(c);
+        if ((hooks & Hooks.Update) != 0) UpdateList.Add(c);
+        if ((hooks & Hooks.LateUpdate) != 0) LateList.Add(c);
+    }
+
+    private static Hooks HooksOf(Type t)
+    {
+        if (HookCache.TryGetValue(t, out var h)) return h;
+        h = Hooks.None;
+        if (Overrides(t, nameof(Component.Update))) h |= Hooks.Update;
+        if (Overrides(t, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
+        if (Overrides(t, nameof(Component.FixedUpdate))) h |= Hooks.FixedUpdate;
+        HookCache[t] = h;
+        return h;
+
+        static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m is not null && m.DeclaringType != typeof(Component);
+        }
+    }
+
+    // PERF: index loops over lists that only grow during iteration; removed entries are nulled out
+    // (by the destroy pass) and compacted once per frame.
+    internal static void RunFixedUpdate() => RunList(FixedList, static c => c.FixedUpdate());
+    internal static void RunUpdate() => RunList(UpdateList, static c => c.Update());
+    internal static void RunLateUpdate() => RunList(LateList, static c => c.LateUpdate());
+
+    private static void RunList(List<Component> list, Action<Component> hook)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is null || c.IsDestroyed || !c.Enabled || !c.Owner!.ActiveInHierarchy) continue;
+            try { hook(c); }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+    }
+
+    internal static void QueueComponentDestroy(Component c) => DestroyQueue.Add((c, c.EnableHookOn));
+
+    internal static void QueueObjectDestroy(SceneObject so, bool wasActive)
+    {
+        if (so.DestroyQueued) return;
+        so.DestroyQueued = true;
+        DestroyQueue.Add((so, wasActive));
+    }
+
+    /// <summary>Frame step 7: disabled and destroyed hooks of what was destroyed this frame, children first.</summary>
+    internal static void RunDestroyPass()
+    {
+        if (DestroyQueue.Count > 0)
+        {
+            var batch = DestroyQueue.ToArray();
+            DestroyQueue.Clear();
+            foreach (var (obj, _) in batch)
+            {
+                switch (obj)
+                {
+                    case SceneObject so:
+                        FinishObject(so);
+                        break;
+                    case Component c:
+                        FinishComponent(c);
+                        c.Owner?.RemoveComponent(c);
+                        break;
+                }
+            }
+            _listsDirty = true;
+        }
+        if (_listsDirty)
+        {
+            _listsDirty = false;
+            Compact(UpdateList);
+            Compact(LateList);
+            Compact(FixedList);
+        }
+    }
+
+    private static void FinishObject(SceneObject so)
+    {
+        foreach (var child in so.Transform.ChildList.ToArray())
+            if (!child.SceneObject.DestroyQueued) FinishObject(child.SceneObject);
+        foreach (var c in so.Components) FinishComponent(c);
+        so.Transform.DetachForDestroy();
+    }
+
+    private static void FinishComponent(Component c)
+    {
+        if (c.EnableHookOn)
+        {
+            c.EnableHookOn = false;
+            Guard(c, c.OnDisable);
+        }
+        if (c.Awoken) Guard(c, c.OnDestroy);
+        c.Awoken = false;
+    }
+
+    private static void Compact(List<Component> list) => list.RemoveAll(static c => c is null || c.IsDestroyed);
+
+    /// <summary>Application pause, focus and quit reach every awake component of the loaded scenes.</summary>
+    internal static void Broadcast(Action<Component> hook)
+    {
+        var all = new List<Component>();
+        foreach (var scene in SceneManager.LoadedScenesWithKept())
+            foreach (var root in scene.RootObjects.ToArray())
+                root.GetComponentsInChildren(all, includeInactive: false);
+        foreach (var c in all)
+            if (c.Awoken && !c.IsDestroyed) Guard(c, () => hook(c));
+    }
+
+    /// <summary>Destroys everything without hooks (a new engine boot).</summary>
+    internal static void MarkAllGoneSilently(IEnumerable<SceneObject> roots)
+    {
+        foreach (var so in roots) Mark(so);
+        static void Mark(SceneObject so)
+        {
+            foreach (var ch in so.Transform.ChildList) Mark(ch.SceneObject);
+            so.IsDestroyed = true;
+            foreach (var c in so.Components) { c.IsDestroyed = true; c.StopAllRoutines(); }
+        }
+    }
+
+    private static void Guard(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, c); }
+    }
+}
