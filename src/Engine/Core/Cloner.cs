@@ -36,7 +36,7 @@ internal static class Cloner
             foreach (var (from, to) in map)
                 if (to is Component cc && cc is not Transform) Remap(cc, map);
             foreach (var (from, to) in map)
-                if (to is Component cc && cc is not Transform) cc.OnCloned((Component)from);
+                if (to is Component cc && cc is not Transform) cc.InvokeOnCloned((Component)from);
         }
         finally
         {

@@ -49,23 +49,39 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject is not null && _sceneObject.ActiveInHierarchy;
 
     // Hooks. Deriving classes override what they need; the engine only schedules overridden ones.
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
 
     /// <summary>Runs right after Destroy marks this component gone (before the end-of-frame hooks); colliders exit here.</summary>
-    protected internal virtual void OnMarkedDestroyed() { }
+    protected virtual void OnMarkedDestroyed() { }
 
     /// <summary>Runs on the clone after Instantiate copied fields; override to deep-copy private state.</summary>
-    protected internal virtual void OnCloned(Component original) { }
+    protected virtual void OnCloned(Component original) { }
+
+
+    // The engine calls hooks through these, so deriving classes in any assembly override them as protected.
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeStart() => Start();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void InvokeOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+    internal void InvokeOnMarkedDestroyed() => OnMarkedDestroyed();
+    internal void InvokeOnCloned(Component original) => OnCloned(original);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T? component) where T : class => SceneObject.TryGetComponent(out component);
@@ -111,7 +127,7 @@ public abstract class Component : EngineObject
         if (IsDestroyed) return;
         if (this is Transform) { SceneObject.MarkDestroyed(); return; }
         IsDestroyed = true;
-        OnMarkedDestroyed();
+        InvokeOnMarkedDestroyed();
         StopAllRoutines();
         Lifecycle.QueueComponentDestroy(this);
     }

@@ -186,7 +186,7 @@ public sealed class SceneObject : EngineObject
         {
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
-            c.OnMarkedDestroyed();
+            c.InvokeOnMarkedDestroyed();
             c.StopAllRoutines();
         }
         Lifecycle.QueueObjectDestroy(this, wasActive);

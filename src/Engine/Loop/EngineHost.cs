@@ -179,20 +179,20 @@ public static class EngineHost
     public static void RaiseFocus(bool focused)
     {
         Application.RaiseFocus(focused);
-        Lifecycle.Broadcast(c => c.OnApplicationFocus(focused));
+        Lifecycle.Broadcast(c => c.InvokeOnApplicationFocus(focused));
     }
 
     public static void RaisePause(bool paused)
     {
         Application.RaisePause(paused);
-        Lifecycle.Broadcast(c => c.OnApplicationPause(paused));
+        Lifecycle.Broadcast(c => c.InvokeOnApplicationPause(paused));
     }
 
     /// <summary>The quit hooks; returns the work to await (bounded by the caller) before the process ends.</summary>
     public static Task[] RaiseQuit()
     {
         Application.RaiseQuitting();
-        Lifecycle.Broadcast(c => c.OnApplicationQuit());
+        Lifecycle.Broadcast(c => c.InvokeOnApplicationQuit());
         StoredSettings.Save();
         return Application.StartQuitWork();
     }

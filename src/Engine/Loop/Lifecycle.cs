@@ -69,13 +69,13 @@ internal static class Lifecycle
         if (c.Enabled && !c.EnableHookOn)
         {
             c.EnableHookOn = true;
-            Guard(c, c.OnEnable);
+            Guard(c, c.InvokeOnEnable);
             QueueStart(c);
         }
         else if (!c.Enabled && c.EnableHookOn)
         {
             c.EnableHookOn = false;
-            Guard(c, c.OnDisable);
+            Guard(c, c.InvokeOnDisable);
         }
     }
 
@@ -113,13 +113,13 @@ internal static class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, c.Awake);
+            Guard(c, c.InvokeAwake);
             if (c.IsDestroyed || !c.Owner!.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnableHookOn)
         {
             c.EnableHookOn = true;
-            Guard(c, c.OnEnable);
+            Guard(c, c.InvokeOnEnable);
         }
         if (c.Enabled) QueueStart(c);
     }
@@ -128,7 +128,7 @@ internal static class Lifecycle
     {
         if (!c.EnableHookOn) return;
         c.EnableHookOn = false;
-        Guard(c, c.OnDisable);
+        Guard(c, c.InvokeOnDisable);
     }
 
     private static void QueueStart(Component c)
@@ -153,7 +153,7 @@ internal static class Lifecycle
                 if (!c.IsActiveAndEnabled) continue; // gets its start when next active
                 c.Started = true;
                 Schedule(c);
-                Guard(c, c.Start);
+                Guard(c, c.InvokeStart);
             }
         }
     }
@@ -170,9 +170,9 @@ internal static class Lifecycle
     {
         if (HookCache.TryGetValue(t, out var h)) return h;
         h = Hooks.None;
-        if (Overrides(t, nameof(Component.Update))) h |= Hooks.Update;
-        if (Overrides(t, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
-        if (Overrides(t, nameof(Component.FixedUpdate))) h |= Hooks.FixedUpdate;
+        if (Overrides(t, "Update")) h |= Hooks.Update;
+        if (Overrides(t, "LateUpdate")) h |= Hooks.LateUpdate;
+        if (Overrides(t, "FixedUpdate")) h |= Hooks.FixedUpdate;
         HookCache[t] = h;
         return h;
 
@@ -185,9 +185,9 @@ internal static class Lifecycle
 
     // PERF: index loops over lists that only grow during iteration; removed entries are nulled out
     // (by the destroy pass) and compacted once per frame.
-    internal static void RunFixedUpdate() => RunList(FixedList, static c => c.FixedUpdate());
-    internal static void RunUpdate() => RunList(UpdateList, static c => c.Update());
-    internal static void RunLateUpdate() => RunList(LateList, static c => c.LateUpdate());
+    internal static void RunFixedUpdate() => RunList(FixedList, static c => c.InvokeFixedUpdate());
+    internal static void RunUpdate() => RunList(UpdateList, static c => c.InvokeUpdate());
+    internal static void RunLateUpdate() => RunList(LateList, static c => c.InvokeLateUpdate());
 
     private static void RunList(List<Component> list, Action<Component> hook)
     {
@@ -254,9 +254,9 @@ internal static class Lifecycle
         if (c.EnableHookOn)
         {
             c.EnableHookOn = false;
-            Guard(c, c.OnDisable);
+            Guard(c, c.InvokeOnDisable);
         }
-        if (c.Awoken) Guard(c, c.OnDestroy);
+        if (c.Awoken) Guard(c, c.InvokeOnDestroy);
         c.Awoken = false;
     }
 

@@ -36,8 +36,8 @@ public sealed class Camera : Component
 
     internal static void ResetAll() => All.Clear();
 
-    protected internal override void OnEnable() => All.Add(this);
-    protected internal override void OnDisable() => All.Remove(this);
+    protected override void OnEnable() => All.Add(this);
+    protected override void OnDisable() => All.Remove(this);
 
     public float Aspect => Screen.Aspect;
 

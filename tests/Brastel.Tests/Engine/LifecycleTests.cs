@@ -1,0 +1,181 @@
+using Engine;
+
+namespace Brastel.Tests.EngineTests;
+
+public class LifecycleTests
+{
+    /// <summary>Writes every hook it receives to a shared journal as "name:Hook".</summary>
+    private sealed class Probe : Component
+    {
+        public static readonly List<string> Journal = new();
+        private string Id => Name;
+        protected override void Awake() => Journal.Add(Id + ":Awake");
+        protected override void OnEnable() => Journal.Add(Id + ":OnEnable");
+        protected override void Start() => Journal.Add(Id + ":Start");
+        protected override void Update() => Journal.Add(Id + ":Update");
+        protected override void OnDisable() => Journal.Add(Id + ":OnDisable");
+        protected override void OnDestroy() => Journal.Add(Id + ":OnDestroy");
+    }
+
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Spawned;
+        protected override void Update()
+        {
+            if (Spawned is null) { Spawned = new SceneObject("late"); Spawned.AddComponent<Probe>(); }
+        }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Fixed, Starts;
+        protected override void Start() => Starts++;
+        protected override void FixedUpdate() => Fixed++;
+    }
+
+    public LifecycleTests() => Probe.Journal.Clear();
+
+    [Fact]
+    public void Scene_load_runs_all_creation_hooks_before_any_start()
+    {
+        using var fx = new EngineFixture();
+        SceneManager.Register("Test", _ =>
+        {
+            new SceneObject("a").AddComponent<Probe>();
+            new SceneObject("b").AddComponent<Probe>();
+        });
+        var op = SceneManager.LoadSceneAsync("Test");
+        Assert.Empty(Probe.Journal);
+        fx.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "b:Awake", "b:OnEnable", "a:Start", "b:Start", "a:Update", "b:Update" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Object_made_during_a_frame_starts_on_the_next_frame()
+    {
+        using var fx = new EngineFixture();
+        var spawner = new SceneObject("spawner").AddComponent<Spawner>();
+        fx.Frames(1);
+        Assert.Equal(new[] { "late:Awake", "late:OnEnable" }, Probe.Journal);
+        fx.Frames(1);
+        Assert.Equal(new[] { "late:Awake", "late:OnEnable", "late:Start", "late:Update" }, Probe.Journal);
+        Assert.NotNull(spawner.Spawned);
+    }
+
+    [Fact]
+    public void Pooled_instance_made_inactive_starts_once_at_its_first_spawn()
+    {
+        using var fx = new EngineFixture();
+        var template = SceneObject.CreateTemplate("unit");
+        template.AddComponent<Counter>();
+        var instance = EngineObject.Instantiate(template);
+        instance.SetActive(false);
+        fx.Frames(2);
+        var counter = instance.GetComponent<Counter>()!;
+        Assert.Equal(0, counter.Starts);
+        for (int spawn = 0; spawn < 3; spawn++)
+        {
+            instance.SetActive(true);
+            fx.Frames(1);
+            instance.SetActive(false);
+        }
+        Assert.Equal(1, counter.Starts);
+    }
+
+    [Fact]
+    public void Activation_reaches_children_and_respects_their_own_flag()
+    {
+        using var fx = new EngineFixture();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        var hidden = new SceneObject("hidden");
+        child.Transform.SetParent(parent.Transform);
+        hidden.Transform.SetParent(parent.Transform);
+        hidden.SetActive(false);
+        child.AddComponent<Probe>();
+        hidden.AddComponent<Probe>();
+        Probe.Journal.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "child:OnDisable" }, Probe.Journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        Probe.Journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(new[] { "child:OnEnable" }, Probe.Journal);
+
+        Probe.Journal.Clear();
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "hidden:Awake", "hidden:OnEnable" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Destroy_reads_as_gone_at_once_and_runs_hooks_at_end_of_frame_children_first()
+    {
+        using var fx = new EngineFixture();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var probe = parent.AddComponent<Probe>();
+        child.AddComponent<Probe>();
+        fx.Frames(1);
+        Probe.Journal.Clear();
+
+        EngineObject.Destroy(parent);
+        Assert.True(parent == null);
+        Assert.False(probe);
+        Assert.Empty(Probe.Journal);
+        Assert.Null(EngineObject.FindFirstObjectOfType<Probe>());
+
+        fx.Frames(1);
+        Assert.Equal(new[] { "child:OnDisable", "child:OnDestroy", "parent:OnDisable", "parent:OnDestroy" }, Probe.Journal);
+        Assert.Equal(0, SceneManager.ActiveScene.RootCount);
+    }
+
+    [Fact]
+    public void Fixed_steps_accumulate_scaled_time_and_stop_at_time_scale_zero()
+    {
+        using var fx = new EngineFixture();
+        var c = new SceneObject("c").AddComponent<Counter>();
+        fx.Frames(6, 1f / 60f); // 0.1 s
+        Assert.Equal(5, c.Fixed);
+        fx.Frames(1, 0.03f); // remainder carries: 0.03 -> one step, 0.01 left
+        Assert.Equal(6, c.Fixed);
+        fx.Frames(1, 0.01f);
+        Assert.Equal(7, c.Fixed);
+        Time.TimeScale = 0;
+        fx.Frames(30);
+        Assert.Equal(7, c.Fixed);
+    }
+
+    [Fact]
+    public void Instantiate_points_references_inside_the_clone_into_the_clone()
+    {
+        using var fx = new EngineFixture();
+        var template = SceneObject.CreateTemplate("tower");
+        var head = SceneObject.CreateTemplate("head");
+        head.Transform.SetParent(template.Transform);
+        var link = template.AddComponent<Linker>();
+        link.Head = head.Transform;
+        link.Items.Add(head.Transform);
+
+        var clone = EngineObject.Instantiate(template);
+        var cl = clone.GetComponent<Linker>()!;
+        Assert.NotSame(head.Transform, cl.Head);
+        Assert.Same(clone.Transform.GetChild(0), cl.Head);
+        Assert.NotSame(link.Items, cl.Items);
+        Assert.Same(cl.Head, cl.Items[0]);
+        Assert.True(cl.Woke);
+        Assert.False(link.Woke); // templates never get hooks
+    }
+
+    private sealed class Linker : Component
+    {
+        public Transform? Head;
+        public readonly List<Transform> Items = new();
+        public bool Woke;
+        protected override void Awake() => Woke = true;
+    }
+}
