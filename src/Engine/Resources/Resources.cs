@@ -49,6 +49,9 @@ public static class Resources
 
     public static EngineObject? Load(string path) => Load<EngineObject>(path);
 
+    /// <summary>The text file at a resource path, skipping registered assets (a registered table reads its own file).</summary>
+    public static TextAsset? LoadTextFile(string path) => string.IsNullOrEmpty(path) ? null : LoadText(Normalize(path));
+
     /// <summary>Loads on the next frame (content is local, so nothing waits on the disk longer).</summary>
     public static ResourceRequest LoadAsync<T>(string path) where T : class
     {
