@@ -35,6 +35,10 @@ public static class EngineHost
         RoutineRunner.Reset();
         SceneManager.Reset();
         Camera.ResetAll();
+        RenderRegistry.Reset();
+        Lighting.Reset();
+        Painter2D.Reset();
+        Audio.Reset();
         Screen.Reset();
         Time.Reset(options.Clock ?? new SystemClock());
         Input.Reset(options.Input ?? new ScriptedInput());

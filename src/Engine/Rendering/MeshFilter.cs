@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>Holds the mesh of the renderer on the same object; setting it swaps the renderer's mesh.</summary>
+public sealed class MeshFilter : Component
+{
+    private Mesh? _mesh;
+
+    public Mesh? Mesh
+    {
+        get => GetComponent<MeshRenderer>() is { } r && r ? r.Mesh : _mesh;
+        set
+        {
+            _mesh = value;
+            if (value is not null && GetComponent<MeshRenderer>() is { } r && r) r.Mesh = value;
+        }
+    }
+}

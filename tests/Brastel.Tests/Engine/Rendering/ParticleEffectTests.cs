@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+
+namespace Brastel.Tests.EngineTests;
+
+public class ParticleEffectTests
+{
+    private static ParticleEffect Burst(int count, float life)
+    {
+        var fx = new SceneObject("fx").AddComponent<ParticleEffect>();
+        fx.PlayOnEnable = false;
+        fx.Bursts.Add((0f, count));
+        fx.MinLifetime = fx.MaxLifetime = life;
+        fx.Duration = 0.5f;
+        return fx;
+    }
+
+    [Fact]
+    public void Burst_lives_its_lifetime_then_raises_stopped_once()
+    {
+        using var fx = new EngineFixture();
+        var p = Burst(12, 1f);
+        int stopped = 0;
+        p.Stopped += _ => stopped++;
+        p.Play();
+        Assert.Equal(12, p.ParticleCount);
+        fx.Seconds(0.6f);
+        Assert.False(p.IsPlaying);
+        Assert.True(p.IsAlive);
+        Assert.Equal(0, stopped);
+        fx.Seconds(0.6f);
+        Assert.False(p.IsAlive);
+        fx.Seconds(0.5f);
+        Assert.Equal(1, stopped);
+    }
+
+    [Fact]
+    public void Emission_off_stops_new_particles_and_the_trail_dies_away()
+    {
+        using var fx = new EngineFixture();
+        var p = new SceneObject("trail").AddComponent<ParticleEffect>();
+        p.Looping = true;
+        p.RateOverTime = 30f;
+        p.TrailEnabled = true;
+        p.TrailTime = 0.2f;
+        for (int i = 0; i < 20; i++)
+        {
+            p.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            fx.Frames(1);
+        }
+        Assert.True(p.TrailPointCount > 3);
+        Assert.True(p.ParticleCount > 3);
+
+        p.EmissionEnabled = false;
+        int before = p.ParticleCount;
+        fx.Seconds(1.5f);
+        Assert.True(p.IsPlaying);
+        Assert.Equal(0, p.TrailPointCount);
+        Assert.Equal(0, p.ParticleCount);
+        Assert.True(before > 0);
+    }
+
+    [Fact]
+    public void Start_gradient_and_colour_replace_each_other()
+    {
+        using var fx = new EngineFixture();
+        var p = Burst(20, 1f);
+        p.StartGradient = ColorGradient.Between(Color.Red, Color.Blue);
+        p.Play();
+        Assert.All(p.Particles.ToArray(), q => Assert.True(q.StartColor.G < 0.01f && q.StartColor.R + q.StartColor.B > 0.99f));
+        p.StartColor = Color.Green;
+        Assert.Null(p.StartGradient);
+        p.Stop(clear: true);
+        p.Play();
+        Assert.All(p.Particles.ToArray(), q => Assert.Equal(Color.Green, q.StartColor));
+    }
+
+    [Fact]
+    public void Stop_action_disables_the_object()
+    {
+        using var fx = new EngineFixture();
+        var p = Burst(3, 0.2f);
+        p.StopAction = ParticleStopAction.Disable;
+        p.Play();
+        fx.Seconds(1f);
+        Assert.False(p.SceneObject.ActiveSelf);
+    }
+}
