@@ -79,23 +79,23 @@ public sealed class AudioSource : Component
         Audio.Backend.Sync(this, EffectiveGain, Pitch, IsPausedByListener);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     // After the per-frame hooks and tweens, so a fade written this frame is heard this frame.
-    protected internal override void LateUpdate() => Advance(Engine.Time.UnscaledDeltaTime);
+    protected override void LateUpdate() => Advance(Engine.Time.UnscaledDeltaTime);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Stop();
         Audio.Backend.Release(this);
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         _playing = false;
         _position = 0f;

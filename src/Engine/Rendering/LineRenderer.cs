@@ -32,10 +32,10 @@ public sealed class LineRenderer : Component
         EndPosition = end;
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnDisable() => RenderRegistry.Remove(this);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ScrollSpeed == 0f || PatternLength <= 0f) return;
         PatternOffset = Mathf.Repeat(PatternOffset + ScrollSpeed * Time.DeltaTime, PatternLength);

@@ -10,6 +10,6 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Drops a soft round shadow on the ground under the object.</summary>
     public bool CastShadow { get; set; } = true;
 
-    protected internal override void OnEnable() => RenderRegistry.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnDisable() => RenderRegistry.Remove(this);
 }

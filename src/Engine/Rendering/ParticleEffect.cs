@@ -201,13 +201,13 @@ public sealed class ParticleEffect : Component
         CheckStopped();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RenderRegistry.Add(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         RenderRegistry.Remove(this);
         _playing = false;
@@ -215,9 +215,9 @@ public sealed class ParticleEffect : Component
         _stoppedRaised = true;
     }
 
-    protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
+    protected override void Update() => Simulate(Engine.Time.DeltaTime);
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         // The cloner already copied the buffers; a clone starts idle with its own generator.
         _count = 0;

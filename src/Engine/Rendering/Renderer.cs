@@ -29,7 +29,7 @@ public abstract class Renderer : Component
     /// <summary>Drawn only while enabled in an active object.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         // A clone gets its own copy of an instance material, never the original's object.
         if (original is Renderer r && r._instance is not null) _instance = new Material(r._instance);
