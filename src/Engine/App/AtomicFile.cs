@@ -12,17 +12,57 @@ public static class AtomicFile
 
     /// <summary>Temporary file in the same folder, flushed to disk, then renamed over the target.</summary>
     public static void WriteAllBytes(string path, byte[] bytes, bool ownerOnly = false)
+        => WriteAllBytes(path, bytes, backupPath: null, ownerOnly);
+
+    /// <summary>
+    /// As above; when <paramref name="backupPath"/> is given, the file being replaced is first renamed to it
+    /// (after the new content is safely on disk). A crash between the two renames leaves no target but an
+    /// intact backup, which a reader takes as its fallback.
+    /// </summary>
+    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath, bool ownerOnly = false)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        string tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        string tmp = TempPathFor(path);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var fs = new FileStream(tmp, options))
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, options))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            if (backupPath is not null && File.Exists(path)) File.Move(path, backupPath, overwrite: true);
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>Removes temporary files that a killed writer of <paramref name="path"/> left behind.</summary>
+    public static void DeleteStaleTemporaries(string path)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(dir)) return;
+        string mine = TempPathFor(path);
+        foreach (var f in Directory.EnumerateFiles(dir, "." + Path.GetFileName(path) + ".*.tmp"))
+            if (!string.Equals(Path.GetFullPath(f), mine, StringComparison.Ordinal)) TryDelete(f);
+    }
+
+    private static string TempPathFor(string path)
+    {
+        string full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }
