@@ -20,6 +20,8 @@ public static class Application
 
     public static bool IsMobilePlatform => false;
     public static string ProductName => "Brastel";
+    /// <summary>The application identifier (package name) that store listings use.</summary>
+    public static string Identifier => "com.orvik.brastel";
     public static string Version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public static int TargetFrameRate { get; set; } = 60;
@@ -31,6 +33,9 @@ public static class Application
     public static event Action<bool>? FocusChanged;
     public static event Action<bool>? PauseChanged;
     public static event Action? Quitting;
+
+    /// <summary>Opens an http(s) address in the browser; anything else is refused (see <see cref="UrlOpener"/>).</summary>
+    public static bool OpenURL(string url) => UrlOpener.Open(url);
 
     /// <summary>Asks the host to end the process after the quit hooks.</summary>
     public static void Quit() => QuitRequested = true;

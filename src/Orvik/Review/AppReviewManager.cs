@@ -1,0 +1,20 @@
+using Engine;
+
+namespace Orvik;
+
+/// <summary>Opens the app's store listing in the browser.</summary>
+public class AppReviewManager : SingletonMono<AppReviewManager>
+{
+    private const string STORE_URL = "https://play.google.com";
+
+    // Set in the scene; nothing reads it on this platform.
+    private bool _initReviewAtStart;
+
+    public bool InitReviewAtStart { get => _initReviewAtStart; set => _initReviewAtStart = value; }
+
+    public void RateAndReview(string appStoreId = "") => DirectlyOpen(appStoreId);
+
+    /// <summary>The listing is addressed by the application identifier; appStoreId is not used.</summary>
+    public void DirectlyOpen(string appStoreId = "")
+        => Application.OpenURL(STORE_URL + "/store/apps/details?id=" + Uri.EscapeDataString(Application.Identifier));
+}
