@@ -61,6 +61,15 @@ public abstract class Component : EngineObject
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Another collider began to overlap a collider on this object (see PhysicsWorld for when and in which
+    /// order). Sent to every component of the collider's own object, enabled or not; never to a parent.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The overlap ended, or one of the two colliders was disabled or destroyed (then at once).</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
     /// <summary>Runs right after Destroy marks this component gone (before the end-of-frame hooks); colliders exit here.</summary>
     protected virtual void OnMarkedDestroyed() { }
 

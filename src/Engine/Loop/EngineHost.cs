@@ -50,6 +50,7 @@ public static class EngineHost
         Posted.Clear();
         _context = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(_context);
+        AddSystem(PhysicsWorld.Boot());
         IsBooted = true;
     }
 

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A capsule along one local axis (<see cref="Direction"/>: 0 = X, 1 = Y, 2 = Z). Its height is the whole
+/// length including both caps; the height follows the scale of that axis, the radius the larger of the other two.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
+    public int Direction { get; set; } = 1;
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        int axis = Math.Clamp(Direction, 0, 2);
+        var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        float axisScale = scale[axis];
+        float radiusScale = axis == 0 ? MathF.Max(scale.Y, scale.Z) : axis == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
+        float radius = MathF.Abs(Radius) * radiusScale;
+        float half = MathF.Max(0f, MathF.Abs(Height) * axisScale * 0.5f - radius);
+        var center = t.TransformPoint(Center);
+        var dir = Vector3.Transform(local, t.Rotation);
+        return WorldShape.Capsule(center - dir * half, center + dir * half, radius);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A trigger or solid volume on a scene object. It takes part in contacts while it is enabled and its
+/// object is active; its layer is the object's layer. Sizes follow the transform's world scale.
+/// Contacts and their order are described on <see cref="PhysicsWorld"/>.
+/// </summary>
+public abstract class Collider : Component
+{
+    // World bookkeeping; reset on clones (see OnCloned).
+    internal PhysicsWorld? World;
+    internal int Slot = -1;
+    /// <summary>Changes on every registration and removal, so a contact remembered from before is known stale.</summary>
+    internal int Epoch;
+    internal Rigidbody? CachedBody;
+    private Collider[] _contacts = Array.Empty<Collider>();
+    private int _contactCount;
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>
+    /// The nearest body on this object or an ancestor. On a destroyed collider (an exit sent while it is
+    /// being destroyed) this is the body it had while alive.
+    /// </summary>
+    public Rigidbody? AttachedBody
+    {
+        get
+        {
+            if (IsDestroyed || Owner is null) return CachedBody;
+            return CachedBody = FindBody();
+        }
+    }
+
+    /// <summary>True while the collider is in the physics world (enabled on an active object).</summary>
+    public bool IsInWorld => World is not null;
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = Owner?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>The shape in world space as the transform stands now.</summary>
+    internal abstract WorldShape ComputeShape();
+
+    internal bool HasContact(Collider other)
+    {
+        for (int i = 0; i < _contactCount; i++)
+            if (ReferenceEquals(_contacts[i], other)) return true;
+        return false;
+    }
+
+    internal void AddContact(Collider other)
+    {
+        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, Math.Max(4, _contactCount * 2));
+        _contacts[_contactCount++] = other;
+    }
+
+    internal bool RemoveContact(Collider other)
+    {
+        for (int i = 0; i < _contactCount; i++)
+        {
+            if (!ReferenceEquals(_contacts[i], other)) continue;
+            _contacts[i] = _contacts[--_contactCount];
+            _contacts[_contactCount] = null!;
+            return true;
+        }
+        return false;
+    }
+
+    internal int ContactCount => _contactCount;
+    internal Collider ContactAt(int i) => _contacts[i];
+
+    internal void ClearContacts()
+    {
+        Array.Clear(_contacts, 0, _contactCount);
+        _contactCount = 0;
+    }
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Current.Register(this);
+    protected internal sealed override void OnDisable() => World?.Unregister(this);
+    protected internal sealed override void OnMarkedDestroyed() => World?.Unregister(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        World = null;
+        Slot = -1;
+        Epoch = 0;
+        CachedBody = null;
+        _contacts = Array.Empty<Collider>();
+        _contactCount = 0;
+    }
+
+    private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

@@ -1,0 +1,3 @@
+namespace Engine;
+
+internal enum ShapeKind : byte { Sphere, Box, Capsule }

@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>What the pair search needs of one collider in one step, read once from the live objects.</summary>
+internal struct SlotInfo
+{
+    public Collider Collider;
+    public int Layer;
+    public int Meets;
+    public bool Trigger;
+    public bool InGrid;
+    /// <summary>The attached body, or the scene object when there is none: colliders of one group never meet.</summary>
+    public object Group;
+    public int Epoch;
+    public int X0, X1, Z0, Z1;
+    /// <summary>Index in the oversized list, or -1 for a collider kept in grid cells.</summary>
+    public int Over;
+}
