@@ -65,10 +65,10 @@ public abstract class Component : EngineObject
     /// Another collider began to overlap a collider on this object (see PhysicsWorld for when and in which
     /// order). Sent to every component of the collider's own object, enabled or not; never to a parent.
     /// </summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>The overlap ended, or one of the two colliders was disabled or destroyed (then at once).</summary>
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Runs right after Destroy marks this component gone (before the end-of-frame hooks); colliders exit here.</summary>
     protected virtual void OnMarkedDestroyed() { }
@@ -91,6 +91,8 @@ public abstract class Component : EngineObject
     internal void InvokeOnApplicationQuit() => OnApplicationQuit();
     internal void InvokeOnMarkedDestroyed() => OnMarkedDestroyed();
     internal void InvokeOnCloned(Component original) => OnCloned(original);
+    internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T? component) where T : class => SceneObject.TryGetComponent(out component);

@@ -84,11 +84,11 @@ public abstract class Collider : Component
         _contactCount = 0;
     }
 
-    protected internal sealed override void OnEnable() => PhysicsWorld.Current.Register(this);
-    protected internal sealed override void OnDisable() => World?.Unregister(this);
-    protected internal sealed override void OnMarkedDestroyed() => World?.Unregister(this);
+    protected sealed override void OnEnable() => PhysicsWorld.Current.Register(this);
+    protected sealed override void OnDisable() => World?.Unregister(this);
+    protected sealed override void OnMarkedDestroyed() => World?.Unregister(this);
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         World = null;
         Slot = -1;

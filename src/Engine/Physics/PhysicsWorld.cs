@@ -223,8 +223,8 @@ public sealed class PhysicsWorld : IEngineSystem
             if (comp.IsDestroyed) continue;
             try
             {
-                if (enter) comp.OnTriggerEnter(other);
-                else comp.OnTriggerExit(other);
+                if (enter) comp.InvokeOnTriggerEnter(other);
+                else comp.InvokeOnTriggerExit(other);
             }
             catch (Exception e) { Log.Exception(e, comp); }
         }

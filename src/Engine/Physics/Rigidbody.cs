@@ -64,11 +64,11 @@ public sealed class Rigidbody : Component
         AddForce(dir * (explosionForce * strength), mode);
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
-    protected internal override void OnDisable() => World?.Unregister(this);
-    protected internal override void OnMarkedDestroyed() => World?.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.Current.Register(this);
+    protected override void OnDisable() => World?.Unregister(this);
+    protected override void OnMarkedDestroyed() => World?.Unregister(this);
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         World = null;
         Slot = -1;

@@ -9,13 +9,13 @@ internal sealed class ContactProbe : Component
     public List<string>? Events;
     public Action<Collider>? OnEnter;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Events?.Add($"{Name}+{other.Name}");
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => Events?.Add($"{Name}-{other.Name}");
+    protected override void OnTriggerExit(Collider other) => Events?.Add($"{Name}-{other.Name}");
 }
 
 /// <summary>Builds probed collider objects for the physics tests.</summary>
