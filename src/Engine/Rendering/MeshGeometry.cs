@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Builds the triangles of primitives and composed models in managed code. Every triangle gets its own
+/// face normal, which gives the faceted low-poly look; parts are merged by colour source so a whole model
+/// draws in one call per colour.
+/// </summary>
+public static class MeshGeometry
+{
+    public const int RoundSides = 10;
+    public const int SphereRings = 6;
+
+    public static MeshGroup[] Build(Mesh mesh)
+    {
+        var groups = new List<(string? Key, List<Vector3> Pos, List<Color> Col)>();
+        foreach (var part in mesh.Parts)
+        {
+            int gi = groups.FindIndex(g => g.Key == part.ColorProperty);
+            if (gi < 0) { groups.Add((part.ColorProperty, new List<Vector3>(), new List<Color>())); gi = groups.Count - 1; }
+            var (_, pos, col) = groups[gi];
+            var m = part.Matrix;
+            int start = pos.Count;
+            AppendPrimitive(part.Primitive, pos);
+            for (int i = start; i < pos.Count; i++)
+            {
+                pos[i] = Vector3.Transform(pos[i], m);
+                col.Add(part.Tint);
+            }
+        }
+        var result = new MeshGroup[groups.Count];
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var (key, pos, col) = groups[g];
+            var p = new float[pos.Count * 3];
+            var n = new float[pos.Count * 3];
+            var c = new byte[pos.Count * 4];
+            for (int t = 0; t + 2 < pos.Count; t += 3)
+            {
+                var a = pos[t]; var b = pos[t + 1]; var d = pos[t + 2];
+                var normal = Vector3.Cross(b - a, d - a);
+                normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = t + k;
+                    p[v * 3] = pos[v].X; p[v * 3 + 1] = pos[v].Y; p[v * 3 + 2] = pos[v].Z;
+                    n[v * 3] = normal.X; n[v * 3 + 1] = normal.Y; n[v * 3 + 2] = normal.Z;
+                    c[v * 4] = col[v].R8; c[v * 4 + 1] = col[v].G8; c[v * 4 + 2] = col[v].B8; c[v * 4 + 3] = col[v].A8;
+                }
+            }
+            result[g] = new MeshGroup(key, p, n, c);
+        }
+        return result;
+    }
+
+    /// <summary>Adds the primitive's triangles (counter-clockwise seen from outside) in unit space.</summary>
+    public static void AppendPrimitive(PrimitiveType type, List<Vector3> o)
+    {
+        switch (type)
+        {
+            case PrimitiveType.Box: Box(o); break;
+            case PrimitiveType.Plane:
+                Quad(o, new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f));
+                break;
+            case PrimitiveType.Sphere: Sphere(o, Vector3.Zero, 0.5f, 0f); break;
+            case PrimitiveType.Cylinder: Cylinder(o, 0.5f, -0.5f, 0.5f, 0.5f); break;
+            case PrimitiveType.Cone: Cylinder(o, 0.5f, -0.5f, 0.5f, 0f); break;
+            case PrimitiveType.Capsule: Capsule(o); break;
+            case PrimitiveType.Pyramid: Pyramid(o); break;
+            case PrimitiveType.Prism: Prism(o); break;
+        }
+    }
+
+    private static void Tri(List<Vector3> o, Vector3 a, Vector3 b, Vector3 c) { o.Add(a); o.Add(b); o.Add(c); }
+
+    /// <summary>a, b, c, d counter-clockwise seen from outside.</summary>
+    private static void Quad(List<Vector3> o, Vector3 a, Vector3 b, Vector3 c, Vector3 d) { Tri(o, a, b, c); Tri(o, a, c, d); }
+
+    private static void Box(List<Vector3> o)
+    {
+        const float h = 0.5f;
+        Quad(o, new(-h, -h, h), new(h, -h, h), new(h, h, h), new(-h, h, h));     // +Z
+        Quad(o, new(h, -h, -h), new(-h, -h, -h), new(-h, h, -h), new(h, h, -h)); // -Z
+        Quad(o, new(h, -h, h), new(h, -h, -h), new(h, h, -h), new(h, h, h));     // +X
+        Quad(o, new(-h, -h, -h), new(-h, -h, h), new(-h, h, h), new(-h, h, -h)); // -X
+        Quad(o, new(-h, h, h), new(h, h, h), new(h, h, -h), new(-h, h, -h));     // +Y
+        Quad(o, new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h)); // -Y
+    }
+
+    private static Vector3 Ring(float angle, float radius, float y) => new(MathF.Cos(angle) * radius, y, -MathF.Sin(angle) * radius);
+
+    private static void Cylinder(List<Vector3> o, float r0, float y0, float y1, float r1)
+    {
+        int n = RoundSides;
+        var bottom = new Vector3(0, y0, 0);
+        var top = new Vector3(0, y1, 0);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
+            var b0 = Ring(a0, r0, y0); var b1 = Ring(a1, r0, y0);
+            var t0 = Ring(a0, r1, y1); var t1 = Ring(a1, r1, y1);
+            if (r1 > 0f) { Quad(o, b0, b1, t1, t0); Tri(o, top, t0, t1); }
+            else Tri(o, b0, b1, top);
+            Tri(o, bottom, b1, b0);
+        }
+    }
+
+    private static void Sphere(List<Vector3> o, Vector3 center, float radius, float stretch)
+    {
+        int n = RoundSides, rings = SphereRings;
+        for (int r = 0; r < rings; r++)
+        {
+            float p0 = MathF.PI * r / rings - MathF.PI / 2, p1 = MathF.PI * (r + 1) / rings - MathF.PI / 2;
+            float y0 = MathF.Sin(p0) * radius, y1 = MathF.Sin(p1) * radius;
+            float c0 = MathF.Cos(p0) * radius, c1 = MathF.Cos(p1) * radius;
+            // Capsules open the sphere at its equator by the stretch.
+            float s0 = r < rings / 2 ? -stretch : stretch, s1 = r + 1 <= rings / 2 ? -stretch : stretch;
+            for (int i = 0; i < n; i++)
+            {
+                float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
+                var v00 = center + Ring(a0, c0, y0 + s0); var v01 = center + Ring(a1, c0, y0 + s0);
+                var v10 = center + Ring(a0, c1, y1 + s1); var v11 = center + Ring(a1, c1, y1 + s1);
+                if (r == 0) Tri(o, v00, v11, v10);
+                else if (r == rings - 1) Tri(o, v00, v01, v10);
+                else Quad(o, v00, v01, v11, v10);
+            }
+        }
+        if (stretch > 0f)
+        {
+            // The band between the two half spheres.
+            for (int i = 0; i < n; i++)
+            {
+                float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
+                Quad(o, center + Ring(a0, radius, -stretch), center + Ring(a1, radius, -stretch), center + Ring(a1, radius, stretch), center + Ring(a0, radius, stretch));
+            }
+        }
+    }
+
+    private static void Capsule(List<Vector3> o) => Sphere(o, Vector3.Zero, 0.3f, 0.2f);
+
+    private static void Pyramid(List<Vector3> o)
+    {
+        const float h = 0.5f;
+        var apex = new Vector3(0, h, 0);
+        Vector3 a = new(-h, -h, h), b = new(h, -h, h), c = new(h, -h, -h), d = new(-h, -h, -h);
+        Tri(o, a, b, apex); Tri(o, b, c, apex); Tri(o, c, d, apex); Tri(o, d, a, apex);
+        Quad(o, d, c, b, a);
+    }
+
+    private static void Prism(List<Vector3> o)
+    {
+        const float h = 0.5f;
+        Vector3 fl = new(-h, -h, h), fr = new(h, -h, h), br = new(h, -h, -h), bl = new(-h, -h, -h);
+        Vector3 tl = new(-h, h, 0), tr = new(h, h, 0);
+        Quad(o, fl, fr, tr, tl);      // front slope
+        Quad(o, br, bl, tl, tr);      // back slope
+        Tri(o, fr, br, tr);           // right gable
+        Tri(o, bl, fl, tl);           // left gable
+        Quad(o, bl, br, fr, fl);      // bottom
+    }
+}

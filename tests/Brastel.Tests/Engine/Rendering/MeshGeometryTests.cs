@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine;
+
+namespace Brastel.Tests.EngineTests;
+
+public class MeshGeometryTests
+{
+    [Theory]
+    [InlineData(PrimitiveType.Box)]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Cone)]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Pyramid)]
+    [InlineData(PrimitiveType.Prism)]
+    public void Primitives_are_closed_outward_facing_and_fit_the_unit_cube(PrimitiveType type)
+    {
+        var group = Assert.Single(MeshGeometry.Build(Mesh.Primitive(type)));
+        Assert.True(group.TriangleCount >= 4);
+        var centroidOfAll = Vector3.Zero;
+        for (int v = 0; v < group.VertexCount; v++) centroidOfAll += P(group, v);
+        centroidOfAll /= group.VertexCount;
+        for (int t = 0; t < group.TriangleCount; t++)
+        {
+            var c = (P(group, t * 3) + P(group, t * 3 + 1) + P(group, t * 3 + 2)) / 3f;
+            var n = new Vector3(group.Normals[t * 9], group.Normals[t * 9 + 1], group.Normals[t * 9 + 2]);
+            // Back faces would be culled: every face must look away from the middle of the solid.
+            Assert.True(Vector3.Dot(n, c - centroidOfAll) > 0f, $"{type} triangle {t} faces inward");
+        }
+        for (int v = 0; v < group.VertexCount; v++)
+            Assert.True(MathF.Abs(P(group, v).X) <= 0.5001f && MathF.Abs(P(group, v).Y) <= 0.5001f && MathF.Abs(P(group, v).Z) <= 0.5001f);
+    }
+
+    [Fact]
+    public void A_model_merges_parts_by_colour_source()
+    {
+        var house = Mesh.Compose("House",
+            MeshPart.Of(PrimitiveType.Box, Vector3.Zero, Vector3.One, Color.White),
+            MeshPart.Of(PrimitiveType.Pyramid, new Vector3(0, 1, 0), Vector3.One, Color.White, "_RoofColor"),
+            MeshPart.Of(PrimitiveType.Box, new Vector3(0, 0, 0.51f), new Vector3(0.3f, 0.5f, 0.02f), Color.Black, colorProperty: null),
+            MeshPart.Of(PrimitiveType.Box, new Vector3(0, 2, 0), Vector3.One * 0.2f, Color.White));
+        var groups = MeshGeometry.Build(house);
+        Assert.Equal(new string?[] { "_Color", "_RoofColor", null }, groups.Select(g => g.ColorProperty));
+        Assert.Equal(24, groups[0].TriangleCount);
+        Assert.Equal(0, groups[2].Colors[0]);
+    }
+
+    private static Vector3 P(MeshGroup g, int v) => new(g.Positions[v * 3], g.Positions[v * 3 + 1], g.Positions[v * 3 + 2]);
+}
