@@ -41,7 +41,7 @@ public sealed class Probe(string key) : ISaveable
 /// <summary>A fresh engine with a save manager and a clean class-wide registry.</summary>
 public class SaveFixture : EngineFixture
 {
-    public SaveFixture()
+    public SaveFixture(DateTime? startUtc = null, TimeSpan? localOffset = null) : base(startUtc: startUtc, localOffset: localOffset)
     {
         SaveManager.ResetStatics();
         Manager = new SceneObject("SaveManager").AddComponent<SaveManager>();
