@@ -200,6 +200,23 @@ public class ExtensionTests
     }
 
     [Fact]
+    public void Body_per_axis_edits_keep_the_rest()
+    {
+        using var fx = new EngineFixture();
+        var body = new SceneObject("Body").AddComponent<Rigidbody>();
+        body.Position = new Vector3(1, 2, 3);
+        body.SetPosY(7);
+        body.SetPosZ(-1);
+        Assert.Equal(new Vector3(1, 7, -1), body.Position);
+        body.SetRotationY(90);
+        body.SetRotationX(30);
+        var e = MathfQuat.ToEuler(body.Rotation);
+        Assert.Equal(30f, e.X, 2);
+        Assert.Equal(90f, e.Y, 2);
+        Assert.Equal(0f, e.Z % 360f, 2);
+    }
+
+    [Fact]
     public void Ranged_float_holds_its_pair()
     {
         var r = new RangedFloat(1.5f, 3f);
