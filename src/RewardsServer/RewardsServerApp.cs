@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.RateLimiting;
+
+namespace RewardsServer;
+
+/// <summary>Builds the server: options from the command line, secrets and schema on first start, the endpoints.</summary>
+public static class RewardsServerApp
+{
+    /// <summary>
+    /// Reads "--data", "--urls", "--booking-secret-file", "--token-hours" and the "IronSource:*" keys from
+    /// <paramref name="args"/>; <paramref name="configure"/> may then change any option (tests do).
+    /// </summary>
+    public static WebApplication Build(string[] args, Action<RewardsServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            // No file watchers: the settings are read once.
+            Args = ["--hostBuilder:reloadConfigOnChange=false", .. args],
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        var options = ReadOptions(builder.Configuration);
+        configure?.Invoke(options);
+
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        logging?.Invoke(builder.Logging);
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = options.SaveBodyLimit;
+        });
+        builder.Services.AddRateLimiter(r =>
+        {
+            r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            r.OnRejected = async (ctx, ct) =>
+            {
+                if (ctx.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retry))
+                    ctx.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(retry.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+                ctx.HttpContext.Response.ContentType = "application/json";
+                await ctx.HttpContext.Response.WriteAsync(
+                    Answers.Text(StatusCodes.Status429TooManyRequests, false, "TOO_MANY_REQUESTS", "Too many logins from this address; try again later.", null, false), ct);
+            };
+            r.AddPolicy(UserEndpoints.LoginPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = options.LoginPermits, Window = options.LoginWindow, QueueLimit = 0 }));
+        });
+
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RewardsServer");
+
+        SecretFile.CreateOwnerOnlyDirectory(options.DataDir);
+        var store = new RewardsStore(options.DatabasePath);
+        store.Initialize();
+        var tokenKey = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(options.TokenKeyPath, log));
+        var bookingSecret = SecretFile.LoadOrCreate(options.BookingSecretPath, log);
+        var server = new ServerContext(options, store, new TokenService(tokenKey, options.Time, options.TokenLifetime), bookingSecret,
+            LoadGameConfig(options.GameConfigPath));
+
+        app.Use(RefusalsAsAnswers(log));
+        app.UseRouting();
+        app.UseRateLimiter();
+        UserEndpoints.Map(app, server);
+        BookingEndpoint.Map(app, server, log);
+
+        app.Lifetime.ApplicationStarted.Register(() =>
+            log.LogInformation("Rewards server on {Urls}; data in {DataDir}; booking secret file {SecretFile}",
+                string.Join(", ", ListeningAddresses(app)), options.DataDir, options.BookingSecretPath));
+        return app;
+    }
+
+    /// <summary>The bound addresses (with the real port when ":0" was asked for).</summary>
+    public static IReadOnlyList<string> ListeningAddresses(WebApplication app) =>
+        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
+
+    private static RewardsServerOptions ReadOptions(IConfiguration config)
+    {
+        var o = new RewardsServerOptions();
+        if (config["data"] is { Length: > 0 } data) o.DataDir = Path.GetFullPath(data);
+        if (config["urls"] is { Length: > 0 } urls) o.Urls = urls;
+        if (config["booking-secret-file"] is { Length: > 0 } secret) o.BookingSecretFile = Path.GetFullPath(secret);
+        if (config["token-hours"] is { Length: > 0 } hours)
+            o.TokenLifetime = TimeSpan.FromHours(double.Parse(hours, CultureInfo.InvariantCulture));
+        o.IronSourceBanner = config["IronSource:banner"] ?? "";
+        o.IronSourceInterstitial = config["IronSource:interstitial"] ?? "";
+        o.IronSourceReward = config["IronSource:reward"] ?? "";
+        o.IronSourceAppId = config["IronSource:appId"] ?? "";
+        return o;
+    }
+
+    /// <summary>The optional game-config.json in the data folder, handed out as "gameConfig"; {} without one.</summary>
+    private static string LoadGameConfig(string path)
+    {
+        if (!File.Exists(path)) return "{}";
+        var node = JsonNode.Parse(File.ReadAllText(path));
+        if (node is not JsonObject obj) throw new InvalidDataException($"{path} must hold a JSON object.");
+        return obj.ToJsonString();
+    }
+
+    /// <summary>Refusals thrown while reading a request become envelopes with their status; anything else a 500.</summary>
+    private static Func<HttpContext, RequestDelegate, Task> RefusalsAsAnswers(ILogger log) => async (http, next) =>
+    {
+        try
+        {
+            await next(http);
+        }
+        catch (Exception e) when (!http.Response.HasStarted)
+        {
+            var (status, code, message) = e switch
+            {
+                RequestRejected r => (r.Status, r.Code, r.Message),
+                BadHttpRequestException { StatusCode: StatusCodes.Status413PayloadTooLarge } =>
+                    (StatusCodes.Status413PayloadTooLarge, "BODY_TOO_LARGE", "The body is too large."),
+                BadHttpRequestException b => (b.StatusCode, "BAD_REQUEST", "The request could not be read."),
+                _ => (StatusCodes.Status500InternalServerError, "SERVER_ERROR", "The server failed to answer."),
+            };
+            if (status == StatusCodes.Status500InternalServerError)
+                log.LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path);
+            http.Response.Clear();
+            http.Response.StatusCode = status;
+            http.Response.ContentType = "application/json";
+            await http.Response.WriteAsync(Answers.Text(status, false, code, message, null, false));
+        }
+    };
+}

@@ -1,0 +1,54 @@
+namespace RewardsServer;
+
+/// <summary>
+/// Everything the server can be told. The command line fills the first few ("--data", "--urls",
+/// "--booking-secret-file", "--token-hours"); tests set the rest directly.
+/// </summary>
+public sealed class RewardsServerOptions
+{
+    public const string DefaultUrls = "http://127.0.0.1:5080";
+
+    /// <summary>Folder of the database and the generated secrets.</summary>
+    public string DataDir { get; set; } = DefaultDataDir();
+
+    /// <summary>Listening addresses; loopback unless the operator says otherwise.</summary>
+    public string Urls { get; set; } = DefaultUrls;
+
+    /// <summary>Shared secret of the advert network's reward callback; null means "booking-secret.txt" in <see cref="DataDir"/>.</summary>
+    public string? BookingSecretFile { get; set; }
+
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>Logins allowed per client address in each <see cref="LoginWindow"/>.</summary>
+    public int LoginPermits { get; set; } = 10;
+    public TimeSpan LoginWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>The save document (Base64 inside JSON) is the largest body the client sends.</summary>
+    public int SaveBodyLimit { get; set; } = 1024 * 1024;
+    /// <summary>Every other body is a handful of members.</summary>
+    public int SmallBodyLimit { get; set; } = 4 * 1024;
+
+    /// <summary>How long after a rewarded-advert announcement its reward may be booked and collected.</summary>
+    public TimeSpan AdvertWindow { get; set; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>The advert network's keys handed out in the user record; empty keys are valid.</summary>
+    public string IronSourceBanner { get; set; } = "";
+    public string IronSourceInterstitial { get; set; } = "";
+    public string IronSourceReward { get; set; } = "";
+    public string IronSourceAppId { get; set; } = "";
+
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
+    internal string BookingSecretPath => BookingSecretFile ?? Path.Combine(DataDir, "booking-secret.txt");
+    internal string TokenKeyPath => Path.Combine(DataDir, "token-signing.key");
+    internal string DatabasePath => Path.Combine(DataDir, "rewards.db");
+    internal string GameConfigPath => Path.Combine(DataDir, "game-config.json");
+
+    /// <summary>Beside the game's own files: under BRASTEL_HOME when set, else the user's local data folder.</summary>
+    public static string DefaultDataDir()
+    {
+        var home = Environment.GetEnvironmentVariable("BRASTEL_HOME");
+        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, "rewards-server");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "brastel-rewards");
+    }
+}
