@@ -24,11 +24,10 @@ internal sealed class RequestBody : IDisposable
         var body = new RequestBody(Parse(bytes));
         foreach (var member in body.Root.EnumerateObject())
         {
-            if (Array.IndexOf(allowed, member.Name) < 0)
-            {
-                body.Dispose();
-                throw RequestRejected.BadBody($"Unexpected member \"{Clip(member.Name)}\".");
-            }
+            if (Array.IndexOf(allowed, member.Name) >= 0) continue;
+            var name = Clip(member.Name);
+            body.Dispose();
+            throw RequestRejected.BadBody($"Unexpected member \"{name}\".");
         }
         return body;
     }
