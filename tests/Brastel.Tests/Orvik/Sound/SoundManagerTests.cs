@@ -169,4 +169,26 @@ public class SoundManagerTests
         Assert.Equal(-6.0206f, fx.Db(SoundManager.SFX_VOLUME_KEY), 3);
         Assert.Empty(fx.Events);
     }
+
+    [Fact]
+    public void A_wrapper_plays_its_sound_when_enabled_as_effect_or_music()
+    {
+        using var fx = new Fixture();
+        var sound = AssetRecord.Create<SoundSO>();
+        sound.clip = Clip(1f);
+        var holder = SceneObject.CreateTemplate("Wrapped");
+        var wrapper = holder.AddComponent<SoundWrapper>();
+        wrapper.SoundSO = sound;
+        wrapper.autoPlayAtEnable = true;
+        wrapper.isSFX = true;
+
+        EngineObject.Instantiate(holder);
+        Assert.True(fx.Sound.SfxAudioSources[0].IsPlaying);
+
+        wrapper.isSFX = false;
+        wrapper.loop = true;
+        EngineObject.Instantiate(holder);
+        Assert.True(fx.Sound.MusicAudioSource.IsPlaying);
+        Assert.True(fx.Sound.MusicAudioSource.Loop);
+    }
 }
