@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine;
+
+namespace Brastel;
+
+/// <summary>
+/// Base of everything a side can own on the map. Holds owner, HP and level, turns arriving units into
+/// reinforcement, damage or capture, and limits the lanes that may leave it to its level.
+/// Owner, HP and level are read and written through the virtual accessors so houses and towers take part.
+/// </summary>
+public class Building : Component, IDamageable
+{
+    public const int MAX_LEVEL_1_HP = 9;
+    public const int MAX_LEVEL_2_HP = 29;
+    public const int MAX_HP = 70;
+
+    public event Action<int>? OnHPChanged;
+    public event Action<int>? OnLevelChanged;
+    public event Action? OnUpgrade;
+    public event Action<SubjectController?>? OnOwnerChanged;
+    public event Action<List<Path>>? OnPathsChanged;
+    public event Action<IAttacker>? OnTakeDamage;
+
+    /// <summary>Never raised: a building does not leave play.</summary>
+    public event Action<IDamageable>? OnDead { add { } remove { } }
+
+    // Template data (set by the template builders).
+    internal EBuildingType _buildingType;
+    internal Transform? _wayPosition;
+    internal SceneObject? _onGameStartParticle;
+    internal Transform? _forBulletAimPos;
+
+    protected SubjectController? _owner;
+    protected int _hp;
+    protected int _level = 1;
+
+    // PERF: reused when a capture removes every outgoing lane.
+    private static readonly List<Path> RemoveBuffer = new();
+
+    public List<Path> Paths { get; set; } = new();
+    public List<Path> ReceivedPaths { get; set; } = new();
+
+    public EBuildingType BuildingType => _buildingType;
+    public Transform WayPostion => _wayPosition ? _wayPosition! : Transform;
+    public EObjectType ObjectType => EObjectType.Building;
+    public Vector3 ForBulletAimPos => (_forBulletAimPos ? _forBulletAimPos! : Transform).Position;
+
+    public virtual SubjectController? Owner
+    {
+        get => _owner;
+        set
+        {
+            if (value == _owner) return;
+            var old = _owner;
+            if (old) old!.LostBuilding(this);
+            _owner = value ? value : null;
+            if (_owner) _owner!.CaptureBuilding(this);
+            OnOwnerChanged?.Invoke(_owner);
+            RemoveBuffer.Clear();
+            RemoveBuffer.AddRange(Paths);
+            foreach (var path in RemoveBuffer) path.Remove();
+            RemoveBuffer.Clear();
+        }
+    }
+
+    public virtual int HP
+    {
+        get => _hp;
+        set
+        {
+            value = Math.Clamp(value, 0, MAX_HP);
+            if (value == _hp) return;
+            _hp = value;
+            OnHPChanged?.Invoke(value);
+            Level = CalculateLevel();
+        }
+    }
+
+    public virtual int Level
+    {
+        get => _level;
+        set
+        {
+            if (value == _level) return;
+            int old = _level;
+            _level = value;
+            while (Level < Paths.Count)
+            {
+                var path = Paths[GameRandom.Range(0, Paths.Count)];
+                int before = Paths.Count;
+                path.Remove();
+                // A lane that failed to unregister must not keep this loop spinning.
+                if (Paths.Count == before) UnregisterPath(path);
+            }
+            OnLevelChanged?.Invoke(value);
+            if (value > old) OnUpgrade?.Invoke();
+        }
+    }
+
+    /// <summary>1 up to MAX_LEVEL_1_HP, 3 above MAX_LEVEL_2_HP, 2 between.</summary>
+    public int CalculateLevel() => CalculateLevel(HP);
+
+    public static int CalculateLevel(int hp) => hp <= MAX_LEVEL_1_HP ? 1 : hp > MAX_LEVEL_2_HP ? 3 : 2;
+
+    public int GetRemainAvailablePathsCount() => Level - Paths.Count;
+
+    public bool HasPathTo(Building end, out Path? path)
+    {
+        foreach (var p in Paths)
+        {
+            if (p.End == end)
+            {
+                path = p;
+                return true;
+            }
+        }
+        path = null;
+        return false;
+    }
+
+    protected override void Awake() => Level = CalculateLevel();
+
+    protected override void Start()
+    {
+        var level = GameManager.CurrentLevel;
+        if (level) level!.RegisterBuilding(this);
+        if (Owner) Owner!.CaptureBuilding(this);
+    }
+
+    protected override void OnDestroy() { }
+
+    public virtual void RegisterPath(Path path)
+    {
+        Paths.Add(path);
+        OnPathsChanged?.Invoke(Paths);
+    }
+
+    public virtual void UnregisterPath(Path path)
+    {
+        Paths.Remove(path);
+        OnPathsChanged?.Invoke(Paths);
+    }
+
+    public void RegisterReceivedPath(Path path) => ReceivedPaths.Add(path);
+
+    public void UnregisterReceivedPath(Path path) => ReceivedPaths.Remove(path);
+
+    public void TakeDamage(IAttacker attacker)
+    {
+        int levelBefore = Level;
+        if (attacker is Unit unit)
+        {
+            if (unit.Owner == Owner) HandleIncreaseHealth(unit);
+            else HandleTakeDamageFromUnit(unit);
+        }
+        else
+        {
+            if (attacker.Owner == Owner)
+            {
+                Log.Info(string.Format("TODO: {0} - {1}", attacker.AttackerType, attacker.Owner));
+                return;
+            }
+            // Shots and boosters chip one HP whatever their attack, and never capture.
+            HP -= 1;
+            OnTakeDamage?.Invoke(attacker);
+        }
+        if (Level > levelBefore) PlayLevelSound(up: true);
+        else if (Level < levelBefore && Owner && Owner!.SubjectType != ESubjectType.Neutral) PlayLevelSound(up: false);
+    }
+
+    public void HandleTakeDamageFromUnit(Unit unit)
+    {
+        if (unit.Attack > HP)
+        {
+            HP = unit.Attack - HP - 1;
+            Owner = unit.Owner;
+        }
+        else
+        {
+            HP -= unit.Attack;
+        }
+        unit.DestroySelf(true);
+        OnTakeDamage?.Invoke(unit);
+    }
+
+    public virtual void HandleIncreaseHealth(Unit unit)
+    {
+        unit.DestroySelf(true);
+        HP += 1;
+    }
+
+    /// <summary>Places the building from a level record; the owner is stored directly and joins in Start.</summary>
+    public virtual void SetData(BuildingData data, SubjectController? side)
+    {
+        ApplyTransform(Transform, data);
+        _owner = side ? side : null;
+        HP = data.hp;
+    }
+
+    public virtual BuildingData GetData() => FillData(Transform);
+
+    protected static void ApplyTransform(Transform t, EntityData data)
+    {
+        t.Position = data.position;
+        t.EulerAngles = data.rotation;
+        t.LocalScale = data.scale;
+    }
+
+    protected BuildingData FillData(Transform t) => new()
+    {
+        position = t.Position,
+        rotation = t.EulerAngles,
+        scale = t.LocalScale,
+        hp = HP,
+        id = BuildingType.ToString(),
+        ownerId = Owner ? Owner!.id : "",
+    };
+
+    private void PlayLevelSound(bool up)
+    {
+    }
+}
