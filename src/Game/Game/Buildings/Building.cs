@@ -28,6 +28,9 @@ public class Building : Component, IDamageable
     internal EBuildingType _buildingType;
     internal Transform? _wayPosition;
     internal SceneObject? _onGameStartParticle;
+    internal Collider? _buildingCollider;
+    internal Collider? _hitCollider;
+    internal Rigidbody? _rigidbody;
     internal Transform? _forBulletAimPos;
 
     protected SubjectController? _owner;
@@ -42,6 +45,9 @@ public class Building : Component, IDamageable
 
     public EBuildingType BuildingType => _buildingType;
     public Transform WayPostion => _wayPosition ? _wayPosition! : Transform;
+    public Collider? BuildingCollider => _buildingCollider;
+    public Collider? HitCollider => _hitCollider;
+    public Rigidbody? Rigidbody => _rigidbody;
     public EObjectType ObjectType => EObjectType.Building;
     public Vector3 ForBulletAimPos => (_forBulletAimPos ? _forBulletAimPos! : Transform).Position;
 

@@ -32,6 +32,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
     internal Transform? _forBulletAimPos;
     internal float _dieForce = 5f;
     internal EUnitType _unitType;
+    /// <summary>The colour views bound to owner changes on the template (remapped onto each clone).</summary>
+    internal List<Component> _ownerChangedViews = new();
 
     private float _speedSkillMul = 1f;
     private SubjectController? _owner;
@@ -64,6 +66,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
             if (value == _owner) return;
             _owner = value ? value : null;
             OnOwnerChanged?.Invoke(_owner);
+            foreach (var view in _ownerChangedViews)
+                if (view && view is ISubjectVisual visual) visual.UpdateVisual(_owner);
         }
     }
 
@@ -146,8 +150,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         if (IsDead) return;
         float dt = Time.FixedDeltaTime;
         var step = Transform.Forward * (dt * BASE_SPEED * _speedSkillMul);
-        if (_rigidbody) _rigidbody!.MovePosition(Transform.Position + step);
-        else Transform.Position += step;
+        Transform.Position += step;
         _lifetimeCounter -= dt;
         if (_lifetimeCounter <= 0f) DestroySelf(true);
     }
@@ -155,7 +158,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
     protected override void OnTriggerEnter(Collider other)
     {
         if (IsDead) return;
-        var body = other.AttachedRigidbody;
+        var body = other.AttachedBody;
         if (!body || _ignoreRbs.Contains(body!)) return;
         var damageable = body!.GetComponent<IDamageable>();
         damageable?.TakeDamage(this);

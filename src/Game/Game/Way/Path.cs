@@ -14,6 +14,7 @@ public class Path : Component
     public const float WIDTH = 0.6f;
 
     internal Way? _way;
+    internal LineRenderer? _lineRenderer;
     internal PathPhysics? _pathPhysics;
     internal List<ColorSubjectData> _colorSubjectDatas = new();
     internal Color _invalidColor = new(0.55f, 0.55f, 0.55f, 0.6f);
@@ -60,6 +61,12 @@ public class Path : Component
     protected override void Update()
     {
         _textureOffsetX -= ANIMATION_SPEED * Time.DeltaTime;
+        if (_lineRenderer)
+        {
+            // The texture offset runs backwards, so the pattern moves from start to target.
+            float repeat = _lineRenderer!.PatternLength;
+            if (repeat > 0f) _lineRenderer.PatternOffset = Mathf.Repeat(-_textureOffsetX * repeat, repeat);
+        }
         if (!_canCreateUnit || GameManager.CurrentState != EGameState.Playing) return;
         _createUnitTimer -= Time.DeltaTime;
         if (_createUnitTimer > 0f) return;
@@ -122,5 +129,10 @@ public class Path : Component
     }
 
     /// <summary>Pushes points and colour to the line's look.</summary>
-    private void OnLineChanged() { }
+    private void OnLineChanged()
+    {
+        if (!_lineRenderer) return;
+        _lineRenderer!.SetPositions(_points[0], _points[1]);
+        _lineRenderer.Color = _tint;
+    }
 }

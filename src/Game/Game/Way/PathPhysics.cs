@@ -7,12 +7,18 @@ namespace Brastel;
 public class PathPhysics : Component
 {
     internal Path? _path;
+    internal LineRenderer? _lineRenderer;
+    internal BoxCollider? _boxCollider;
+    internal Rigidbody? _rigidbody;
+    private readonly List<Collider> _cachedTriggerColliders = new();
 
     public Path? Path => _path;
+    public BoxCollider? BoxCollider => _boxCollider;
 
-    /// <summary>Size of the box: lane width, one unit high, the line's length.</summary>
-    public Vector3 Size { get; private set; } = new(Path.WIDTH, 1f, 0f);
+    /// <summary>Colliders now inside the box, in order of entry.</summary>
+    public IReadOnlyList<Collider> CachedTriggerColliders => _cachedTriggerColliders;
 
+    /// <summary>Centres the box on the line, turns it along the line and stretches it to the line's length.</summary>
     public void SyncCollider()
     {
         if (!_path) return;
@@ -20,9 +26,27 @@ public class PathPhysics : Component
         var p1 = _path.GetPosition(1);
         var delta = p1 - p0;
         float length = delta.Length();
-        Transform.Position = (p0 + p1) * 0.5f;
-        var dir = length > 1e-5f ? delta / length : Vector3.Zero;
-        if (dir != Vector3.Zero) Transform.LookAt(Transform.Position + dir, Vector3.UnitY);
-        Size = new Vector3(Path.WIDTH, 1f, length);
+        var mid = (p0 + p1) * 0.5f;
+        Transform.Position = mid;
+        if (length > 1e-5f) Transform.LookAt(mid + delta / length, Vector3.UnitY);
+        if (_boxCollider) _boxCollider!.Size = new Vector3(Path.WIDTH, 1f, length);
     }
+
+    /// <summary>
+    /// With nothing to ignore: more than the two end buildings inside the box. Otherwise: anything
+    /// inside that is not ignored.
+    /// </summary>
+    public bool IsHitObstacle(Collider?[]? ignoreColliders = null)
+    {
+        if (ignoreColliders is null) return _cachedTriggerColliders.Count > 2;
+        foreach (var c in _cachedTriggerColliders)
+            if (Array.IndexOf(ignoreColliders, c) < 0) return true;
+        return false;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => _cachedTriggerColliders.Add(other);
+
+    protected override void OnTriggerExit(Collider other) => _cachedTriggerColliders.Remove(other);
+
+    protected override void OnDisable() => _cachedTriggerColliders.Clear();
 }

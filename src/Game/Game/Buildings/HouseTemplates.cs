@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine;
+
+namespace Brastel;
+
+/// <summary>
+/// Builds the house templates, keyed House_Soldier, House_Tank and House_Plane: a model by kind in the
+/// owner's colour, a lane anchor, a spawn point and exactly one collider on the Building layer, which is
+/// both the body and the hit collider.
+/// </summary>
+public static class HouseTemplates
+{
+    public const string FOLDER = "Building/";
+    public const float COLLIDER_RADIUS = 0.9f;
+
+    private static readonly Color Roof = Color.Hex("#F4F1EA");
+    private static readonly Color Dark = Color.Hex("#39404D");
+    private static readonly Color Window = Color.Hex("#CFEFFF");
+
+    public static string Key(EUnitType type) => EBuildingType.House + "_" + type;
+
+    public static void RegisterAll()
+    {
+        foreach (EUnitType type in Enum.GetValues<EUnitType>())
+        {
+            EUnitType t = type;
+            Resources.RegisterFactory(FOLDER + Key(t), () => Build(t).SceneObject);
+        }
+    }
+
+    public static House Build(EUnitType type)
+    {
+        var root = SceneObject.CreateTemplate(Key(type));
+        root.Layer = Layers.Building;
+        var house = root.AddComponent<House>();
+        house._buildingType = EBuildingType.House;
+        house._createUnitType = type;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var collider = root.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Center = new Vector3(0f, 0.4f, 0f);
+        collider.Radius = COLLIDER_RADIUS;
+        house._rigidbody = body;
+        house._buildingCollider = collider;
+        house._hitCollider = collider;
+
+        house._wayPosition = Child(root, "WayPosition", Vector3.Zero).Transform;
+        house._spawnPosition = Child(root, "SpawnPosition", Vector3.Zero).Transform;
+        house._forBulletAimPos = Child(root, "AimPos", new Vector3(0f, 0.8f, 0f)).Transform;
+
+        var model = Child(root, "Model", Vector3.Zero);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = type switch
+        {
+            EUnitType.Tank => FactoryMesh(),
+            EUnitType.Plane => HangarMesh(),
+            _ => BarracksMesh(),
+        };
+        var visual = root.AddComponent<BuildingVisual>();
+        visual._building = house;
+        visual._meshRenderer = renderer;
+        visual._materialDatas = SidePalette.MaterialDatas("Building");
+        renderer.SharedMaterial = visual._materialDatas[1].material;
+
+        var start = Child(root, "GameStartParticle", new Vector3(0f, 0.1f, 0f));
+        var ring = start.AddComponent<ParticleEffect>();
+        ring.Duration = 1.2f;
+        ring.Shape = EmitterShape.Sphere;
+        ring.ShapeRadius = 0.8f;
+        ring.Bursts.Add((0f, 24));
+        ring.MinSpeed = 0.5f;
+        ring.MaxSpeed = 1.5f;
+        ring.StartColor = Color.Hex("#8CC8FF");
+        ring.StopAction = ParticleStopAction.Disable;
+        start.SetActive(false);
+        house._onGameStartParticle = start;
+        return house;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    private static MeshPart Side(PrimitiveType p, Vector3 pos, Vector3 scale) => MeshPart.Of(p, pos, scale);
+
+    private static MeshPart Fixed(PrimitiveType p, Vector3 pos, Vector3 scale, Color tint, Quaternion? rotation = null)
+        => new(p, pos, scale, rotation ?? Quaternion.Identity, tint, null);
+
+    private static readonly Quaternion Roof45 = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+    private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+    // Barracks: a gabled hall with a flag.
+    private static Mesh BarracksMesh() => Mesh.Compose("HouseSoldierModel",
+        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.7f, 0.08f, 1.7f), Dark),
+        Side(PrimitiveType.Box, new Vector3(0f, 0.4f, 0f), new Vector3(1.1f, 0.65f, 0.9f)),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 0.7f, 0.95f), Roof, Roof45),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.3f, 0.46f), new Vector3(0.3f, 0.42f, 0.04f), Dark),
+        Fixed(PrimitiveType.Box, new Vector3(-0.35f, 0.5f, 0.46f), new Vector3(0.18f, 0.16f, 0.03f), Window),
+        Fixed(PrimitiveType.Box, new Vector3(0.35f, 0.5f, 0.46f), new Vector3(0.18f, 0.16f, 0.03f), Window),
+        Fixed(PrimitiveType.Cylinder, new Vector3(0.45f, 1.2f, -0.3f), new Vector3(0.04f, 0.8f, 0.04f), Dark),
+        Side(PrimitiveType.Box, new Vector3(0.6f, 1.45f, -0.3f), new Vector3(0.3f, 0.2f, 0.02f)));
+
+    // Factory: a wide shed with a chimney and a garage door.
+    private static Mesh FactoryMesh() => Mesh.Compose("HouseTankModel",
+        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.8f, 0.08f, 1.8f), Dark),
+        Side(PrimitiveType.Box, new Vector3(0f, 0.38f, 0f), new Vector3(1.35f, 0.6f, 1.0f)),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.72f, 0f), new Vector3(1.4f, 0.08f, 1.05f), Roof),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.3f, 0.51f), new Vector3(0.7f, 0.45f, 0.03f), Dark),
+        Fixed(PrimitiveType.Cylinder, new Vector3(0.45f, 1.0f, -0.25f), new Vector3(0.2f, 0.6f, 0.2f), Roof),
+        Fixed(PrimitiveType.Cylinder, new Vector3(-0.4f, 0.9f, -0.25f), new Vector3(0.14f, 0.4f, 0.14f), Roof));
+
+    // Hangar: a vaulted roof over a strip of runway.
+    private static Mesh HangarMesh() => Mesh.Compose("HousePlaneModel",
+        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.8f, 0.08f, 1.8f), Dark),
+        Side(PrimitiveType.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 1.3f, 0.9f), AlongX),
+        Side(PrimitiveType.Box, new Vector3(0f, 0.15f, 0f), new Vector3(1.3f, 0.3f, 0.9f)),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.25f, 0.46f), new Vector3(0.7f, 0.4f, 0.03f), Dark),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.09f, 0.75f), new Vector3(0.4f, 0.02f, 0.6f), Roof),
+        Fixed(PrimitiveType.Cylinder, new Vector3(0.55f, 1.0f, -0.3f), new Vector3(0.05f, 0.5f, 0.05f), Dark),
+        Fixed(PrimitiveType.Sphere, new Vector3(0.55f, 1.3f, -0.3f), new Vector3(0.12f), Window));
+
+    private static MeshPart Side(PrimitiveType p, Vector3 pos, Vector3 scale, Quaternion rotation)
+        => new(p, pos, scale, rotation, Color.White);
+}

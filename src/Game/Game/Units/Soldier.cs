@@ -1,0 +1,6 @@
+namespace Brastel;
+
+/// <summary>The infantry unit.</summary>
+public class Soldier : Unit
+{
+}
