@@ -10,7 +10,7 @@ public class EngineFixture : IDisposable
 {
     public EngineFixture(int seed = 12345, DateTime? startUtc = null, TimeSpan? localOffset = null)
     {
-        Home = Path.Combine(Path.GetTempPath(), "brastel-test-" + Guid.NewGuid().ToString("N"));
+        Home = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
         Clock = new ManualClock(startUtc, localOffset);
         Input = new ScriptedInput();

@@ -7,7 +7,7 @@ public class StoredSettingsTests
     [Fact]
     public void Values_survive_a_reboot_and_the_file_is_owner_only()
     {
-        var home = Path.Combine(Path.GetTempPath(), "brastel-settings-" + Guid.NewGuid().ToString("N"));
+        var home = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-settings-" + Guid.NewGuid().ToString("N"));
         try
         {
             var options = EngineOptions.ForTests(home);

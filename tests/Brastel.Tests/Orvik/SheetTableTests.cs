@@ -76,10 +76,10 @@ public class SheetTableTests
     public void Table_loads_from_content_and_builds_its_maps()
     {
         using var fx = new EngineFixture();
-        var dir = Path.Combine(fx.Home, "content");
-        Directory.CreateDirectory(Path.Combine(dir, "Config"));
-        File.WriteAllText(Path.Combine(dir, "Config", "RowTable.tsv"), "id\thp\tskillStr\nS1\t10\t1;2\nT1\t20\t\n");
-        File.WriteAllText(Path.Combine(dir, "Config", "Bad.tsv"), "id\thp\nS1\tlots\n");
+        var dir = System.IO.Path.Combine(fx.Home, "content");
+        Directory.CreateDirectory(System.IO.Path.Combine(dir, "Config"));
+        File.WriteAllText(System.IO.Path.Combine(dir, "Config", "RowTable.tsv"), "id\thp\tskillStr\nS1\t10\t1;2\nT1\t20\t\n");
+        File.WriteAllText(System.IO.Path.Combine(dir, "Config", "Bad.tsv"), "id\thp\nS1\tlots\n");
         Resources.ContentRoot = dir;
 
         SheetTables.Register<RowTable>();
@@ -102,7 +102,7 @@ public class SheetTableTests
         using var fx = new EngineFixture();
         GoogleSheetHelper.TryWriteTextToFile("", "logged text");
         Assert.Contains("logged text", fx.Logs.Lines);
-        var file = Path.Combine(fx.Home, "cache.tsv");
+        var file = System.IO.Path.Combine(fx.Home, "cache.tsv");
         File.WriteAllText(file, "a much longer old text");
         GoogleSheetHelper.TryWriteTextToFile(file, "é");
         Assert.Equal(new byte[] { 0xC3, 0xA9 }, File.ReadAllBytes(file));

@@ -12,6 +12,10 @@ public class PathPhysics : Component
     internal Rigidbody? _rigidbody;
     private readonly List<Collider> _cachedTriggerColliders = new();
 
+    // PERF: one results buffer shared by every clear-line query. Three slots: the two end buildings and
+    // anything else; a third collider means the line is blocked.
+    private static readonly Collider[] _colliders = new Collider[3];
+
     public Path? Path => _path;
     public BoxCollider? BoxCollider => _boxCollider;
 
@@ -42,6 +46,21 @@ public class PathPhysics : Component
         foreach (var c in _cachedTriggerColliders)
             if (Array.IndexOf(ignoreColliders, c) < 0) return true;
         return false;
+    }
+
+    /// <summary>True when nothing but the two buildings lies across the straight line between them.</summary>
+    public static bool CheckPathHitObstacle(Building start, Building end)
+    {
+        var a = start.Transform.Position;
+        var b = end.Transform.Position;
+        var delta = b - a;
+        float distance = delta.Length();
+        var rotation = distance > 1e-5f ? MathfQuat.LookRotation(delta / distance, Vector3.UnitY) : Quaternion.Identity;
+        var info = GameInfo.I;
+        int mask = info ? info!.CheckPathLM : LayerMask.FromLayers(Layers.Building, Layers.Obstacle);
+        int count = Physics.OverlapBoxNonAlloc((a + b) * 0.5f, new Vector3(Path.WIDTH / 2f, 0.5f, distance / 2f), _colliders, rotation, mask);
+        Array.Clear(_colliders);
+        return count < 3;
     }
 
     protected override void OnTriggerEnter(Collider other) => _cachedTriggerColliders.Add(other);

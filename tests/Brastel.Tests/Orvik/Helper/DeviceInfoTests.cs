@@ -41,7 +41,7 @@ public class DeviceInfoTests
     {
         using var fx = new EngineFixture();
         string save = PathUtils.GetSaveFolderPath(autoCreate: false);
-        Assert.Equal(Path.Combine(Application.PersistentDataPath, "Save"), save);
+        Assert.Equal(System.IO.Path.Combine(Application.PersistentDataPath, "Save"), save);
         Assert.False(Directory.Exists(save));
         Assert.True(Directory.Exists(PathUtils.GetSaveFolderPath()));
 

@@ -71,7 +71,7 @@ public class SaveFixture : EngineFixture
 
     public static void WriteRaw(string path, byte[] bytes)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
     }
 

@@ -104,7 +104,7 @@ public class SaveKillTests
     private static string DotnetHost()
     {
         string? self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        if (self is not null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return string.IsNullOrEmpty(host) ? "dotnet" : host;
     }

@@ -200,7 +200,7 @@ public class SaveManagerTests
         var sent = new List<string>();
         SaveManager.OnSave += sent.Add;
         // A file where the save folder should be makes every write fail.
-        Directory.CreateDirectory(Path.GetDirectoryName(SaveManager.SaveFolder)!);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(SaveManager.SaveFolder)!);
         File.WriteAllText(SaveManager.SaveFolder, "in the way");
 
         a.Change(1);
