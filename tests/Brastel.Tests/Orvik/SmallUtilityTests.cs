@@ -60,28 +60,28 @@ public class SmallUtilityTests
     {
         using var fx = new EngineFixture();
         Assert.Equal("myfilename.txt", FileUtils.GetValidFileName("  my file:name?.txt "));
-        string dir = Path.Combine(fx.Home, "tree");
+        string dir = System.IO.Path.Combine(fx.Home, "tree");
         Assert.Equal(0, FileUtils.GetDirectorySize(dir));
-        Directory.CreateDirectory(Path.Combine(dir, "sub"));
-        File.WriteAllBytes(Path.Combine(dir, "a.bin"), new byte[10]);
-        File.WriteAllBytes(Path.Combine(dir, "empty.bin"), []);
-        string locked = Path.Combine(dir, "sub", "b.bin");
+        Directory.CreateDirectory(System.IO.Path.Combine(dir, "sub"));
+        File.WriteAllBytes(System.IO.Path.Combine(dir, "a.bin"), new byte[10]);
+        File.WriteAllBytes(System.IO.Path.Combine(dir, "empty.bin"), []);
+        string locked = System.IO.Path.Combine(dir, "sub", "b.bin");
         File.WriteAllBytes(locked, new byte[5]);
         File.SetAttributes(locked, FileAttributes.ReadOnly);
-        Assert.True(FileUtils.IsValidFile(Path.Combine(dir, "a.bin")));
-        Assert.False(FileUtils.IsValidFile(Path.Combine(dir, "empty.bin")));
-        Assert.False(FileUtils.IsValidFile(Path.Combine(dir, "none.bin")));
+        Assert.True(FileUtils.IsValidFile(System.IO.Path.Combine(dir, "a.bin")));
+        Assert.False(FileUtils.IsValidFile(System.IO.Path.Combine(dir, "empty.bin")));
+        Assert.False(FileUtils.IsValidFile(System.IO.Path.Combine(dir, "none.bin")));
         Assert.Equal(15, FileUtils.GetDirectorySize(dir));
 
         // A linked folder goes as a link; what it points at survives.
-        string outside = Path.Combine(fx.Home, "outside");
+        string outside = System.IO.Path.Combine(fx.Home, "outside");
         Directory.CreateDirectory(outside);
-        File.WriteAllText(Path.Combine(outside, "keep.txt"), "k");
-        Directory.CreateSymbolicLink(Path.Combine(dir, "link"), outside);
+        File.WriteAllText(System.IO.Path.Combine(outside, "keep.txt"), "k");
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(dir, "link"), outside);
 
         FileUtils.DeleteDirectory(dir);
         Assert.False(Directory.Exists(dir));
-        Assert.True(File.Exists(Path.Combine(outside, "keep.txt")));
+        Assert.True(File.Exists(System.IO.Path.Combine(outside, "keep.txt")));
         Assert.Throws<DirectoryNotFoundException>(() => FileUtils.DeleteDirectory(dir));
     }
 }
