@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Nodes;
 
 namespace Orvik;
 
@@ -125,9 +126,17 @@ public static class GoogleSheetHelper
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    /// <summary>Reads a JSON array of row objects into rows; members are matched to fields by name, ignoring case.</summary>
+    /// <summary>
+    /// Reads a JSON array of row objects into rows. A member names a writable field or property of the row,
+    /// exactly or else ignoring case; members that name nothing are ignored, fields without one keep their default.
+    /// </summary>
     public static List<T> ReadRows<T>(string json)
-        => JsonSerializer.Deserialize<List<T>>(json, RowReaderOptions) ?? new List<T>();
+    {
+        if (JsonNode.Parse(json) is not JsonArray rows) throw new JsonException("Sheet rows must be a JSON array of objects.");
+        foreach (var node in rows)
+            if (node is JsonObject row) SheetRowNames<T>.Apply(row);
+        return rows.Deserialize<List<T>>(RowReaderOptions) ?? new List<T>();
+    }
 
     /// <summary>TSV straight to rows (the stored tables' path).</summary>
     public static List<T> ConvertTSVTextToRows<T>(string tsvText) => ReadRows<T>(ConvertTSVTextToJsonListObject(tsvText));
@@ -165,7 +174,6 @@ public static class GoogleSheetHelper
         var o = new JsonSerializerOptions
         {
             IncludeFields = true,
-            PropertyNameCaseInsensitive = true,
             NumberHandling = JsonNumberHandling.AllowReadingFromString,
         };
         o.Converters.Add(new JsonStringEnumConverter());

@@ -19,6 +19,7 @@ public class SheetTableTests
         public EKind kind;
         public string skillStr = "";
         public List<int> skills = new();
+        public string Id => id;   // a read-only accessor must not clash with the field it reads
     }
 
     public class RowTable : GoogleSheetConfigSO<Row>
