@@ -101,12 +101,12 @@ public class LoginAndTokenTests
     {
         await using var fx = await ServerFixture.StartAsync();
         var (token, _) = await fx.SessionAsync();
-        var keyPath = Path.Combine(fx.DataDir, "token-signing.key");
+        var keyPath = System.IO.Path.Combine(fx.DataDir, "token-signing.key");
         var key = File.ReadAllText(keyPath).Trim();
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyPath));
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(fx.DataDir, "booking-secret.txt")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(System.IO.Path.Combine(fx.DataDir, "booking-secret.txt")));
         }
         var secret = fx.BookingSecret;
 

@@ -35,7 +35,7 @@ public sealed class ServerFixture : IAsyncDisposable
 
     public static async Task<ServerFixture> StartAsync(Action<RewardsServerOptions>? configure = null)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "brastel-rewards-test-" + Guid.NewGuid().ToString("N"));
+        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-rewards-test-" + Guid.NewGuid().ToString("N"));
         var fx = new ServerFixture(dir, configure, new ManualTimeProvider(Start), new CapturingLoggerProvider());
         await fx.StartServerAsync();
         return fx;
@@ -82,7 +82,7 @@ public sealed class ServerFixture : IAsyncDisposable
         }
         """;
 
-    public string BookingSecret => File.ReadAllText(Path.Combine(DataDir, "booking-secret.txt")).Trim();
+    public string BookingSecret => File.ReadAllText(System.IO.Path.Combine(DataDir, "booking-secret.txt")).Trim();
 
     /// <summary>A booking signed as the advert network signs it, at the server's current time unless told.</summary>
     public string BookingBody(string userId, int placement, int amount, string? nonce = null, long? time = null, string? secret = null)

@@ -66,7 +66,7 @@ public class UserApiTests
         Assert.Equal(1, data.GetProperty("win").GetInt32());
         Assert.Equal(save, data.GetProperty("gameData").GetString());
 
-        using var db = new SqliteConnection($"Data Source={Path.Combine(fx.DataDir, "rewards.db")};Pooling=False");
+        using var db = new SqliteConnection($"Data Source={System.IO.Path.Combine(fx.DataDir, "rewards.db")};Pooling=False");
         db.Open();
         using var cmd = db.CreateCommand();
         cmd.CommandText = "PRAGMA journal_mode;";
