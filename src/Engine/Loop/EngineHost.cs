@@ -12,6 +12,7 @@ public static class EngineHost
 {
     private static readonly List<IEngineSystem> Systems = new();
     private static readonly Queue<Action> Posted = new();
+    private static readonly List<Action> BootHooks = new();
     private static MainThreadContext _context = new();
 
     /// <summary>Most fixed steps one frame may run; a longer hitch is not caught up.</summary>
@@ -52,6 +53,17 @@ public static class EngineHost
         SynchronizationContext.SetSynchronizationContext(_context);
         AddSystem(PhysicsWorld.Boot());
         IsBooted = true;
+        foreach (var hook in BootHooks.ToArray()) Guard(hook);
+    }
+
+    /// <summary>
+    /// Registers work that runs at the end of every boot, after the engine's own state is fresh: libraries
+    /// with process-wide state (a login session, a cached settings asset) start each run clean through it.
+    /// Hooks stay registered across boots; registering the same hook twice keeps one.
+    /// </summary>
+    public static void AddBootHook(Action hook)
+    {
+        if (!BootHooks.Contains(hook)) BootHooks.Add(hook);
     }
 
     public static void Shutdown()

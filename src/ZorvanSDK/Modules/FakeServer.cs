@@ -1,0 +1,164 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace Zorvan;
+
+/// <summary>
+/// The offline stand-in for the rewards backend: answers every path of the API, in the backend's shapes, from a
+/// few stored settings of its own ("__coin", "__money", ...). The HTTP method is not looked at, except that the
+/// money path with an empty body is the balance read. Its tokens expire a day after they are minted and are
+/// signed with a key made fresh for each run (nothing checks the signature; no key is built in).
+/// </summary>
+public sealed class FakeServer
+{
+    private const string UserId = "66ab5355e2a8d0f3c1b4e7a9";
+    private const string RewardUserId = "66ab5355e2a8d0f3c1b4e7a9";
+    private const string RewardId = "66b0c8d1f4a2e9b7c3d5a1f0";
+    private const string FakeAdsId = "0vspqh";
+    private static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(1);
+    private static readonly DateTime CreatedAt = new(2024, 8, 1, 9, 31, 0, 922, DateTimeKind.Utc);
+    private static readonly DateTime LastLogin = new(2024, 8, 1, 9, 31, 1, 3, DateTimeKind.Utc);
+
+    private static FakeServer? _instance;
+    private readonly string _signingKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+
+    public static FakeServer Instance => _instance ??= new FakeServer();
+
+    internal const string CoinKey = "__coin";
+    internal const string MoneyKey = "__money";
+    internal const string ExpKey = "__exp";
+    internal const string LevelMapCurrentKey = "__levelMapCurrent";
+    internal const string HighRecordKey = "__highRecord";
+    internal const string GameDataKey = "__gameData";
+    internal const string WinKey = "__win";
+    internal const string LoseKey = "__lose";
+
+    /// <summary>The answer text for a path (without the base address) and a request body; none for an unknown path.</summary>
+    public string? GetFakeUrl(string path, string body)
+    {
+        switch (path)
+        {
+            case ZorvanConstants.Http.Login:
+            {
+                var b = Read(body);
+                return Answer(UserData(ZorvanJson.ReadString(b, "gamePackageId"), ZorvanJson.ReadString(b, "deviceId"),
+                    ZorvanJson.ReadString(b, "adsId"), ZorvanJson.ReadInt(b, "platform")), "LOGIN_SUCCESS", "Login success ");
+            }
+            case ZorvanConstants.Http.Info:
+                return Answer(UserData(Application.Identifier, DeviceIdentity.Id, FakeAdsId, 0), "LOGIN_SUCCESS", "Login success ");
+            case ZorvanConstants.Http.Reward:
+                return Answer(new JsonObject { ["amount"] = 1, ["isSuccess"] = true, ["user"] = RewardUserId, ["id"] = RewardId },
+                    "GET_SUCCESS", "Get data success.");
+            case ZorvanConstants.Http.Received:
+                return Updated(new JsonObject { ["coin"] = 1, ["money"] = 701 });
+            case "/api/v1/user/coin":
+                return Updated(new JsonObject { ["coin"] = Add(CoinKey, Read(body), "coin") });
+            case "/api/v1/user/exp":
+                return Updated(new JsonObject { ["exp"] = Add(ExpKey, Read(body), "exp") });
+            case "/api/v1/user/level-map-current":
+                return Updated(new JsonObject { ["levelMapCurrent"] = Add(LevelMapCurrentKey, Read(body), "levelMapCurrent") });
+            case "/api/v1/user/money":
+                // The balance read is a GET with an empty body; a spend carries {"money": -amount}.
+                if (string.IsNullOrWhiteSpace(body)) return Answer(JsonValue.Create(StoredSettings.GetInt(MoneyKey)), "GET_SUCCESS", "Get data success.");
+                return Updated(new JsonObject { ["money"] = Add(MoneyKey, Read(body), "money") });
+            case "/api/v1/user/high-record":
+            {
+                int value = ZorvanJson.ReadInt(Read(body), "highRecord");
+                StoredSettings.SetInt(HighRecordKey, value);
+                return Updated(new JsonObject { ["highRecord"] = value });
+            }
+            case "/api/v1/user/win-lose":
+            {
+                string key = ZorvanJson.ReadBool(Read(body), "result") ? WinKey : LoseKey;
+                StoredSettings.SetInt(key, StoredSettings.GetInt(key) + 1);
+                return Updated(new JsonObject { ["win"] = StoredSettings.GetInt(WinKey), ["lose"] = StoredSettings.GetInt(LoseKey) });
+            }
+            case "/api/v1/user":
+            {
+                var b = Read(body);
+                StoredSettings.SetInt(LevelMapCurrentKey, ZorvanJson.ReadInt(b, "levelMapCurrent"));
+                StoredSettings.SetInt(CoinKey, ZorvanJson.ReadInt(b, "coin"));
+                StoredSettings.SetInt(ExpKey, ZorvanJson.ReadInt(b, "exp"));
+                if (b.ContainsKey("highRecord")) StoredSettings.SetInt(HighRecordKey, ZorvanJson.ReadInt(b, "highRecord"));
+                StoredSettings.SetString(GameDataKey, ZorvanJson.ReadString(b, "gameData") ?? "");
+                return Updated(new JsonObject());
+            }
+            case ZorvanConstants.Http.SaveData:
+                StoredSettings.SetString(GameDataKey, ZorvanJson.ReadString(Read(body), "gameData") ?? "");
+                return Updated(new JsonObject());
+            case ZorvanConstants.Http.typeAds:
+            case ZorvanConstants.Http.tapjoyClick:
+            case ZorvanConstants.Http.fyberClick:
+                return Updated(new JsonObject());
+            default:
+                return null;
+        }
+    }
+
+    private static JsonObject Read(string body) => JsonNode.Parse(body) as JsonObject ?? throw new JsonException("The request body is not a JSON object.");
+
+    private static int Add(string key, JsonObject body, string member)
+    {
+        int value = StoredSettings.GetInt(key) + ZorvanJson.ReadInt(body, member);
+        StoredSettings.SetInt(key, value);
+        return value;
+    }
+
+    private JsonObject UserData(string? gamePackageId, string? deviceId, string? adsId, int platform)
+    {
+        DateTime now = Time.UtcNow;
+        DateTime expires = now + TokenLifetime;
+        string configText = ZorvanConfig.Instance.gameConfig;
+        var gameConfig = string.IsNullOrWhiteSpace(configText)
+            ? new JsonObject()
+            : JsonNode.Parse(configText) as JsonObject ?? throw new JsonException("The game configuration is not a JSON object.");
+
+        return new JsonObject
+        {
+            ["accessToken"] = MintToken(now, expires),
+            ["timeExpired"] = expires,
+            ["gamePackageId"] = gamePackageId,
+            ["gameId"] = 0,
+            ["deviceId"] = deviceId,
+            ["adsId"] = adsId,
+            ["platform"] = platform,
+            ["gameConfig"] = gameConfig,
+            ["locked"] = false,
+            ["coin"] = StoredSettings.GetInt(CoinKey),
+            ["money"] = StoredSettings.GetInt(MoneyKey),
+            ["exp"] = StoredSettings.GetInt(ExpKey),
+            ["levelMapCurrent"] = StoredSettings.GetInt(LevelMapCurrentKey),
+            ["gameData"] = StoredSettings.GetString(GameDataKey),
+            ["win"] = StoredSettings.GetInt(WinKey),
+            ["lose"] = StoredSettings.GetInt(LoseKey),
+            ["highRecord"] = StoredSettings.GetInt(HighRecordKey),
+            ["_id"] = UserId,
+            ["createdAt"] = CreatedAt,
+            ["lastLogin"] = LastLogin,
+            ["__v"] = 0,
+            ["id"] = UserId,
+            ["ironSource"] = new JsonObject { ["banner"] = "", ["interstitial"] = "", ["reward"] = "" },
+        };
+    }
+
+    /// <summary>A token of 36, 91 and 43 characters whose "exp" lies a day ahead of the engine clock.</summary>
+    private string MintToken(DateTime now, DateTime expires)
+    {
+        long iat = new DateTimeOffset(now).ToUnixTimeSeconds();
+        long exp = new DateTimeOffset(expires).ToUnixTimeSeconds();
+        return JwtUtility.EncodeJwt(new { _id = UserId, iat, exp }, _signingKey);
+    }
+
+    private static string Updated(JsonObject data) => Answer(data, "UPDATE_SUCCESS", "Update success.");
+
+    private static string Answer(JsonNode? data, string code, string message)
+        => new JsonObject
+        {
+            ["data"] = data,
+            ["isSuccess"] = true,
+            ["statusCode"] = 200,
+            ["success"] = new JsonObject { ["code"] = code, ["message"] = message },
+        }.ToJsonString(ZorvanJson.CompactOptions);
+}

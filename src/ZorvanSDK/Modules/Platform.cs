@@ -1,0 +1,7 @@
+namespace Zorvan;
+
+public enum Platform
+{
+    Android = 0,
+    IOS = 1,
+}

@@ -1,0 +1,55 @@
+using Engine;
+
+namespace Zorvan;
+
+/// <summary>
+/// Starts the rewards client and keeps the money balance fresh: each time the app regains focus after a login,
+/// the balance is read again. <see cref="InitializeOnLoad"/> runs once after the first scene has loaded.
+/// </summary>
+public sealed class ZorvanCore : Component
+{
+    public const string PluginPath = "ZorvanPlugin";
+    public const string DebugConsolePath = "IngameDebugConsole";
+
+    /// <summary>
+    /// Creates the client's objects (template "ZorvanPlugin": transport, advertising-id reader, this component),
+    /// kept across scene loads, and the debug console in debug mode. Installs the no-advert layer when no advert
+    /// network has installed itself. Calling it again while the client runs does nothing.
+    /// </summary>
+    public static void InitializeOnLoad()
+    {
+        if (ZorvanHttpSupport.Instance is not null) return;
+        if (!Resources.IsRegistered(PluginPath)) Resources.Register(PluginPath, BuildTemplate());
+        var template = Resources.Load<SceneObject>(PluginPath) ?? throw new InvalidOperationException("The resource " + PluginPath + " is not an object template");
+        var plugin = Instantiate(template);
+        plugin.Name = PluginPath;
+        KeepAcrossLoads(plugin);
+
+        if (ZorvanConfig.Instance.isDebugMode)
+        {
+            var console = Resources.Load<SceneObject>(DebugConsolePath);
+            if (console is not null) Instantiate(console);
+            else Log.Warning("Debug mode is on, but there is no debug console template at " + DebugConsolePath);
+        }
+
+        ZorvanSupport.zorvanAds ??= new ZorvanNoAds();
+    }
+
+    private static SceneObject BuildTemplate()
+    {
+        var template = SceneObject.CreateTemplate(PluginPath);
+        template.AddComponent<ZorvanHttpSupport>();
+        template.AddComponent<AdvertiseIdManager>();
+        template.AddComponent<ZorvanCore>();
+        return template;
+    }
+
+    protected override void Awake() => KeepAcrossLoads(SceneObject);
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) return;
+        var user = ZorvanLoginSupport.User;
+        if (user is not null) _ = user.GetMoneyAsync();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+using Engine;
+
+namespace Zorvan;
+
+/// <summary>Every engine boot starts the client's process-wide state afresh (session, cached assets, advert layer).</summary>
+internal static class ZorvanRuntime
+{
+#pragma warning disable CA2255 // the boot hook must exist before the first boot that uses the client
+    [ModuleInitializer]
+    internal static void Register() => EngineHost.AddBootHook(Reset);
+#pragma warning restore CA2255
+
+    internal static void Reset()
+    {
+        ZorvanHttpSupport.ResetSession();
+        ZorvanLoginSupport.ResetSession();
+        ZorvanSupport.ResetSession();
+        ZorvanConfig.ResetCache();
+        ZorvanServerOrigin.Reset();
+        AdvertiseIdManager.ResetCache();
+    }
+}
