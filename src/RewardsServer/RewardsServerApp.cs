@@ -123,6 +123,8 @@ public static class RewardsServerApp
                 log.LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path);
             http.Response.Clear();
             http.Response.StatusCode = status;
+            // The unread rest of a refused body makes the connection unusable: tell the client not to reuse it.
+            if (status == StatusCodes.Status413PayloadTooLarge) http.Response.Headers.Connection = "close";
             http.Response.ContentType = "application/json";
             await http.Response.WriteAsync(Answers.Text(status, false, code, message, null, false));
         }
