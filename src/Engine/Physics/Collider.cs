@@ -59,7 +59,7 @@ public abstract class Collider : Component
 
     internal void AddContact(Collider other)
     {
-        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, Math.Max(4, _contactCount * 2));
+        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, Math.Max(8, _contactCount * 2));
         _contacts[_contactCount++] = other;
     }
 

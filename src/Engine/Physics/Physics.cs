@@ -37,6 +37,6 @@ public static class Physics
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers)
         => PhysicsWorld.Current.Overlap(WorldShape.Sphere(position, radius), results, layerMask);
 
-    // A zero quaternion (a "look rotation" of a zero direction) stands for no rotation.
-    private static Quaternion Normalize(Quaternion q) => q.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(q);
+    // A zero or broken quaternion (a look rotation of a zero direction) stands for no rotation.
+    private static Quaternion Normalize(Quaternion q) => !(q.LengthSquared() >= 1e-12f) || !float.IsFinite(q.LengthSquared()) ? Quaternion.Identity : Quaternion.Normalize(q);
 }

@@ -32,7 +32,7 @@ namespace Engine;
 public sealed class PhysicsWorld : IEngineSystem
 {
     /// <summary>Cells a collider may cover before it is tested against everyone instead (huge volumes).</summary>
-    private const int OversizeCells = 256;
+    private const int OversizeCells = 64;
     private const float GroundTolerance = 1e-3f;
     /// <summary>Ground friction coefficient: a body resting on the ground slows by this times gravity.</summary>
     public const float GroundFriction = 0.6f;
@@ -47,11 +47,14 @@ public sealed class PhysicsWorld : IEngineSystem
     // PERF: per-step arrays, indexed by the step's slot; grow only.
     private SlotInfo[] _info = new SlotInfo[256];
     private WorldShape[] _shapes = new WorldShape[256];
+    private Bounds[] _bounds = new Bounds[256];
     private int[] _gridSlots = new int[256];
     private int[] _oversized = new int[16];
+    private int[] _visited = new int[256];
+    private int _visitStamp;
     private int[] _cellStart = new int[1025];
     private int[] _cellFill = new int[1024];
-    private int[] _cellItems = new int[1024];
+    private CellEntry[] _cellItems = new CellEntry[1024];
 
     private ContactPair[] _pairs = new ContactPair[256];
     private int _pairCount;
@@ -70,6 +73,7 @@ public sealed class PhysicsWorld : IEngineSystem
     // The pair whose enter is being delivered: A already counts B as a contact, B not yet.
     private Collider? _flightA, _flightB;
     private bool _stepping;
+    private int _lastSlotCount;
 
     public int Order => 100;
 
@@ -112,7 +116,7 @@ public sealed class PhysicsWorld : IEngineSystem
             _bodies[i].Slot = -1;
             _bodies[i] = null!;
         }
-        _colliderCount = _bodyCount = _pairCount = _newPairCount = 0;
+        _colliderCount = _bodyCount = _pairCount = _newPairCount = _lastSlotCount = 0;
         Array.Clear(_pairs);
         Array.Clear(_newPairs);
         Array.Clear(_info);
@@ -252,7 +256,9 @@ public sealed class PhysicsWorld : IEngineSystem
             _pairCount = _newPairCount;
             Array.Clear(_newPairs, 0, oldCount);
             _newPairCount = 0;
-            for (int i = 0; i < n; i++) { _info[i].Collider = null!; _info[i].Group = null!; }
+            // Entries past this step's count would keep removed colliders alive.
+            for (int i = n; i < _lastSlotCount; i++) { _info[i].Collider = null!; _info[i].Group = null!; }
+            _lastSlotCount = n;
         }
         finally { _stepping = false; }
     }
@@ -297,16 +303,21 @@ public sealed class PhysicsWorld : IEngineSystem
             int size = Math.Max(n, _info.Length * 2);
             _info = new SlotInfo[size];
             _shapes = new WorldShape[size];
+            _bounds = new Bounds[size];
             _gridSlots = new int[size];
+            _visited = new int[size];
+            _visitStamp = 0;
         }
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
             var so = c.Owner!;
-            var body = c.FindBody();
-            c.CachedBody = body;
+            // PERF: a body on the collider's own object stays the nearest one while it lives.
+            var body = c.CachedBody;
+            if (body is null || body.IsDestroyed || !ReferenceEquals(body.Owner, so)) c.CachedBody = body = c.FindBody();
             var shape = c.ComputeShape();
             _shapes[i] = shape;
+            _bounds[i] = new Bounds(shape.Min, shape.Max);
             ref var info = ref _info[i];
             info.Collider = c;
             info.Layer = so.Layer;
@@ -349,7 +360,9 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < n; i++)
         {
             var body = _info[i].Collider.CachedBody;
-            if (body is not null && body.Lift > 0f) _shapes[i].Shift(new Vector3(0f, body.Lift, 0f));
+            if (body is null || body.Lift <= 0f) continue;
+            _shapes[i].Shift(new Vector3(0f, body.Lift, 0f));
+            _bounds[i] = new Bounds(_shapes[i].Min, _shapes[i].Max);
         }
     }
 
@@ -416,16 +429,21 @@ public sealed class PhysicsWorld : IEngineSystem
                     _cellStart[z * dimX + x + 1]++;
         }
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
-        if (_cellItems.Length < entries) _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
+        if (_cellItems.Length < entries) _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
         Array.Copy(_cellStart, _cellFill, cells);
         for (int k = 0; k < gridCount; k++)
         {
             int i = _gridSlots[k];
             ref var info = ref _info[i];
             if (info.Over >= 0) continue;
+            var entry = new CellEntry
+            {
+                Bounds = _bounds[i], Slot = i, Meets = info.Meets, LayerBit = 1 << info.Layer,
+                X0 = info.X0, Z0 = info.Z0, Trigger = info.Trigger,
+            };
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
-                    _cellItems[_cellFill[z * dimX + x]++] = i;
+                    _cellItems[_cellFill[z * dimX + x]++] = entry;
         }
 
         // PERF: pairs within each cell; a pair sharing several cells is taken only in the first shared one.
@@ -437,30 +455,46 @@ public sealed class PhysicsWorld : IEngineSystem
                 int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
                 for (int p = start; p < end - 1; p++)
                 {
-                    int a = _cellItems[p];
-                    ref var ia = ref _info[a];
+                    ref var ea = ref _cellItems[p];
                     for (int q = p + 1; q < end; q++)
                     {
-                        int b = _cellItems[q];
-                        ref var ib = ref _info[b];
-                        if ((ia.Meets & (1 << ib.Layer)) == 0 || !(ia.Trigger || ib.Trigger)) continue;
-                        if (Math.Max(ia.X0, ib.X0) != cx || Math.Max(ia.Z0, ib.Z0) != cz) continue;
-                        TryPair(a, b);
+                        ref var eb = ref _cellItems[q];
+                        if ((ea.Meets & eb.LayerBit) == 0 || !(ea.Trigger || eb.Trigger)) continue;
+                        if (Math.Max(ea.X0, eb.X0) != cx || Math.Max(ea.Z0, eb.Z0) != cz) continue;
+                        if (!ea.Bounds.Overlaps(eb.Bounds)) continue;
+                        NarrowPair(ea.Slot, eb.Slot);
                     }
                 }
             }
         }
 
-        // Oversized volumes against everything in the grid (and each other once).
+        // Oversized volumes look through the cells they cover (each candidate once) and at each other.
         for (int o = 0; o < overCount; o++)
         {
             int a = _oversized[o];
             ref var ia = ref _info[a];
-            for (int k = 0; k < gridCount; k++)
+            int stamp = ++_visitStamp;
+            for (int z = ia.Z0; z <= ia.Z1; z++)
             {
-                int b = _gridSlots[k];
+                for (int x = ia.X0; x <= ia.X1; x++)
+                {
+                    int cellIndex = z * dimX + x;
+                    int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
+                    for (int p = start; p < end; p++)
+                    {
+                        int b = _cellItems[p].Slot;
+                        if (_visited[b] == stamp) continue;
+                        _visited[b] = stamp;
+                        ref var ib = ref _info[b];
+                        if ((ia.Meets & (1 << ib.Layer)) == 0 || !(ia.Trigger || ib.Trigger)) continue;
+                        TryPair(a, b);
+                    }
+                }
+            }
+            for (int o2 = o + 1; o2 < overCount; o2++)
+            {
+                int b = _oversized[o2];
                 ref var ib = ref _info[b];
-                if (ib.Over >= 0 && ib.Over <= o) continue;
                 if ((ia.Meets & (1 << ib.Layer)) == 0 || !(ia.Trigger || ib.Trigger)) continue;
                 TryPair(a, b);
             }
@@ -469,13 +503,15 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void TryPair(int a, int b)
     {
-        ref var sa = ref _shapes[a];
-        ref var sb = ref _shapes[b];
-        if (!sa.BoundsOverlap(sb)) return;
+        if (_bounds[a].Overlaps(_bounds[b])) NarrowPair(a, b);
+    }
+
+    private void NarrowPair(int a, int b)
+    {
         ref var ia = ref _info[a];
         ref var ib = ref _info[b];
         if (ReferenceEquals(ia.Group, ib.Group)) return;
-        if (!Intersection.Overlap(sa, sb)) return;
+        if (!Intersection.Overlap(_shapes[a], _shapes[b])) return;
         var ca = ia.Collider;
         var cb = ib.Collider;
         if (_newPairCount == _newPairs.Length) Array.Resize(ref _newPairs, _newPairCount * 2);

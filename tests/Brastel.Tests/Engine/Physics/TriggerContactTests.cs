@@ -26,6 +26,66 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Spawned_or_cloned_inside_enters_in_the_next_step()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        kit.Sphere("tower", Vector3.Zero, radius: 3f, layer: Layers.Sensor);
+        PhysicsTestKit.Step(fx);
+
+        var unit = kit.Sphere("unit", new Vector3(1, 0, 0));
+        Assert.Equal("", kit.Take());
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("tower+unit unit+tower", kit.Take());
+
+        var clone = EngineObject.Instantiate(unit.SceneObject);
+        clone.Name = "clone";
+        clone.GetComponent<ContactProbe>()!.Events = kit.Events; // Instantiate copies lists
+        PhysicsTestKit.Step(fx);
+        // The clone starts with no contacts of its own and meets both.
+        Assert.Equal("tower+clone clone+tower unit+clone clone+unit", kit.Take());
+    }
+
+    public enum SwitchOff { DisableCollider, DeactivateObject, DestroyObject, DestroyCollider }
+
+    [Theory]
+    [InlineData(SwitchOff.DisableCollider, "tower-unit unit-tower")]
+    [InlineData(SwitchOff.DeactivateObject, "tower-unit")]
+    [InlineData(SwitchOff.DestroyObject, "tower-unit")]
+    [InlineData(SwitchOff.DestroyCollider, "tower-unit unit-tower")]
+    public void Switching_a_collider_off_exits_at_once_and_only_active_objects_hear_it(SwitchOff how, string expected)
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var tower = kit.Sphere("tower", Vector3.Zero, radius: 3f, layer: Layers.Sensor);
+        var unit = kit.Sphere("unit", new Vector3(1, 0, 0));
+        PhysicsTestKit.Step(fx);
+        kit.Take();
+
+        switch (how)
+        {
+            case SwitchOff.DisableCollider: unit.Enabled = false; break;
+            case SwitchOff.DeactivateObject: unit.SceneObject.SetActive(false); break;
+            case SwitchOff.DestroyObject: EngineObject.Destroy(unit.SceneObject); break;
+            case SwitchOff.DestroyCollider: EngineObject.Destroy(unit); break;
+        }
+        Assert.Equal(expected, kit.Take());
+        PhysicsTestKit.Step(fx, 3);
+        Assert.Equal("", kit.Take());
+        Assert.Same(unit.AttachedBody, unit.SceneObject.Components.OfType<Rigidbody>().Single());
+
+        if (how is SwitchOff.DisableCollider or SwitchOff.DeactivateObject)
+        {
+            unit.Enabled = true;
+            unit.SceneObject.SetActive(true);
+            Assert.Equal("", kit.Take());
+            PhysicsTestKit.Step(fx);
+            Assert.Equal("tower+unit unit+tower", kit.Take());
+        }
+        Assert.True(tower.IsInWorld);
+    }
+
+    [Fact]
     public void A_shot_switched_off_by_its_first_hit_hits_nothing_else_in_that_step()
     {
         using var fx = new EngineFixture();
@@ -39,5 +99,135 @@ public class TriggerContactTests
         shot.Transform.Position = new Vector3(0.6f, 0, 0);
         PhysicsTestKit.Step(fx, 2);
         Assert.Equal("shot+u1 shot-u1", kit.Take());
+    }
+
+    [Fact]
+    public void A_partner_switched_off_while_hearing_its_enter_gives_the_other_side_its_exit()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        kit.Sphere("a", new Vector3(0, 0, 0));
+        var b = kit.Sphere("b", new Vector3(0.5f, 0, 0));
+        // a (lower id) hears first and kills b before b hears anything.
+        kit.Events.Clear();
+        var probeA = EngineObject.FindObjectsOfType<ContactProbe>().First(p => p.Name == "a");
+        probeA.OnEnter = other => other.SceneObject.SetActive(false);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("a+b a-b", kit.Take());
+        Assert.False(b.IsInWorld);
+    }
+
+    [Fact]
+    public void Events_go_to_the_colliders_own_object_only_and_in_id_order()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var parent = new SceneObject("parent");
+        parent.AddComponent<ContactProbe>().Events = kit.Events;
+        // Created in this order, so ids rise from c1 to c4; all four overlap one another.
+        var c1 = kit.Add<SphereCollider>("c1", new Vector3(0.3f, 0, 0), parent: parent.Transform);
+        var c2 = kit.Add<SphereCollider>("c2", new Vector3(0, 0, 0));
+        var c3 = kit.Add<SphereCollider>("c3", new Vector3(0, 0, 0.3f));
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("c1+c2 c2+c1 c1+c3 c3+c1 c2+c3 c3+c2", kit.Take());
+
+        // A teleport of c1 away: exits in the same order, then c1 enters nothing.
+        c1.Transform.Position = new Vector3(50, 0, 0);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("c1-c2 c2-c1 c1-c3 c3-c1", kit.Take());
+    }
+
+    [Fact]
+    public void Colliders_of_one_body_never_pair_but_a_sensing_volume_with_its_own_body_does()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var tower = kit.Box("tower", Vector3.Zero, Vector3.One, Layers.Building, trigger: false);
+        // A child sphere without a body belongs to the tower's body.
+        var part = kit.Add<SphereCollider>("part", Vector3.Zero, layer: Layers.Unit, body: false, parent: tower.Transform);
+        Assert.Same(tower.AttachedBody, part.AttachedBody);
+        // A child sensing sphere with its own body.
+        var aim = kit.Add<SphereCollider>("aim", Vector3.Zero, layer: Layers.Sensor, parent: tower.Transform);
+        Assert.NotSame(tower.AttachedBody, aim.AttachedBody);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("tower+aim aim+tower part+aim aim+part", kit.Take());
+    }
+
+    [Theory]
+    // Lane boxes see buildings, obstacles and the eraser only.
+    [InlineData(Layers.Lane, Layers.Building, true)]
+    [InlineData(Layers.Lane, Layers.Obstacle, true)]
+    [InlineData(Layers.Lane, Layers.Eraser, true)]
+    [InlineData(Layers.Lane, Layers.Unit, false)]
+    [InlineData(Layers.Lane, Layers.Lane, false)]
+    [InlineData(Layers.Lane, Layers.Sensor, false)]
+    [InlineData(Layers.Eraser, Layers.Unit, false)]
+    [InlineData(Layers.Unit, Layers.Unit, true)]
+    [InlineData(Layers.Sensor, Layers.Unit, true)]
+    [InlineData(Layers.Sensor, Layers.Sensor, false)]
+    [InlineData(Layers.Projectile, Layers.Unit, true)]
+    [InlineData(Layers.Ground, Layers.Unit, false)]
+    public void The_layer_matrix_decides_which_triggers_meet(int first, int second, bool meet)
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        kit.Box("x", Vector3.Zero, new Vector3(0.6f, 1f, 6f), first);
+        kit.Sphere("y", new Vector3(0, 0, 2), layer: second);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal(meet ? "x+y y+x" : "", kit.Take());
+        Assert.Equal(meet, Layers.Meet(second, first));
+    }
+
+    [Fact]
+    public void Two_solid_colliders_never_pair()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        kit.Sphere("a", Vector3.Zero, trigger: false);
+        kit.Sphere("b", Vector3.Zero, trigger: false);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("", kit.Take());
+    }
+
+    [Theory]
+    // A sensor sphere of radius 1 scaled by 3 (own scale or parent's) reaches a unit 3.1 away.
+    [InlineData(3f, 1f, true)]
+    [InlineData(1f, 3f, true)]
+    [InlineData(1f, 1f, false)]
+    public void Sizes_follow_the_world_scale(float ownScale, float parentScale, bool reaches)
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var root = new SceneObject("root");
+        root.Transform.LocalScale = new Vector3(parentScale);
+        var aim = kit.Add<SphereCollider>("aim", Vector3.Zero, layer: Layers.Sensor, parent: root.Transform);
+        aim.Radius = 1f;
+        aim.Transform.LocalScale = new Vector3(ownScale);
+        kit.Sphere("unit", new Vector3(3.1f, 0, 0), radius: 0.2f);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal(reaches ? "aim+unit unit+aim" : "", kit.Take());
+    }
+
+    [Fact]
+    public void Runs_repeat_the_same_events()
+    {
+        string Run()
+        {
+            using var fx = new EngineFixture();
+            var kit = new PhysicsTestKit();
+            var units = new List<SphereCollider>();
+            for (int i = 0; i < 30; i++)
+                units.Add(kit.Sphere("u" + i, new Vector3(GameRandom.Range(0f, 6f), 0, GameRandom.Range(0f, 6f)), 0.4f));
+            kit.Sphere("tower", new Vector3(3, 0, 3), 2f, Layers.Sensor);
+            for (int s = 0; s < 20; s++)
+            {
+                foreach (var u in units) u.Transform.Position += new Vector3(GameRandom.Range(-0.3f, 0.3f), 0, GameRandom.Range(-0.3f, 0.3f));
+                PhysicsTestKit.Step(fx);
+            }
+            return kit.Take();
+        }
+        var first = Run();
+        Assert.NotEmpty(first);
+        Assert.Equal(first, Run());
     }
 }

@@ -1,0 +1,15 @@
+using Brastel.Bench;
+
+// Every benchmark is a named case; later ones are added to this list.
+var cases = new List<BenchCase>();
+cases.AddRange(PhysicsBench.Cases());
+
+string? filter = args.Length > 0 ? args[0] : null;
+var rows = new List<BenchRow>();
+foreach (var c in cases)
+{
+    if (filter is not null && !c.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+    Console.Error.WriteLine($"running {c.Name}...");
+    rows.Add(c.Run());
+}
+BenchTable.Print(rows, Console.Out);

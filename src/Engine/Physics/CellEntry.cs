@@ -1,0 +1,15 @@
+namespace Engine;
+
+/// <summary>
+/// A collider's entry in one broad-phase cell: a copy of what the pair search reads, so the search walks
+/// the cells' entries in order instead of jumping between colliders. PERF.
+/// </summary>
+internal struct CellEntry
+{
+    public Bounds Bounds;
+    public int Slot;
+    public int Meets;
+    public int LayerBit;
+    public int X0, Z0;
+    public bool Trigger;
+}
