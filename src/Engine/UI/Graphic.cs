@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Something an interface element shows (an image, a label). Graphics are what the pointer hits:
+/// the topmost one with <see cref="RaycastTarget"/> under the pointer takes it, even when fully
+/// transparent, so a clear full-screen graphic blocks everything below.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private RectTransform? _rect;
+    internal Color StateTint = Color.White;
+
+    public Color Color { get; set; } = Color.White;
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>Colour with a new alpha (convenience for fades).</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
+
+    /// <summary>Size the content would like in layout, in the element's units.</summary>
+    public virtual Vector2 GetPreferredSize(float widthLimit) => RectTransform.Size;
+
+    protected override void Awake() => _ = RectTransform;
+
+    /// <summary>Paints in screen pixels through the interface painter.</summary>
+    protected internal abstract void OnPaint(IPainter2D painter, in PaintArgs args);
+}
