@@ -72,7 +72,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (Content is null || !IsActiveAndEnabled) return;
-        _pointerStart = ViewRect.ScreenToLocal(eventData.Position);
+        // From the press point, so the content stays under the finger (no jump by the drag threshold).
+        _pointerStart = ViewRect.ScreenToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }

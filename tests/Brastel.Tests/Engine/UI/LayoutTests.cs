@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Brastel.Tests.EngineTests;
+
+public class LayoutTests
+{
+    [Fact]
+    public void Anchored_elements_follow_the_window_when_it_resizes()
+    {
+        using var fx = new EngineFixture();
+        var canvas = UITestScene.Canvas();
+        var so = new SceneObject("Corner");
+        so.Transform.SetParent(canvas.Transform, false);
+        var corner = so.AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-10, -20), new Vector2(100, 50));
+        var bar = new SceneObject("Bar");
+        bar.Transform.SetParent(canvas.Transform, false);
+        var stretched = bar.AddComponent<RectTransform>();
+        stretched.AnchorMin = new Vector2(0, 0);
+        stretched.AnchorMax = new Vector2(1, 0);
+        stretched.Pivot = new Vector2(0.5f, 0);
+        stretched.OffsetMin = new Vector2(16, 8);
+        stretched.OffsetMax = new Vector2(-16, 88);
+
+        Assert.Equal(new Rect(430, 890, 100, 50), corner.ScreenRect);
+        Assert.Equal(new Rect(16, 8, 508, 80), stretched.ScreenRect);
+
+        Screen.Width = 800;
+        Screen.Height = 600;
+        Assert.Equal(new Rect(690, 530, 100, 50), corner.ScreenRect);
+        Assert.Equal(new Rect(16, 8, 768, 80), stretched.ScreenRect);
+    }
+
+    [Fact]
+    public void Scaling_canvas_keeps_the_reference_layout_on_a_bigger_window()
+    {
+        using var fx = new EngineFixture();
+        var canvas = Canvas.Create();
+        var box = UITestScene.Box(canvas.Transform, "Box", new Vector2(20, 40), new Vector2(100, 50));
+        Screen.Width = 1080;
+        Screen.Height = 1920;
+        Assert.Equal(2f, canvas.ScaleFactor, 4);
+        Assert.Equal(new Rect(40, 80, 200, 100), box.ScreenRect);
+        Assert.Equal(new Vector2(540, 960), canvas.CanvasSize);
+    }
+
+    [Fact]
+    public void Vertical_layout_stacks_active_children_and_restacks_when_one_hides()
+    {
+        using var fx = new EngineFixture();
+        var canvas = UITestScene.Canvas();
+        var list = UITestScene.Box(canvas.Transform, "List", new Vector2(0, 0), new Vector2(300, 600));
+        var group = list.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 10;
+        group.Padding = new RectOffset(5, 5, 20, 0);
+        group.ChildAlignment = TextAnchor.UpperCenter;
+        var items = new List<RectTransform>();
+        for (int i = 0; i < 3; i++) items.Add(UITestScene.Box(list.Transform, "Item" + i, Vector2.Zero, new Vector2(100, 50)));
+        UISystem.Refresh();
+        Assert.Equal(new Rect(100, 20, 100, 50), items[0].ScreenRect);
+        Assert.Equal(new Rect(100, 140, 100, 50), items[2].ScreenRect);
+
+        items[1].SceneObject.SetActive(false);
+        UISystem.Refresh();
+        Assert.Equal(new Rect(100, 80, 100, 50), items[2].ScreenRect);
+        Assert.Equal(new Vector2(110, 130), group.PreferredSize);
+    }
+}
