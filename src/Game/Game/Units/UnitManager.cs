@@ -34,6 +34,76 @@ public class UnitManager : SingletonMono<UnitManager>
         }
     }
 
+    protected override void Start()
+    {
+        UserData.OnAddFragment += CheckTeamRedDotStatus;
+        UserData.OnUpgradeUnit += HandleUpgradeUnit;
+        CheckTeamRedDotStatus();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        UserData.OnAddFragment -= CheckTeamRedDotStatus;
+        UserData.OnUpgradeUnit -= HandleUpgradeUnit;
+    }
+
+    private void HandleUpgradeUnit(string _) => CheckTeamRedDotStatus();
+
+    /// <summary>The view record of an owned unit; none (logged) when the unit table lacks the id.</summary>
+    public UnitData? GetUnitData(string id)
+    {
+        var user = UserData.I;
+        var row = _unitConfig?.GetData(id);
+        if (row is null || !user) return null;
+        // A saved level of 0 or less is read as level 1.
+        int level = Math.Max(1, user!.GetUnitLevel(id));
+        return new UnitData
+        {
+            id = id,
+            configData = row,
+            level = level,
+            fragment = user.GetUnitFragment(id),
+            upgradeConfigData = GetUnitUpgradeConfig(row.unitRarity)?.GetUpgradeConfigData(level),
+        };
+    }
+
+    /// <summary>The view records of the owned units in save order; units the table lacks are skipped and left in the save.</summary>
+    public List<UnitData> GetTeamUnitDatas()
+    {
+        var list = new List<UnitData>();
+        var user = UserData.I;
+        if (!user) return list;
+        foreach (var id in user!.UnitLevelDic.Keys)
+        {
+            if (_unitConfig is null || !_unitConfig.Contains(id)) continue;
+            var data = GetUnitData(id);
+            if (data is not null) list.Add(data);
+        }
+        return list;
+    }
+
+    /// <summary>Enough fragments for the unit's next upgrade (gold is not considered); false for an unknown unit.</summary>
+    public bool IsEnoughFragment(string id)
+    {
+        if (_unitConfig is null || !_unitConfig.Contains(id)) return false;
+        var data = GetUnitData(id);
+        return data?.upgradeConfigData is { } upgrade && data.fragment >= upgrade.foodRequire;
+    }
+
+    public void CheckTeamRedDotStatus()
+    {
+        var user = UserData.I;
+        if (!user) return;
+        foreach (var id in user!.UnitLevelDic.Keys)
+        {
+            if (!IsEnoughFragment(id)) continue;
+            TeamRedDotStatus = true;
+            return;
+        }
+        TeamRedDotStatus = false;
+    }
+
     public static string GetDefaultUnitId(EUnitType type) => type switch
     {
         EUnitType.Tank => DEFAULT_TANK_ID,
