@@ -5,7 +5,7 @@ namespace Brastel.Bench;
 /// <summary>Prints the rows as one aligned table.</summary>
 internal static class BenchTable
 {
-    private static readonly string[] Header = { "benchmark", "count", "mean ms", "worst ms", "us/count", "bytes/step", "note" };
+    private static readonly string[] Header = { "benchmark", "count", "mean ms", "median ms", "worst ms", "us/count", "bytes/op", "note" };
 
     public static void Print(IReadOnlyList<BenchRow> rows, TextWriter output)
     {
@@ -17,9 +17,10 @@ internal static class BenchTable
                 r.Name,
                 r.Count.ToString(CultureInfo.InvariantCulture),
                 r.MeanMs.ToString("0.000", CultureInfo.InvariantCulture),
+                r.MedianMs.ToString("0.000", CultureInfo.InvariantCulture),
                 r.WorstMs.ToString("0.000", CultureInfo.InvariantCulture),
-                (r.Count > 0 ? r.MeanMs * 1000.0 / r.Count : 0).ToString("0.000", CultureInfo.InvariantCulture),
-                r.BytesPerStep.ToString("0.#", CultureInfo.InvariantCulture),
+                (r.Count > 0 ? r.MedianMs * 1000.0 / r.Count : 0).ToString("0.000", CultureInfo.InvariantCulture),
+                r.BytesPerOp.ToString("0.#", CultureInfo.InvariantCulture),
                 r.Note,
             });
         }

@@ -14,7 +14,7 @@ internal static class PhysicsBench
     private const int WarmupSteps = 300;
     private const int MeasuredSteps = 300;
     private const float AreaPerUnit = 2f;
-    private static readonly float UnitSpeed = float.Parse(Environment.GetEnvironmentVariable("SPEED") ?? "2.5");
+    private const float UnitSpeed = 2.5f;
 
     public static IEnumerable<BenchCase> Cases()
     {
@@ -94,7 +94,7 @@ internal static class PhysicsBench
         }
         ContactCounter.Enters = ContactCounter.Exits = 0;
         long pairs = 0;
-        double worst = 0, total = 0;
+        var times = new double[MeasuredSteps];
         long allocated = 0;
         var sw = new Stopwatch();
         for (int s = 0; s < MeasuredSteps; s++)
@@ -104,17 +104,13 @@ internal static class PhysicsBench
             sw.Restart();
             world.Step(dt);
             sw.Stop();
-            long got = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (got != 0 && Environment.GetEnvironmentVariable("ALLOCDBG") is not null) Console.Error.WriteLine($"step {s}: {got} bytes, pairs {world.PairCount}");
-            allocated += got;
-            double ms = sw.Elapsed.TotalMilliseconds;
-            total += ms;
-            if (ms > worst) worst = ms;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            times[s] = sw.Elapsed.TotalMilliseconds;
             pairs += world.PairCount;
         }
         int colliders = world.ColliderCount;
         string note = $"{colliders} colliders, {pairs / MeasuredSteps} pairs, {(ContactCounter.Enters + ContactCounter.Exits) / (double)MeasuredSteps:0.#} events/step";
-        return new BenchRow($"physics step, moving unit triggers", units, total / MeasuredSteps, worst, (double)allocated / MeasuredSteps, note);
+        return BenchRow.FromTimes("physics step, moving unit triggers", units, times, (double)allocated / MeasuredSteps, note);
     }
 
     /// <summary>Walks every unit; one leaving the field comes back in on the other side (a teleport).</summary>

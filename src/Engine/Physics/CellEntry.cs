@@ -7,9 +7,14 @@ namespace Engine;
 internal struct CellEntry
 {
     public Bounds Bounds;
+    /// <summary>Sphere centre and radius, so the common unit-against-unit test needs nothing else.</summary>
+    public System.Numerics.Vector3 Center;
+    public float Radius;
     public int Slot;
+    public int Group;
     public int Meets;
     public int LayerBit;
     public int X0, Z0;
     public bool Trigger;
+    public bool IsSphere;
 }

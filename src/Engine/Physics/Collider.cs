@@ -15,8 +15,9 @@ public abstract class Collider : Component
     /// <summary>Changes on every registration and removal, so a contact remembered from before is known stale.</summary>
     internal int Epoch;
     internal Rigidbody? CachedBody;
-    private Collider[] _contacts = Array.Empty<Collider>();
-    private int _contactCount;
+    // This collider's partners: a list in the world's ContactStore.
+    internal int ContactHead = -1;
+    internal int ContactCount;
 
     public bool IsTrigger { get; set; }
 
@@ -50,40 +51,6 @@ public abstract class Collider : Component
     /// <summary>The shape in world space as the transform stands now.</summary>
     internal abstract WorldShape ComputeShape();
 
-    internal bool HasContact(Collider other)
-    {
-        for (int i = 0; i < _contactCount; i++)
-            if (ReferenceEquals(_contacts[i], other)) return true;
-        return false;
-    }
-
-    internal void AddContact(Collider other)
-    {
-        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, Math.Max(8, _contactCount * 2));
-        _contacts[_contactCount++] = other;
-    }
-
-    internal bool RemoveContact(Collider other)
-    {
-        for (int i = 0; i < _contactCount; i++)
-        {
-            if (!ReferenceEquals(_contacts[i], other)) continue;
-            _contacts[i] = _contacts[--_contactCount];
-            _contacts[_contactCount] = null!;
-            return true;
-        }
-        return false;
-    }
-
-    internal int ContactCount => _contactCount;
-    internal Collider ContactAt(int i) => _contacts[i];
-
-    internal void ClearContacts()
-    {
-        Array.Clear(_contacts, 0, _contactCount);
-        _contactCount = 0;
-    }
-
     protected sealed override void OnEnable() => PhysicsWorld.Current.Register(this);
     protected sealed override void OnDisable() => World?.Unregister(this);
     protected sealed override void OnMarkedDestroyed() => World?.Unregister(this);
@@ -94,8 +61,8 @@ public abstract class Collider : Component
         Slot = -1;
         Epoch = 0;
         CachedBody = null;
-        _contacts = Array.Empty<Collider>();
-        _contactCount = 0;
+        ContactHead = -1;
+        ContactCount = 0;
     }
 
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

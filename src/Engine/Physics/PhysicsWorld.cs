@@ -61,6 +61,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private ContactPair[] _newPairs = new ContactPair[256];
     private int _newPairCount;
     private readonly PairTable _table = new();
+    private ContactStore _contacts = new();
     private long[] _enterKeys = new long[64];
     private int[] _enterIdx = new int[64];
     private int _enterCount;
@@ -107,7 +108,8 @@ public sealed class PhysicsWorld : IEngineSystem
             c.World = null;
             c.Slot = -1;
             c.Epoch++;
-            c.ClearContacts();
+            c.ContactHead = -1;
+            c.ContactCount = 0;
             _colliders[i] = null!;
         }
         for (int i = 0; i < _bodyCount; i++)
@@ -117,6 +119,7 @@ public sealed class PhysicsWorld : IEngineSystem
             _bodies[i] = null!;
         }
         _colliderCount = _bodyCount = _pairCount = _newPairCount = _lastSlotCount = 0;
+        _contacts = new ContactStore();
         Array.Clear(_pairs);
         Array.Clear(_newPairs);
         Array.Clear(_info);
@@ -180,8 +183,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             int start = _scratchTop;
             if (start + k > _scratch.Length) Array.Resize(ref _scratch, Math.Max(_scratch.Length * 2, start + k));
-            for (int i = 0; i < k; i++) _scratch[start + i] = c.ContactAt(i);
-            c.ClearContacts();
+            _contacts.TakeAll(c, _scratch, start);
             _scratchTop = start + k;
             // Insertion sort by id: contact lists are short.
             for (int i = start + 1; i < start + k; i++)
@@ -194,7 +196,7 @@ public sealed class PhysicsWorld : IEngineSystem
             for (int i = start; i < start + k; i++)
             {
                 var partner = _scratch[i];
-                bool partnerHad = partner.RemoveContact(c);
+                bool partnerHad = _contacts.Remove(partner, c);
                 if (c.InstanceId < partner.InstanceId)
                 {
                     Notify(c, partner, enter: false);
@@ -212,7 +214,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (ReferenceEquals(_flightB, c) && _flightA is { } a)
         {
             _flightA = null;
-            if (a.RemoveContact(c)) Notify(a, c, enter: false);
+            if (_contacts.Remove(a, c)) Notify(a, c, enter: false);
         }
     }
 
@@ -257,7 +259,7 @@ public sealed class PhysicsWorld : IEngineSystem
             Array.Clear(_newPairs, 0, oldCount);
             _newPairCount = 0;
             // Entries past this step's count would keep removed colliders alive.
-            for (int i = n; i < _lastSlotCount; i++) { _info[i].Collider = null!; _info[i].Group = null!; }
+            for (int i = n; i < _lastSlotCount; i++) _info[i].Collider = null!;
             _lastSlotCount = n;
         }
         finally { _stepping = false; }
@@ -323,7 +325,7 @@ public sealed class PhysicsWorld : IEngineSystem
             info.Layer = so.Layer;
             info.Meets = Layers.MeetMask(info.Layer);
             info.Trigger = c.IsTrigger;
-            info.Group = (object?)body ?? so;
+            info.Group = body is not null ? body.InstanceId : so.InstanceId;
             info.Epoch = c.Epoch;
             info.InGrid = info.Meets != 0 && shape.IsFinite;
             info.Over = -1;
@@ -436,10 +438,12 @@ public sealed class PhysicsWorld : IEngineSystem
             int i = _gridSlots[k];
             ref var info = ref _info[i];
             if (info.Over >= 0) continue;
+            ref var shape = ref _shapes[i];
             var entry = new CellEntry
             {
-                Bounds = _bounds[i], Slot = i, Meets = info.Meets, LayerBit = 1 << info.Layer,
-                X0 = info.X0, Z0 = info.Z0, Trigger = info.Trigger,
+                Bounds = _bounds[i], Center = shape.Center, Radius = shape.Radius, Slot = i, Group = info.Group,
+                Meets = info.Meets, LayerBit = 1 << info.Layer, X0 = info.X0, Z0 = info.Z0, Trigger = info.Trigger,
+                IsSphere = shape.Kind == ShapeKind.Sphere,
             };
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
@@ -461,8 +465,13 @@ public sealed class PhysicsWorld : IEngineSystem
                         ref var eb = ref _cellItems[q];
                         if ((ea.Meets & eb.LayerBit) == 0 || !(ea.Trigger || eb.Trigger)) continue;
                         if (Math.Max(ea.X0, eb.X0) != cx || Math.Max(ea.Z0, eb.Z0) != cz) continue;
-                        if (!ea.Bounds.Overlaps(eb.Bounds)) continue;
-                        NarrowPair(ea.Slot, eb.Slot);
+                        if (ea.Group == eb.Group || !ea.Bounds.Overlaps(eb.Bounds)) continue;
+                        if (ea.IsSphere && eb.IsSphere)
+                        {
+                            float r = ea.Radius + eb.Radius;
+                            if (Vector3.DistanceSquared(ea.Center, eb.Center) <= r * r) AddPair(ea.Slot, eb.Slot);
+                        }
+                        else NarrowPair(ea.Slot, eb.Slot);
                     }
                 }
             }
@@ -510,8 +519,14 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         ref var ia = ref _info[a];
         ref var ib = ref _info[b];
-        if (ReferenceEquals(ia.Group, ib.Group)) return;
-        if (!Intersection.Overlap(_shapes[a], _shapes[b])) return;
+        if (ia.Group == ib.Group) return;
+        if (Intersection.Overlap(_shapes[a], _shapes[b])) AddPair(a, b);
+    }
+
+    private void AddPair(int a, int b)
+    {
+        ref var ia = ref _info[a];
+        ref var ib = ref _info[b];
         var ca = ia.Collider;
         var cb = ib.Collider;
         if (_newPairCount == _newPairs.Length) Array.Resize(ref _newPairs, _newPairCount * 2);
@@ -566,8 +581,8 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int e = 0; e < _exitCount; e++)
         {
             var p = _pairs[_exitIdx[e]];
-            if (p.A.RemoveContact(p.B)) Notify(p.A, p.B, enter: false);
-            if (p.B.RemoveContact(p.A)) Notify(p.B, p.A, enter: false);
+            if (_contacts.Remove(p.A, p.B)) Notify(p.A, p.B, enter: false);
+            if (_contacts.Remove(p.B, p.A)) Notify(p.B, p.A, enter: false);
         }
         for (int e = 0; e < _enterCount; e++)
         {
@@ -575,11 +590,11 @@ public sealed class PhysicsWorld : IEngineSystem
             if (!IsCurrent(p.A, p.EpochA) || !IsCurrent(p.B, p.EpochB)) continue;
             _flightA = p.A;
             _flightB = p.B;
-            p.A.AddContact(p.B);
+            _contacts.Add(p.A, p.B);
             Notify(p.A, p.B, enter: true);
             _flightA = _flightB = null;
             if (!IsCurrent(p.A, p.EpochA) || !IsCurrent(p.B, p.EpochB)) continue;
-            p.B.AddContact(p.A);
+            _contacts.Add(p.B, p.A);
             Notify(p.B, p.A, enter: true);
         }
     }

@@ -8,8 +8,8 @@ internal struct SlotInfo
     public int Meets;
     public bool Trigger;
     public bool InGrid;
-    /// <summary>The attached body, or the scene object when there is none: colliders of one group never meet.</summary>
-    public object Group;
+    /// <summary>Id of the attached body, or of the scene object when there is none: colliders of one group never meet.</summary>
+    public int Group;
     public int Epoch;
     public int X0, X1, Z0, Z1;
     /// <summary>Index in the oversized list, or -1 for a collider kept in grid cells.</summary>
