@@ -23,13 +23,16 @@ internal static class ZorvanHttpClient
     private static readonly MediaTypeHeaderValue Json = new("application/json");
     private static readonly AutoResetEvent ExchangeEnded = new(false);
 
+    // Redirects are not followed: the bearer token goes to the configured server and nowhere else.
     private static readonly HttpClient Shared = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = DecompressionMethods.All,
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = 32 * 1024 * 1024,
     };
 
     /// <summary>A backend request: the body is sent raw for every method (zero bytes for none), with the JSON type.</summary>
@@ -67,7 +70,7 @@ internal static class ZorvanHttpClient
             {
                 int status = (int)response.StatusCode;
                 byte[] bytes = await response.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
-                if (status >= 400)
+                if (status >= 300) // an unfollowed redirect is no answer either
                     return new HttpOutcome(WebRequestResult.ProtocolError, status, null, "HTTP/1.1 " + status + " " + (response.ReasonPhrase ?? ""));
                 try
                 {

@@ -14,7 +14,7 @@ public static class ZorvanNetworkSettings
     /// <summary>Real seconds a backend request may take before it ends as "Request timeout".</summary>
     public static double RequestTimeoutSeconds { get; set; } = DefaultRequestTimeoutSeconds;
 
-    /// <summary>The connectivity probe's address: a plain GET, any answer below 400 means online.</summary>
+    /// <summary>The connectivity probe's address: a plain GET; a 2xx answer means online (a redirect, as a captive portal sends, does not).</summary>
     public static string ProbeAddress { get; set; } = DefaultProbeAddress;
 
     public static double ProbeTimeoutSeconds { get; set; } = DefaultProbeTimeoutSeconds;

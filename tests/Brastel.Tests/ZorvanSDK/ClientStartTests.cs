@@ -70,7 +70,8 @@ public class ClientStartTests
     [Theory]
     [InlineData(204, true)]
     [InlineData(503, false)]
-    public void A_real_probe_counts_any_answer_below_400_as_online(int status, bool online)
+    [InlineData(302, false)]
+    public void A_real_probe_counts_only_a_2xx_answer_as_online(int status, bool online)
     {
         using var server = new LoopbackServer(_ => Reply.Error(status));
         using var fx = new ZorvanFixture(start: false);

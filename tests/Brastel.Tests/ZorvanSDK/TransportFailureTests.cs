@@ -111,6 +111,7 @@ public class TransportFailureTests
     {
         { "status 500", "HTTP/1.1 500" },
         { "status 404", "HTTP/1.1 404" },
+        { "redirect", "HTTP/1.1 302" },
         { "not json", "Malformed answer" },
         { "empty body", "Malformed answer" },
         { "json array", "Malformed answer" },
@@ -130,6 +131,7 @@ public class TransportFailureTests
         {
             "status 500" => Reply.Error(500),
             "status 404" => Reply.Error(404),
+            "redirect" => Reply.Error(302),
             "not json" => Reply.Json("<html>oops</html>"),
             "empty body" => Reply.Json(""),
             "json array" => Reply.Json("[1,2]"),
