@@ -4,12 +4,6 @@ using System.Text;
 
 namespace Zorvan;
 
-/// <summary>The raw result of one HTTP exchange, classified the way the transport reports it.</summary>
-internal readonly record struct HttpOutcome(WebRequestResult Result, int Status, string? Text, string? Error)
-{
-    internal static readonly HttpOutcome TimedOut = new(WebRequestResult.ConnectionError, 0, null, ZorvanHttpClient.TimeoutError);
-}
-
 /// <summary>
 /// One shared <see cref="HttpClient"/> for the whole client. An exchange runs off the main thread and never
 /// touches engine state: it only produces an <see cref="HttpOutcome"/>, which the request routine picks up

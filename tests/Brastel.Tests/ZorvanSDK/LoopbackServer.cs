@@ -5,20 +5,6 @@ using System.Text;
 
 namespace Brastel.Tests.ZorvanTests;
 
-/// <summary>One request as the loopback server received it.</summary>
-public sealed record ReceivedRequest(string Method, string Path, string? Authorization, string? ContentType, byte[] Body)
-{
-    public string BodyText => Encoding.UTF8.GetString(Body);
-}
-
-/// <summary>What the server does with a request: answer, never answer, or drop the connection.</summary>
-public sealed record Reply(int Status, string Body, bool Hang = false)
-{
-    public static Reply Json(string body) => new(200, body);
-    public static Reply Error(int status) => new(status, "");
-    public static readonly Reply Never = new(0, "", Hang: true);
-}
-
 /// <summary>A real HTTP server on 127.0.0.1 for the client's tests; the handler decides every answer.</summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -97,41 +83,6 @@ public sealed class LoopbackServer : IDisposable
     {
         _stop.Cancel();
         try { _listener.Stop(); _listener.Close(); } catch (ObjectDisposedException) { }
-        _loop.Wait(TimeSpan.FromSeconds(2));
-    }
-}
-
-/// <summary>A loopback TCP server that reads the request and closes the connection without a word.</summary>
-public sealed class ClosingServer : IDisposable
-{
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly Task _loop;
-
-    public ClosingServer()
-    {
-        _listener.Start();
-        BaseAddress = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _loop = Task.Run(async () =>
-        {
-            try
-            {
-                while (true)
-                {
-                    using var client = await _listener.AcceptTcpClientAsync();
-                    var buffer = new byte[4096];
-                    _ = await client.GetStream().ReadAsync(buffer);
-                    client.Client.Close();
-                }
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException) { }
-        });
-    }
-
-    public string BaseAddress { get; }
-
-    public void Dispose()
-    {
-        _listener.Stop();
         _loop.Wait(TimeSpan.FromSeconds(2));
     }
 }
