@@ -89,3 +89,20 @@ public class BattleSceneTests
         Assert.DoesNotContain(unit, player.Units);
     }
 }
+
+public class BattleDemoTests
+{
+    [Fact]
+    public void TheScriptedDemoPlaysOutToACapture()
+    {
+        using var fx = new EngineFixture();
+        var demo = new SceneObject("Demo").AddComponent<BattleDemo>();
+        fx.Frames(2);
+        Assert.Equal(EGameState.Playing, GameManager.I!.GameState);
+        fx.Seconds(15f);
+        Assert.Equal(demo.Player, demo.Target!.Owner);
+        Assert.Equal(EGameState.Win, GameManager.I!.GameState);
+        foreach (var root in SceneManager.ActiveScene.GetRootObjects()) EngineObject.Destroy(root);
+        fx.Frames(1);
+    }
+}

@@ -32,6 +32,8 @@ public class Building : Component, IDamageable
     internal Collider? _hitCollider;
     internal Rigidbody? _rigidbody;
     internal Transform? _forBulletAimPos;
+    internal Orvik.SoundSO? _levelUpSoundSO;
+    internal Orvik.SoundSO? _levelDownSoundSO;
 
     protected SubjectController? _owner;
     protected int _hp;
@@ -170,8 +172,8 @@ public class Building : Component, IDamageable
             HP -= 1;
             OnTakeDamage?.Invoke(attacker);
         }
-        if (Level > levelBefore) PlayLevelSound(up: true);
-        else if (Level < levelBefore && Owner && Owner!.SubjectType != ESubjectType.Neutral) PlayLevelSound(up: false);
+        if (Level > levelBefore) PlaySound(_levelUpSoundSO);
+        else if (Level < levelBefore && Owner && Owner!.SubjectType != ESubjectType.Neutral) PlaySound(_levelDownSoundSO);
     }
 
     public void HandleTakeDamageFromUnit(Unit unit)
@@ -222,7 +224,8 @@ public class Building : Component, IDamageable
         ownerId = Owner ? Owner!.id : "",
     };
 
-    private void PlayLevelSound(bool up)
+    private static void PlaySound(Orvik.SoundSO? sound)
     {
+        if (sound is not null) sound.PlaySFX();
     }
 }

@@ -51,6 +51,9 @@ public static class HouseTemplates
         house._spawnPosition = Child(root, "SpawnPosition", Vector3.Zero).Transform;
         house._forBulletAimPos = Child(root, "AimPos", new Vector3(0f, 0.8f, 0f)).Transform;
 
+        house._levelUpSoundSO = LevelUpSound.Value;
+        house._levelDownSoundSO = LevelDownSound.Value;
+
         var model = Child(root, "Model", Vector3.Zero);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = type switch
@@ -78,6 +81,19 @@ public static class HouseTemplates
         start.SetActive(false);
         house._onGameStartParticle = start;
         return house;
+    }
+
+    // Shared by every building; the clips are synthesised once, on first use.
+    private static readonly Lazy<Orvik.SoundSO> LevelUpSound = new(() => Sound(SoundLibrary.LevelUp));
+    private static readonly Lazy<Orvik.SoundSO> LevelDownSound = new(() => Sound(SoundLibrary.LevelDown));
+
+    private static Orvik.SoundSO Sound(string name)
+    {
+        var sound = AssetRecord.Create<Orvik.SoundSO>();
+        sound.Name = name;
+        sound.identifier = name;
+        sound.clip = SoundLibrary.Create(name);
+        return sound;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
