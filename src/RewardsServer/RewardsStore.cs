@@ -260,6 +260,8 @@ internal sealed class RewardsStore
     {
         var conn = new SqliteConnection(_connectionString);
         conn.Open();
+        // SQLite's own busy wait is fine-grained; the provider's retry loop sleeps far longer between tries.
+        Execute(conn, null, "PRAGMA busy_timeout = 5000;");
         return conn;
     }
 

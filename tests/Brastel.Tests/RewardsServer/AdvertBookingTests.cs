@@ -55,6 +55,23 @@ public class AdvertBookingTests
     }
 
     [Fact]
+    public async Task Spends_sent_at_once_never_take_more_than_the_balance()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (token, userId) = await fx.SessionAsync();
+        await fx.SendAsync(HttpMethod.Put, "/api/v1/user/type-ads", """{"typeAds": 1}""", token);
+        await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 1, 50));
+        Assert.True((await fx.SendAsync(HttpMethod.Get, "/api/v1/user/reward", "", token)).IsSuccess);
+
+        var spends = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ =>
+            Task.Run(() => fx.SendAsync(HttpMethod.Put, "/api/v1/user/money", """{"money": -10}""", token))));
+
+        Assert.Equal(5, spends.Count(a => a.IsSuccess));
+        Assert.All(spends, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        Assert.Equal(0, (await fx.SendAsync(HttpMethod.Get, "/api/v1/user/money", "", token)).Data.GetInt32());
+    }
+
+    [Fact]
     public async Task A_normal_reward_answers_the_poll_without_touching_money()
     {
         await using var fx = await ServerFixture.StartAsync();
