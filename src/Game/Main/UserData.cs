@@ -13,6 +13,7 @@ public class UserData : SingletonMono<UserData>, ISaveable
     private const string DEFAULT_SOLDIER_ID = "S1";
     private const string DEFAULT_TANK_ID = "T1";
     private const string DEFAULT_PLANE_ID = "P1";
+    private const string CURRENCY_FLY_VIEW = "CurrencyFlyUI";
     private static readonly EUnitType[] UnitTypes = { EUnitType.Soldier, EUnitType.Tank, EUnitType.Plane };
 
     public static event Action? OnNewDay;
@@ -102,7 +103,17 @@ public class UserData : SingletonMono<UserData>, ISaveable
         if (syncDisplay) SyncDisplayCurrency();
     }
 
-    public void SyncDisplayCurrency() => DisplayCurrency = _saveData.currency;
+    /// <summary>Shows the whole balance at once, closing any coin flight still adding it step by step.</summary>
+    public void SyncDisplayCurrency()
+    {
+        var flights = UIManager.I?.GetOpenedViewsWithIdentifier(CURRENCY_FLY_VIEW);
+        if (flights is { Count: > 0 })
+        {
+            Log.Error("Fly popup active when sync display coin!", this);
+            foreach (var flight in flights) flight.CloseSelf(false);
+        }
+        DisplayCurrency = _saveData.currency;
+    }
 
     /// <summary>Any change of the local day number counts, a clock moved backwards too.</summary>
     public void CheckNewDay()

@@ -213,4 +213,24 @@ public class UserDataTests
         Assert.Equal(record, Record(fx.User));
         Assert.False(fx.User.DataChanged);
     }
+
+    [Fact]
+    public void Syncing_the_shown_gold_closes_coin_flights_still_running()
+    {
+        using var fx = new Fixture();
+        var ui = Engine.UI.Canvas.Create("UIRoot").SceneObject.AddComponent<UIManager>();
+        var template = SceneObject.CreateTemplate("CurrencyFlyUI");
+        template.AddComponent<Engine.UI.RectTransform>();
+        template.AddComponent<UIManagerTests.ProbeView>().SetTemplate(EUILayer.AlwaysOnTop, isUnique: false);
+        Resources.Register("UI/CurrencyFlyUI", template);
+        fx.User.SetData("{\"currency\":100}");
+        ui.Open("CurrencyFlyUI");
+        ui.Open("CurrencyFlyUI");
+
+        fx.User.AddCurrency(50, syncDisplay: true);
+
+        Assert.Single(fx.Logs.Errors, l => l == "Fly popup active when sync display coin!");
+        Assert.Empty(ui.GetAllOpenedViews());
+        Assert.Equal(150, fx.User.DisplayCurrency);
+    }
 }
