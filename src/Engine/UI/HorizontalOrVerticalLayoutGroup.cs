@@ -51,6 +51,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var le = children[i].GetComponent<LayoutElement>();
             if (le is not null) flexTotal += Vertical ? le.FlexibleHeight : le.FlexibleWidth;
         }
+        // Children the group sizes shrink together when they would overflow.
+        float shrink = 1f;
+        float spacingTotal = Spacing * (n - 1);
+        if (controlAlong && total > innerAlong && total - spacingTotal > 0)
+        {
+            shrink = MathF.Max(0, innerAlong - spacingTotal) / (total - spacingTotal);
+            total = innerAlong;
+        }
         float spare = MathF.Max(0, innerAlong - total);
         float pos = Vertical ? Padding.Top : Padding.Left;
         if (!expandAlong && flexTotal <= 0) pos += (innerAlong - total) * (Vertical ? align.Y : align.X);
@@ -59,7 +67,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             var c = children[i];
             var s = UILayout.ChildSize(c, ChildControlWidth, ChildControlHeight);
-            float a = Vertical ? s.Y : s.X, b = Vertical ? s.X : s.Y;
+            float a = (Vertical ? s.Y : s.X) * shrink, b = Vertical ? s.X : s.Y;
             float slot = a;
             var le = c.GetComponent<LayoutElement>();
             float flex = le is null ? 0 : Vertical ? le.FlexibleHeight : le.FlexibleWidth;

@@ -88,6 +88,11 @@ public sealed class Image : Graphic
             painter.FillGradientRect(rect, color, args.Apply(bottom));
             if (outline > 0 && outlineColor.A > 0) painter.StrokeRoundedRect(rect, 0, outline, outlineColor);
         }
+        else if (color.A <= 0.001f)
+        {
+            // A frame only (selection marks): nothing inside.
+            if (outline > 0 && outlineColor.A > 0) painter.StrokeRoundedRect(rect, radius, outline, outlineColor);
+        }
         else if (radius > 0)
         {
             painter.FillRoundedRect(rect, radius, color, outline, outlineColor);

@@ -30,7 +30,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public bool IsDragging => _dragging;
     public UIEvent<Vector2> OnValueChanged { get; private set; } = new();
 
-    private RectTransform ViewRect => Viewport ?? GetComponent<RectTransform>()!;
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    private RectTransform ViewRect => Viewport ?? RectTransform;
 
     public Vector2 NormalizedPosition
     {

@@ -20,6 +20,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public bool IsPressed => _pressed;
 
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
     public SelectionState State
     {
         get

@@ -70,13 +70,16 @@ public static class UILayout
         var so = rt.SceneObject;
         var current = CurrentSize(rt);
         if (widthLimit < 0) widthLimit = current.X;
-        Vector2 pref = current;
+        // A plain element (no group, label or sprite) asks for nothing: a group that sizes it shares the room out.
+        Vector2 pref = Vector2.Zero;
         var group = so.GetComponent<LayoutGroup>();
         if (group is not null && group.Enabled) pref = group.PreferredSize;
         else
         {
             var text = so.GetComponent<Label>();
+            var image = so.GetComponent<Image>();
             if (text is not null && text.Enabled) pref = text.GetPreferredSize(widthLimit);
+            else if (image is not null && image.Enabled && image.Sprite is not null) pref = image.GetPreferredSize(widthLimit);
         }
         var le = so.GetComponent<LayoutElement>();
         if (le is not null && le.Enabled)
