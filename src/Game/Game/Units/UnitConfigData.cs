@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine;
+using Engine.UI;
 
 namespace Brastel;
 
@@ -16,10 +17,29 @@ public class UnitConfigData
     public string prefabName = "";
     public string displayName = "";
     public string skillStr = "";
+
+    // The pictures are drawn by the icon factory on first use, in the player's colour, by kind and grade.
+    [JsonIgnore] public Sprite cardTeamSprite => IconFactory.UnitCard(Icon, Grade, PlayerColor);
+    [JsonIgnore] public Sprite fragmentSprite => IconFactory.Fragment(Icon, Grade, PlayerColor);
+    [JsonIgnore] public Sprite gachaCardSprite => IconFactory.GachaCard(Icon, Grade, PlayerColor);
+    [JsonIgnore] public Sprite unitSprite => IconFactory.Unit(Icon, Grade, PlayerColor);
+
     public string cardTeamSpritePath = "";
     public string fragmentSpritePath = "";
     public string gachaCardSpritePath = "";
     public string unitSpritePath = "";
+
+    private UnitIcon Icon => unitType switch
+    {
+        EUnitType.Tank => UnitIcon.Tank,
+        EUnitType.Plane => UnitIcon.Plane,
+        _ => UnitIcon.Soldier,
+    };
+
+    /// <summary>1 for common, 2 for rare, 3 for epic.</summary>
+    private int Grade => (int)unitRarity + 1;
+
+    private static Color PlayerColor => SidePalette.Main(EColorType.Blue);
 
     /// <summary>The unit template at "Unit/" + prefabName; a missing one is logged.</summary>
     public Unit? GetPrefab()
