@@ -309,6 +309,11 @@ public sealed class PhysicsWorld : IEngineSystem
             _gridSlots = new int[size];
             _visited = new int[size];
             _visitStamp = 0;
+            // Room for the usual two or three cell entries and one pair per collider, so a crowd that
+            // drifts about does not make these grow again and again.
+            if (_cellItems.Length < size * 3) _cellItems = new CellEntry[size * 3];
+            if (_newPairs.Length < size) Array.Resize(ref _newPairs, size);
+            if (_pairs.Length < size) Array.Resize(ref _pairs, size);
         }
         for (int i = 0; i < n; i++)
         {
@@ -547,7 +552,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Old pairs still valid but gone are exits; new pairs not found among the valid old ones are enters.</summary>
     private void Diff()
     {
-        _table.Reset(_newPairCount);
+        _table.Reset(Math.Max(_newPairCount, _colliderCount));
         for (int i = 0; i < _newPairCount; i++) _table.Add(_newPairs[i].Key, i);
         _exitCount = 0;
         for (int i = 0; i < _pairCount; i++)
@@ -612,7 +617,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var c = _colliders[i];
             if ((layerMask & (1 << c.Owner!.Layer)) == 0) continue;
             var shape = c.ComputeShape();
-            if (!Intersection.RayBounds(ray.Origin, ray.Direction, shape, maxDistance)) continue;
+            if (!shape.IsFinite || !Intersection.RayBounds(ray.Origin, ray.Direction, shape, maxDistance)) continue;
             if (!Intersection.Ray(ray.Origin, ray.Direction, shape, out float t) || t > maxDistance) continue;
             if (t < best || (t == best && bestCollider is not null && c.InstanceId < bestCollider.InstanceId))
             {
@@ -635,7 +640,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 var c = _colliders[i];
                 if ((layerMask & (1 << c.Owner!.Layer)) == 0) continue;
                 var shape = c.ComputeShape();
-                if (!Intersection.RayBounds(ray.Origin, ray.Direction, shape, maxDistance)) continue;
+                if (!shape.IsFinite || !Intersection.RayBounds(ray.Origin, ray.Direction, shape, maxDistance)) continue;
                 if (!Intersection.Ray(ray.Origin, ray.Direction, shape, out float t) || t > maxDistance) continue;
                 // Keep the nearest hits, nearest first.
                 int at = count;
@@ -654,6 +659,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private static bool PrepareRay(ref Ray ray, float maxDistance)
     {
         if (!(maxDistance >= 0f)) return false;
+        if (!float.IsFinite(ray.Origin.X) || !float.IsFinite(ray.Origin.Y) || !float.IsFinite(ray.Origin.Z)) return false;
         float len = ray.Direction.Length();
         if (!(len > 1e-9f) || !float.IsFinite(len)) return false;
         if (MathF.Abs(len - 1f) > 1e-4f) ray = new Ray(ray.Origin, ray.Direction / len);
