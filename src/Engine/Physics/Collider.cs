@@ -15,6 +15,9 @@ public abstract class Collider : Component
     /// <summary>Changes on every registration and removal, so a contact remembered from before is known stale.</summary>
     internal int Epoch;
     internal Rigidbody? CachedBody;
+    internal bool BodyOnSelf;
+    /// <summary>Id of the body, or of the object when there is none: colliders of one group never pair.</summary>
+    internal int GroupId;
     // This collider's partners: a list in the world's ContactStore.
     internal int ContactHead = -1;
     internal int ContactCount;
@@ -30,7 +33,7 @@ public abstract class Collider : Component
         get
         {
             if (IsDestroyed || Owner is null) return CachedBody;
-            return CachedBody = FindBody();
+            return FindBody();
         }
     }
 
@@ -61,6 +64,7 @@ public abstract class Collider : Component
         Slot = -1;
         Epoch = 0;
         CachedBody = null;
+        BodyOnSelf = false;
         ContactHead = -1;
         ContactCount = 0;
     }

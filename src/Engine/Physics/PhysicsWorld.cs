@@ -41,7 +41,9 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private Collider[] _colliders = new Collider[256];
     private int _colliderCount;
-    private Rigidbody[] _bodies = new Rigidbody[64];
+    // PERF: only dynamic bodies are walked each step; kinematic ones are just counted.
+    private Rigidbody[] _dynamic = new Rigidbody[64];
+    private int _dynamicCount;
     private int _bodyCount;
 
     // PERF: per-step arrays, indexed by the step's slot; grow only.
@@ -75,6 +77,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private Collider? _flightA, _flightB;
     private bool _stepping;
     private int _lastSlotCount;
+    // Colliders with a slot below this have this step's shape in _shapes.
+    private int _stepSlots;
 
     public int Order => 100;
 
@@ -112,12 +116,12 @@ public sealed class PhysicsWorld : IEngineSystem
             c.ContactCount = 0;
             _colliders[i] = null!;
         }
-        for (int i = 0; i < _bodyCount; i++)
+        for (int i = 0; i < _dynamicCount; i++)
         {
-            _bodies[i].World = null;
-            _bodies[i].Slot = -1;
-            _bodies[i] = null!;
+            _dynamic[i].Slot = -1;
+            _dynamic[i] = null!;
         }
+        _dynamicCount = 0;
         _colliderCount = _bodyCount = _pairCount = _newPairCount = _lastSlotCount = 0;
         _contacts = new ContactStore();
         Array.Clear(_pairs);
@@ -129,12 +133,14 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal void Register(Collider c)
     {
-        if (c.World is not null) return;
+        if (ReferenceEquals(c.World, this)) return;
+        c.ContactHead = -1; // a collider left over from an earlier boot
+        c.ContactCount = 0;
         if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliderCount * 2);
         c.World = this;
         c.Slot = _colliderCount;
         c.Epoch++;
-        c.CachedBody = c.FindBody();
+        RefreshBody(c, c.Owner!);
         _colliders[_colliderCount++] = c;
     }
 
@@ -147,7 +153,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _colliders[slot] = moved;
         moved.Slot = slot;
         _colliders[last] = null!;
-        if (!c.IsDestroyed) c.CachedBody = c.FindBody();
+        if (!c.IsDestroyed) RefreshBody(c, c.Owner!);
         c.World = null;
         c.Slot = -1;
         c.Epoch++;
@@ -156,23 +162,94 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal void Register(Rigidbody b)
     {
-        if (b.World is not null) return;
-        if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodyCount * 2);
+        if (ReferenceEquals(b.World, this)) return;
         b.World = this;
-        b.Slot = _bodyCount;
-        _bodies[_bodyCount++] = b;
+        b.Slot = -1; // a body left over from an earlier boot
+        b.Grounded = false;
+        _bodyCount++;
+        if (!b.IsKinematic) AddDynamic(b);
     }
 
     internal void Unregister(Rigidbody b)
     {
         if (!ReferenceEquals(b.World, this)) return;
-        int last = --_bodyCount;
-        var moved = _bodies[last];
-        _bodies[b.Slot] = moved;
-        moved.Slot = b.Slot;
-        _bodies[last] = null!;
+        RemoveDynamic(b);
+        _bodyCount--;
         b.World = null;
+        // Its colliders look for their nearest body again.
+        WalkColliders(b.Transform, b, BodyWalk.Forget, 0f, ref Unused);
+    }
+
+    internal void KinematicChanged(Rigidbody b)
+    {
+        if (!ReferenceEquals(b.World, this)) return;
+        if (b.IsKinematic) RemoveDynamic(b);
+        else AddDynamic(b);
+    }
+
+    private void AddDynamic(Rigidbody b)
+    {
+        if (b.Slot >= 0) return;
+        if (_dynamicCount == _dynamic.Length) Array.Resize(ref _dynamic, _dynamicCount * 2);
+        b.Slot = _dynamicCount;
+        _dynamic[_dynamicCount++] = b;
+        b.Grounded = false;
+    }
+
+    private void RemoveDynamic(Rigidbody b)
+    {
+        if (b.Slot < 0) return;
+        int last = --_dynamicCount;
+        var moved = _dynamic[last];
+        _dynamic[b.Slot] = moved;
+        moved.Slot = b.Slot;
+        _dynamic[last] = null!;
         b.Slot = -1;
+        b.Grounded = false;
+    }
+
+    /// <summary>PERF: a body on the collider's own object stays its nearest body until that body leaves.</summary>
+    private static void RefreshBody(Collider c, SceneObject so)
+    {
+        var body = c.FindBody();
+        c.CachedBody = body;
+        c.BodyOnSelf = body is not null && ReferenceEquals(body.Owner, so);
+        c.GroupId = body is not null ? body.InstanceId : so.InstanceId;
+    }
+
+    private enum BodyWalk { Lowest, Shift, Forget }
+    private float Unused;
+
+    /// <summary>
+    /// Visits the colliders of a body: on its object and below, not past a child with a body of its own.
+    /// Lowest takes the lowest point of their shapes this step, Shift lifts those shapes, Forget drops their
+    /// cached body.
+    /// </summary>
+    private void WalkColliders(Transform t, Rigidbody body, BodyWalk what, float lift, ref float lowest)
+    {
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c || !ReferenceEquals(c.CachedBody, body)) continue;
+            if (what == BodyWalk.Forget) { c.BodyOnSelf = false; continue; }
+            if (!ReferenceEquals(c.World, this) || c.Slot >= _stepSlots) continue;
+            if (what == BodyWalk.Lowest)
+            {
+                if (_shapes[c.Slot].Min.Y < lowest) lowest = _shapes[c.Slot].Min.Y;
+            }
+            else
+            {
+                _shapes[c.Slot].Shift(new Vector3(0f, lift, 0f));
+                _bounds[c.Slot] = new Bounds(_shapes[c.Slot].Min, _shapes[c.Slot].Max);
+            }
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (what != BodyWalk.Forget && child.SceneObject.GetComponent<Rigidbody>() is { } own && !ReferenceEquals(own, body)) continue;
+            WalkColliders(child, body, what, lift, ref lowest);
+        }
     }
 
     /// <summary>Exits of a collider leaving the world, at once, lower collider id first within each pair.</summary>
@@ -249,7 +326,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             MoveBodies(dt);
             int n = ReadShapes();
-            RestOnGround(n);
+            RestOnGround();
             FindPairs(n);
             Diff();
             Deliver();
@@ -261,6 +338,7 @@ public sealed class PhysicsWorld : IEngineSystem
             // Entries past this step's count would keep removed colliders alive.
             for (int i = n; i < _lastSlotCount; i++) _info[i].Collider = null!;
             _lastSlotCount = n;
+            _stepSlots = 0;
         }
         finally { _stepping = false; }
     }
@@ -268,17 +346,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private void MoveBodies(float dt)
     {
         var g = Gravity;
-        for (int i = 0; i < _bodyCount; i++)
+        for (int i = 0; i < _dynamicCount; i++)
         {
-            var b = _bodies[i];
-            b.LowestY = float.PositiveInfinity;
-            b.HasShapes = false;
-            b.Lift = 0f;
-            if (b.IsKinematic || !b.Enabled)
-            {
-                b.PendingAcceleration = Vector3.Zero;
-                continue;
-            }
+            var b = _dynamic[i];
             var v = b.Velocity;
             if (b.UseGravity) v += g * dt;
             v += b.PendingAcceleration * dt;
@@ -319,9 +389,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var c = _colliders[i];
             var so = c.Owner!;
-            // PERF: a body on the collider's own object stays the nearest one while it lives.
-            var body = c.CachedBody;
-            if (body is null || body.IsDestroyed || !ReferenceEquals(body.Owner, so)) c.CachedBody = body = c.FindBody();
+            if (!c.BodyOnSelf) RefreshBody(c, so);
             var shape = c.ComputeShape();
             _shapes[i] = shape;
             _bounds[i] = new Bounds(shape.Min, shape.Max);
@@ -330,46 +398,35 @@ public sealed class PhysicsWorld : IEngineSystem
             info.Layer = so.Layer;
             info.Meets = Layers.MeetMask(info.Layer);
             info.Trigger = c.IsTrigger;
-            info.Group = body is not null ? body.InstanceId : so.InstanceId;
+            info.Group = c.GroupId;
             info.Epoch = c.Epoch;
             info.InGrid = info.Meets != 0 && shape.IsFinite;
             info.Over = -1;
-            if (body is not null && ReferenceEquals(body.World, this) && !body.IsKinematic && body.Enabled)
-            {
-                body.HasShapes = true;
-                if (shape.Min.Y < body.LowestY) body.LowestY = shape.Min.Y;
-            }
         }
+        _stepSlots = n;
         return n;
     }
 
-    private void RestOnGround(int n)
+    /// <summary>Dynamic bodies below the ground are lifted onto it (their colliders' shapes come along).</summary>
+    private void RestOnGround()
     {
-        bool anyLift = false;
-        for (int i = 0; i < _bodyCount; i++)
+        for (int i = 0; i < _dynamicCount; i++)
         {
-            var b = _bodies[i];
-            if (b.IsKinematic || !b.Enabled) { b.Grounded = false; continue; }
+            var b = _dynamic[i];
             var t = b.Transform;
-            float lowest = b.HasShapes ? b.LowestY : t.Position.Y;
+            float lowest = float.PositiveInfinity;
+            WalkColliders(t, b, BodyWalk.Lowest, 0f, ref lowest);
+            if (float.IsPositiveInfinity(lowest)) lowest = t.Position.Y;
             if (!float.IsFinite(lowest)) continue;
             if (lowest < 0f)
             {
-                b.Lift = -lowest;
-                t.Position += new Vector3(0f, b.Lift, 0f);
+                float lift = -lowest;
+                t.Position += new Vector3(0f, lift, 0f);
                 var v = b.Velocity;
                 if (v.Y < 0f) b.Velocity = new Vector3(v.X, 0f, v.Z);
-                anyLift = true;
+                WalkColliders(t, b, BodyWalk.Shift, lift, ref lowest);
             }
             b.Grounded = lowest <= GroundTolerance;
-        }
-        if (!anyLift) return;
-        for (int i = 0; i < n; i++)
-        {
-            var body = _info[i].Collider.CachedBody;
-            if (body is null || body.Lift <= 0f) continue;
-            _shapes[i].Shift(new Vector3(0f, body.Lift, 0f));
-            _bounds[i] = new Bounds(_shapes[i].Min, _shapes[i].Max);
         }
     }
 

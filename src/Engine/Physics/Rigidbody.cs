@@ -11,15 +11,22 @@ namespace Engine;
 public sealed class Rigidbody : Component
 {
     internal PhysicsWorld? World;
+    /// <summary>Index among the world's dynamic bodies, or -1.</summary>
     internal int Slot = -1;
     internal Vector3 PendingAcceleration;
     internal bool Grounded;
-    // Filled during a step: the lowest point of the body's colliders and the lift that put it on the ground.
-    internal float LowestY;
-    internal bool HasShapes;
-    internal float Lift;
+    private bool _isKinematic;
 
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            World?.KinematicChanged(this);
+        }
+    }
     public bool UseGravity { get; set; } = true;
     public float Mass { get; set; } = 1f;
     public Vector3 Velocity { get; set; }
