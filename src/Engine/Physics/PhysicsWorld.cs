@@ -50,6 +50,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private SlotInfo[] _info = new SlotInfo[256];
     private WorldShape[] _shapes = new WorldShape[256];
     private Bounds[] _bounds = new Bounds[256];
+    // Each collider's cell entry, copied into every cell it covers.
+    private CellEntry[] _entries = new CellEntry[256];
     private int[] _gridSlots = new int[256];
     private int[] _oversized = new int[16];
     private int[] _visited = new int[256];
@@ -239,8 +241,11 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             else
             {
-                _shapes[c.Slot].Shift(new Vector3(0f, lift, 0f));
-                _bounds[c.Slot] = new Bounds(_shapes[c.Slot].Min, _shapes[c.Slot].Max);
+                ref var shape = ref _shapes[c.Slot];
+                shape.Shift(new Vector3(0f, lift, 0f));
+                _bounds[c.Slot] = new Bounds(shape.Min, shape.Max);
+                _entries[c.Slot].Bounds = _bounds[c.Slot];
+                _entries[c.Slot].Center = shape.Center;
             }
         }
         var children = t.ChildList;
@@ -376,6 +381,7 @@ public sealed class PhysicsWorld : IEngineSystem
             _info = new SlotInfo[size];
             _shapes = new WorldShape[size];
             _bounds = new Bounds[size];
+            _entries = new CellEntry[size];
             _gridSlots = new int[size];
             _visited = new int[size];
             _visitStamp = 0;
@@ -402,6 +408,11 @@ public sealed class PhysicsWorld : IEngineSystem
             info.Epoch = c.Epoch;
             info.InGrid = info.Meets != 0 && shape.IsFinite;
             info.Over = -1;
+            _entries[i] = new CellEntry
+            {
+                Bounds = _bounds[i], Center = shape.Center, Radius = shape.Radius, Slot = i, Group = info.Group,
+                Meets = info.Meets, LayerBit = 1 << info.Layer, Trigger = info.Trigger, IsSphere = shape.Kind == ShapeKind.Sphere,
+            };
         }
         _stepSlots = n;
         return n;
@@ -439,7 +450,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < n; i++)
         {
             if (!_info[i].InGrid) continue;
-            ref var s = ref _shapes[i];
+            ref var s = ref _bounds[i];
             if (s.Min.X < minX) minX = s.Min.X;
             if (s.Min.Z < minZ) minZ = s.Min.Z;
             if (s.Max.X > maxX) maxX = s.Max.X;
@@ -473,7 +484,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int k = 0; k < gridCount; k++)
         {
             int i = _gridSlots[k];
-            ref var s = ref _shapes[i];
+            ref var s = ref _bounds[i];
             ref var info = ref _info[i];
             info.X0 = Math.Clamp((int)((s.Min.X - minX) * inv), 0, dimX - 1);
             info.X1 = Math.Clamp((int)((s.Max.X - minX) * inv), 0, dimX - 1);
@@ -500,13 +511,9 @@ public sealed class PhysicsWorld : IEngineSystem
             int i = _gridSlots[k];
             ref var info = ref _info[i];
             if (info.Over >= 0) continue;
-            ref var shape = ref _shapes[i];
-            var entry = new CellEntry
-            {
-                Bounds = _bounds[i], Center = shape.Center, Radius = shape.Radius, Slot = i, Group = info.Group,
-                Meets = info.Meets, LayerBit = 1 << info.Layer, X0 = info.X0, Z0 = info.Z0, Trigger = info.Trigger,
-                IsSphere = shape.Kind == ShapeKind.Sphere,
-            };
+            var entry = _entries[i];
+            entry.X0 = info.X0;
+            entry.Z0 = info.Z0;
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
                     _cellItems[_cellFill[z * dimX + x]++] = entry;
