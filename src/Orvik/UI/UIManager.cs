@@ -140,6 +140,7 @@ public class UIManager : SingletonMono<UIManager>
         if (existed && template.IsUnique) Logger.LogError("UI [" + identifier + "] is Unique!", this);
         var view = Instantiate(template, _layerRectTfDict[template.UILayer].Transform);
         view.Identifier = identifier;
+        view.SceneObject.SetLayerRecursively(SceneObject.Layer);
         view.SceneObject.SetActive(false);
         _cachedView[identifier].Push(view);
         return true;
