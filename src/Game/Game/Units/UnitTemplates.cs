@@ -56,7 +56,9 @@ public static class UnitTemplates
         unit._rigidbody = body;
         unit._unitCollider = collider;
 
-        var model = Child(root, "Model", type == EUnitType.Plane ? new Vector3(0f, 1.5f, 0f) : Vector3.Zero);
+        var model = Child(root, "Model", type == EUnitType.Plane ? new Vector3(0f, Plane.FLIGHT_HEIGHT, 0f) : Vector3.Zero);
+        if (unit is Soldier soldier) soldier._model = model.Transform;
+        if (unit is Plane plane) plane._model = model.Transform;
         float scale = 1f + 0.1f * (grade - 1);
         model.Transform.LocalScale = new Vector3(scale);
         var renderer = model.AddComponent<MeshRenderer>();
@@ -72,7 +74,7 @@ public static class UnitTemplates
         renderer.SharedMaterial = visual._datas[0].material;
         unit._ownerChangedViews.Add(visual);
 
-        var aim = Child(root, "AimPos", new Vector3(0f, type == EUnitType.Plane ? 1.5f : 0.4f, 0f));
+        var aim = Child(root, "AimPos", new Vector3(0f, type == EUnitType.Plane ? Plane.FLIGHT_HEIGHT : 0.4f, 0f));
         unit._forBulletAimPos = aim.Transform;
 
         var shield = Child(model, "Shield", new Vector3(0f, 0.4f, 0f));
