@@ -8,6 +8,7 @@ namespace Engine.UI;
 public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
 {
     private string _text = "";
+    private string? _withCaret;
 
     public Label? TextComponent { get; set; }
     public Graphic? Placeholder { get; set; }
@@ -72,7 +73,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
         {
             label.RichText = false;
             bool caret = IsFocused && ((int)(Time.UnscaledTime * 2.0) & 1) == 0;
-            label.Text = caret ? _text + "|" : _text;
+            // PERF: the caret text is made once per change, not per frame.
+            if (caret && (_withCaret is null || _withCaret.Length != _text.Length + 1 || !_withCaret.StartsWith(_text, StringComparison.Ordinal)))
+                _withCaret = _text + "|";
+            label.Text = caret ? _withCaret! : _text;
         }
         if (Placeholder is { } ph && ph) ph.Enabled = _text.Length == 0 && !IsFocused;
     }

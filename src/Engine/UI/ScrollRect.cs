@@ -4,8 +4,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Scrolls <see cref="Content"/> (a child of <see cref="Viewport"/>) by dragging, with inertia, and by the
-/// wheel. <see cref="NormalizedPosition"/> is in y-up terms: (0,0) shows the bottom-left end of the
-/// content, (1,1) the top-left of the top row at the right end — x 0 left, 1 right; y 0 bottom, 1 top.
+/// wheel. <see cref="NormalizedPosition"/> is in y-up terms: x 0 shows the left end and 1 the right end,
+/// y 0 the bottom and 1 the top, so (0,0) is the bottom-left end and (1,1) the top-right end.
 /// Content smaller than the viewport rests at its pivot's side.
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler

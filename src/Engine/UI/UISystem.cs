@@ -38,9 +38,24 @@ public sealed class UISystem : IEngineSystem
     private static int _serial;
     private static IFocusable? _focused;
 
+    private static InputStage? _input;
+
     private UISystem() { }
 
-    public int Order => 100;
+    /// <summary>Late, so the interface draws over what other systems draw in the interface step (world labels).</summary>
+    public int Order => 1000;
+
+    /// <summary>The input half runs before every other system's input step: the interface sees the pointer first.</summary>
+    private sealed class InputStage : IEngineSystem
+    {
+        public int Order => -1000;
+        public void ReadInput()
+        {
+            BuildAll();
+            Dispatch();
+        }
+        public void Shutdown() { if (_input == this) _input = null; }
+    }
 
     /// <summary>Distance in screen pixels a press must move to become a drag.</summary>
     public static float DragThreshold { get; set; } = 10f;
@@ -68,6 +83,8 @@ public sealed class UISystem : IEngineSystem
     {
         if (_instance is not null) return;
         _instance = new UISystem();
+        _input = new InputStage();
+        EngineHost.AddSystem(_input);
         EngineHost.AddSystem(_instance);
     }
 
@@ -79,12 +96,6 @@ public sealed class UISystem : IEngineSystem
     }
 
     internal static void Unregister(Canvas c) => Canvases.Remove(c);
-
-    public void ReadInput()
-    {
-        BuildAll();
-        Dispatch();
-    }
 
     public void DrawInterface()
     {

@@ -162,6 +162,8 @@ public static class WidgetDemo
         label.OutlineColor = new Color(0.05f, 0.1f, 0.3f, 0.7f);
         label.OutlineWidth = 1.5f;
         Top(label.RectTransform, 0, 562, 440, 30);
+        var spinner = UIFactory.Element(menu.Transform, "Spinner").SceneObject.AddComponent<Spinner>();
+        spinner.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-120, 563), new Vector2(28, 28), new Vector2(0.5f, 0));
         var bar = UIFactory.Bar(menu.Transform, "LoadingBar", UITheme.Gold, 0.1f);
         Top(bar.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!, 0, 596, 440, 30);
         bar.TweenFillAmount(0.75f, 2.5f).SetEase(Ease.InOutSine).SetUnscaled();

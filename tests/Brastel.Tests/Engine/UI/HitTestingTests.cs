@@ -134,6 +134,28 @@ public class HitTestingTests
         Assert.Equal(0, rig.Clicks);
     }
 
+    private sealed class WorldProbe : IEngineSystem
+    {
+        public bool SawInterface;
+        public void ReadInput() => SawInterface = Input.PointerOverInterface;
+    }
+
+    [Fact]
+    public void The_interface_takes_the_pointer_before_other_systems_read_it()
+    {
+        using var fx = new EngineFixture();
+        var rig = new Rig();
+        var probe = new WorldProbe();
+        EngineHost.AddSystem(probe);
+        fx.Input.Pointer = new Vector2(150, 120);
+        fx.Frames(1);
+        Assert.True(probe.SawInterface);
+        fx.Input.Pointer = new Vector2(400, 700);
+        fx.Frames(1);
+        Assert.False(probe.SawInterface);
+        Assert.Equal(0, rig.Clicks);
+    }
+
     private sealed class Recorder : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public readonly List<string> Events = new();
