@@ -188,7 +188,7 @@ public abstract class Tween
             Elapsed = 0;
             Render(0f, 0);
             Invoke(_onUpdate);
-            CompleteNow();
+            if (IsActive) CompleteNow();
             return;
         }
         if (time >= total) time = total;
@@ -215,7 +215,8 @@ public abstract class Tween
         Elapsed = time;
         Render(pos, loop);
         Invoke(_onUpdate);
-        if (atEnd && !IsComplete) CompleteNow();
+        // A tween killed by its own update callback never completes.
+        if (atEnd && !IsComplete && IsActive) CompleteNow();
     }
 
     internal void Rewind()

@@ -138,6 +138,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_killed_from_its_own_update_on_the_last_frame_does_not_complete()
+    {
+        using var fx = new EngineFixture();
+        float v = 0;
+        bool completed = false;
+        Tweener<float>? tw = null;
+        tw = Tween.To(() => v, x => v = x, 1f, 0.25f).OnUpdate(() => { if (v >= 1f) tw!.Kill(); }).OnComplete(() => completed = true);
+        fx.Frames(4, Dt);
+        Assert.False(completed);
+        Assert.False(tw.IsActive);
+    }
+
+    [Fact]
     public void Kill_with_complete_jumps_to_the_end()
     {
         using var fx = new EngineFixture();
