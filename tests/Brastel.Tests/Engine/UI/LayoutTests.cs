@@ -66,4 +66,31 @@ public class LayoutTests
         Assert.Equal(new Rect(100, 80, 100, 50), items[2].ScreenRect);
         Assert.Equal(new Vector2(110, 130), group.PreferredSize);
     }
+
+    [Fact]
+    public void Grid_and_expanding_rows_place_children_in_cells_and_shares()
+    {
+        using var fx = new EngineFixture();
+        var canvas = UITestScene.Canvas();
+        var grid = UITestScene.Box(canvas.Transform, "Grid", Vector2.Zero, new Vector2(210, 400));
+        var g = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(100, 80);
+        g.Spacing = new Vector2(10, 10);
+        g.ColumnCount = 2;
+        var cells = new List<RectTransform>();
+        for (int i = 0; i < 5; i++) cells.Add(UITestScene.Box(grid.Transform, "Cell" + i, Vector2.Zero, Vector2.One));
+        var tabs = UITestScene.Box(canvas.Transform, "Tabs", new Vector2(0, 500), new Vector2(320, 60));
+        var row = tabs.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildControlWidth = row.ChildControlHeight = row.ChildForceExpandWidth = row.ChildForceExpandHeight = true;
+        row.Spacing = 10;
+        var tab = new List<RectTransform>();
+        for (int i = 0; i < 3; i++) tab.Add(UITestScene.Box(tabs.Transform, "Tab" + i, Vector2.Zero, new Vector2(220, 70)));
+        UISystem.Refresh();
+
+        Assert.Equal(new Rect(110, 90, 100, 80), cells[3].ScreenRect);
+        Assert.Equal(new Rect(0, 180, 100, 80), cells[4].ScreenRect);
+        Assert.Equal(new Vector2(210, 260), g.PreferredSize);
+        Assert.Equal(new Rect(0, 500, 100, 60), tab[0].ScreenRect);
+        Assert.Equal(new Rect(220, 500, 100, 60), tab[2].ScreenRect);
+    }
 }
