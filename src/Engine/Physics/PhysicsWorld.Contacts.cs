@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Engine;
+
+// Contact bookkeeping: this step's pairs against the last step's, exits and enters delivered in order.
+public sealed partial class PhysicsWorld
+{
+    private ContactPair[] _pairs = new ContactPair[256];
+    private int _pairCount;
+    private ContactPair[] _newPairs = new ContactPair[256];
+    private int _newPairCount;
+    private readonly PairTable _table = new();
+    private ContactStore _contacts = new();
+    private long[] _enterKeys = new long[64];
+    private int[] _enterIdx = new int[64];
+    private int _enterCount;
+    private long[] _exitKeys = new long[64];
+    private int[] _exitIdx = new int[64];
+    private int _exitCount;
+    private Collider[] _scratch = new Collider[64];
+    private int _scratchTop;
+    // The pair whose enter is being delivered: A already counts B as a contact, B not yet.
+    private Collider? _flightA, _flightB;
+
+    /// <summary>The narrow phase behind the broad phase: exact shape tests, then the pair is kept.</summary>
+    private readonly struct PairSink(PhysicsWorld world) : IPairSink
+    {
+        public void Candidate(in CellEntry a, in CellEntry b)
+        {
+            if (a.IsSphere && b.IsSphere)
+            {
+                float r = a.Radius + b.Radius;
+                if (Vector3.DistanceSquared(a.Center, b.Center) <= r * r) world.AddPair(a.Slot, b.Slot);
+            }
+            else if (Intersection.Overlap(world._shapes[a.Slot], world._shapes[b.Slot])) world.AddPair(a.Slot, b.Slot);
+        }
+
+        public void Candidate(int a, int b)
+        {
+            if (world._info[a].Group == world._info[b].Group || !world._bounds[a].Overlaps(world._bounds[b])) return;
+            if (Intersection.Overlap(world._shapes[a], world._shapes[b])) world.AddPair(a, b);
+        }
+    }
+
+    private void AddPair(int a, int b)
+    {
+        ref var ia = ref _info[a];
+        ref var ib = ref _info[b];
+        var ca = ia.Collider;
+        var cb = ib.Collider;
+        if (_newPairCount == _newPairs.Length) Array.Resize(ref _newPairs, _newPairCount * 2);
+        ref var pair = ref _newPairs[_newPairCount++];
+        if (ca.InstanceId < cb.InstanceId)
+        {
+            pair.A = ca; pair.B = cb; pair.EpochA = ia.Epoch; pair.EpochB = ib.Epoch;
+            pair.Key = ContactPair.KeyOf(ca.InstanceId, cb.InstanceId);
+        }
+        else
+        {
+            pair.A = cb; pair.B = ca; pair.EpochA = ib.Epoch; pair.EpochB = ia.Epoch;
+            pair.Key = ContactPair.KeyOf(cb.InstanceId, ca.InstanceId);
+        }
+        pair.Existing = false;
+    }
+
+    /// <summary>Old pairs still valid but gone are exits; new pairs not found among the valid old ones are enters.</summary>
+    private void Diff()
+    {
+        _table.Reset(Math.Max(_newPairCount, _colliderCount));
+        for (int i = 0; i < _newPairCount; i++) _table.Add(_newPairs[i].Key, i);
+        _exitCount = 0;
+        for (int i = 0; i < _pairCount; i++)
+        {
+            ref var old = ref _pairs[i];
+            if (!IsCurrent(old.A, old.EpochA) || !IsCurrent(old.B, old.EpochB)) continue; // exited when switched off
+            int found = _table.Find(old.Key);
+            if (found >= 0 && _newPairs[found].EpochA == old.EpochA && _newPairs[found].EpochB == old.EpochB)
+            {
+                _newPairs[found].Existing = true;
+                continue;
+            }
+            if (_exitCount == _exitKeys.Length) { Array.Resize(ref _exitKeys, _exitCount * 2); Array.Resize(ref _exitIdx, _exitCount * 2); }
+            _exitKeys[_exitCount] = old.Key;
+            _exitIdx[_exitCount++] = i;
+        }
+        _enterCount = 0;
+        for (int i = 0; i < _newPairCount; i++)
+        {
+            if (_newPairs[i].Existing) continue;
+            if (_enterCount == _enterKeys.Length) { Array.Resize(ref _enterKeys, _enterCount * 2); Array.Resize(ref _enterIdx, _enterCount * 2); }
+            _enterKeys[_enterCount] = _newPairs[i].Key;
+            _enterIdx[_enterCount++] = i;
+        }
+        if (_exitCount > 1) Array.Sort(_exitKeys, _exitIdx, 0, _exitCount);
+        if (_enterCount > 1) Array.Sort(_enterKeys, _enterIdx, 0, _enterCount);
+    }
+
+    private void Deliver()
+    {
+        for (int e = 0; e < _exitCount; e++)
+        {
+            var p = _pairs[_exitIdx[e]];
+            if (_contacts.Remove(p.A, p.B)) Notify(p.A, p.B, enter: false);
+            if (_contacts.Remove(p.B, p.A)) Notify(p.B, p.A, enter: false);
+        }
+        for (int e = 0; e < _enterCount; e++)
+        {
+            var p = _newPairs[_enterIdx[e]];
+            if (!IsCurrent(p.A, p.EpochA) || !IsCurrent(p.B, p.EpochB)) continue;
+            _flightA = p.A;
+            _flightB = p.B;
+            _contacts.Add(p.A, p.B);
+            Notify(p.A, p.B, enter: true);
+            _flightA = _flightB = null;
+            if (!IsCurrent(p.A, p.EpochA) || !IsCurrent(p.B, p.EpochB)) continue;
+            _contacts.Add(p.B, p.A);
+            Notify(p.B, p.A, enter: true);
+        }
+    }
+
+    /// <summary>Exits of a collider leaving the world, at once, lower collider id first within each pair.</summary>
+    private void ExitAll(Collider c)
+    {
+        int k = c.ContactCount;
+        if (k > 0)
+        {
+            int start = _scratchTop;
+            if (start + k > _scratch.Length) Array.Resize(ref _scratch, Math.Max(_scratch.Length * 2, start + k));
+            _contacts.TakeAll(c, _scratch, start);
+            _scratchTop = start + k;
+            // Insertion sort by id: contact lists are short.
+            for (int i = start + 1; i < start + k; i++)
+            {
+                var x = _scratch[i];
+                int j = i - 1;
+                while (j >= start && _scratch[j].InstanceId > x.InstanceId) { _scratch[j + 1] = _scratch[j]; j--; }
+                _scratch[j + 1] = x;
+            }
+            for (int i = start; i < start + k; i++)
+            {
+                var partner = _scratch[i];
+                bool partnerHad = _contacts.Remove(partner, c);
+                if (c.InstanceId < partner.InstanceId)
+                {
+                    Notify(c, partner, enter: false);
+                    if (partnerHad) Notify(partner, c, enter: false);
+                }
+                else
+                {
+                    if (partnerHad) Notify(partner, c, enter: false);
+                    Notify(c, partner, enter: false);
+                }
+            }
+            Array.Clear(_scratch, start, k);
+            _scratchTop = start;
+        }
+        if (ReferenceEquals(_flightB, c) && _flightA is { } a)
+        {
+            _flightA = null;
+            if (_contacts.Remove(a, c)) Notify(a, c, enter: false);
+        }
+    }
+
+    private static void Notify(Collider self, Collider other, bool enter)
+    {
+        var so = self.Owner;
+        if (so is null || so.IsDestroyed || !so.ActiveInHierarchy) return;
+        var comps = so.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.IsDestroyed) continue;
+            try
+            {
+                if (enter) comp.InvokeOnTriggerEnter(other);
+                else comp.InvokeOnTriggerExit(other);
+            }
+            catch (Exception e) { Log.Exception(e, comp); }
+        }
+    }
+
+    private bool IsCurrent(Collider c, int epoch) => ReferenceEquals(c.World, this) && c.Epoch == epoch;
+}
