@@ -1,10 +1,40 @@
+using Brastel.Desktop.TestScene;
+using Engine;
+using Engine.RaylibBackend;
+
 namespace Brastel.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("Brastel: the window backend is not built yet.");
-        return 0;
+        DesktopArgs options;
+        try { options = DesktopArgs.Parse(args); }
+        catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa]");
+            return 2;
+        }
+
+        EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), Development = options.Development });
+        var window = new WindowOptions
+        {
+            CaptureFrames = options.Frames,
+            CapturePath = options.Screenshot,
+            Antialiasing = options.Antialiasing,
+            TargetFps = options.Fps,
+        };
+        RaylibPlatform platform;
+        try { platform = RaylibPlatform.Open(window); }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            EngineHost.Shutdown();
+            return 3;
+        }
+
+        TestScene.TestScene.Build(options.Units);
+        return RaylibHost.Run(platform, window);
     }
 }

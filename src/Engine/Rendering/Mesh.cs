@@ -11,14 +11,17 @@ public sealed class Mesh : EngineObject
     private static readonly Dictionary<PrimitiveType, Mesh> Primitives = new();
     private readonly MeshPart[] _parts;
 
-    private Mesh(string name, MeshPart[] parts)
+    private Mesh(string name, MeshPart[] parts, MeshDetail detail = MeshDetail.Normal)
     {
+        Detail = detail;
         Name = name;
         _parts = parts;
         Bounds = ComputeBounds(parts);
     }
 
     public IReadOnlyList<MeshPart> Parts => _parts;
+    /// <summary>How finely round parts are cut; units drawn by the thousand use <see cref="MeshDetail.Low"/>.</summary>
+    public MeshDetail Detail { get; }
     /// <summary>Model-space box holding every part (min, max).</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; }
 
@@ -33,10 +36,12 @@ public sealed class Mesh : EngineObject
         }
     }
 
-    public static Mesh Compose(string name, params MeshPart[] parts)
+    public static Mesh Compose(string name, params MeshPart[] parts) => Compose(name, MeshDetail.Normal, parts);
+
+    public static Mesh Compose(string name, MeshDetail detail, params MeshPart[] parts)
     {
         if (parts.Length == 0) throw new ArgumentException("A model needs at least one part.", nameof(parts));
-        return new Mesh(name, (MeshPart[])parts.Clone());
+        return new Mesh(name, (MeshPart[])parts.Clone(), detail);
     }
 
     public static Mesh Compose(string name, IEnumerable<MeshPart> parts) => Compose(name, parts.ToArray());

@@ -11,6 +11,8 @@ public static class MeshGeometry
 {
     public const int RoundSides = 10;
     public const int SphereRings = 6;
+    public const int LowRoundSides = 6;
+    public const int LowSphereRings = 4;
 
     public static MeshGroup[] Build(Mesh mesh)
     {
@@ -22,7 +24,7 @@ public static class MeshGeometry
             var (_, pos, col) = groups[gi];
             var m = part.Matrix;
             int start = pos.Count;
-            AppendPrimitive(part.Primitive, pos);
+            AppendPrimitive(part.Primitive, pos, mesh.Detail);
             for (int i = start; i < pos.Count; i++)
             {
                 pos[i] = Vector3.Transform(pos[i], m);
@@ -33,9 +35,13 @@ public static class MeshGeometry
         for (int g = 0; g < groups.Count; g++)
         {
             var (key, pos, col) = groups[g];
-            var p = new float[pos.Count * 3];
-            var n = new float[pos.Count * 3];
-            var c = new byte[pos.Count * 4];
+            // PERF: a software renderer shades each vertex once per instance; sharing the corners of flat
+            // faces (same position, normal and colour) cuts a box from 36 vertices to 24.
+            var unique = new Dictionary<(Vector3, Vector3, Color), ushort>();
+            var p = new List<float>(pos.Count * 3);
+            var n = new List<float>(pos.Count * 3);
+            var c = new List<byte>(pos.Count * 4);
+            var idx = new ushort[pos.Count - pos.Count % 3];
             for (int t = 0; t + 2 < pos.Count; t += 3)
             {
                 var a = pos[t]; var b = pos[t + 1]; var d = pos[t + 2];
@@ -44,29 +50,39 @@ public static class MeshGeometry
                 for (int k = 0; k < 3; k++)
                 {
                     int v = t + k;
-                    p[v * 3] = pos[v].X; p[v * 3 + 1] = pos[v].Y; p[v * 3 + 2] = pos[v].Z;
-                    n[v * 3] = normal.X; n[v * 3 + 1] = normal.Y; n[v * 3 + 2] = normal.Z;
-                    c[v * 4] = col[v].R8; c[v * 4 + 1] = col[v].G8; c[v * 4 + 2] = col[v].B8; c[v * 4 + 3] = col[v].A8;
+                    var vkey = (pos[v], normal, col[v]);
+                    if (!unique.TryGetValue(vkey, out var at))
+                    {
+                        if (unique.Count == ushort.MaxValue) throw new InvalidOperationException($"Mesh {mesh.Name} has too many vertices.");
+                        at = (ushort)unique.Count;
+                        unique[vkey] = at;
+                        p.Add(pos[v].X); p.Add(pos[v].Y); p.Add(pos[v].Z);
+                        n.Add(normal.X); n.Add(normal.Y); n.Add(normal.Z);
+                        c.Add(col[v].R8); c.Add(col[v].G8); c.Add(col[v].B8); c.Add(col[v].A8);
+                    }
+                    idx[v] = at;
                 }
             }
-            result[g] = new MeshGroup(key, p, n, c);
+            result[g] = new MeshGroup(key, p.ToArray(), n.ToArray(), c.ToArray(), idx);
         }
         return result;
     }
 
     /// <summary>Adds the primitive's triangles (counter-clockwise seen from outside) in unit space.</summary>
-    public static void AppendPrimitive(PrimitiveType type, List<Vector3> o)
+    public static void AppendPrimitive(PrimitiveType type, List<Vector3> o, MeshDetail detail = MeshDetail.Normal)
     {
+        int sides = detail == MeshDetail.Low ? LowRoundSides : RoundSides;
+        int rings = detail == MeshDetail.Low ? LowSphereRings : SphereRings;
         switch (type)
         {
             case PrimitiveType.Box: Box(o); break;
             case PrimitiveType.Plane:
                 Quad(o, new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f));
                 break;
-            case PrimitiveType.Sphere: Sphere(o, Vector3.Zero, 0.5f, 0f); break;
-            case PrimitiveType.Cylinder: Cylinder(o, 0.5f, -0.5f, 0.5f, 0.5f); break;
-            case PrimitiveType.Cone: Cylinder(o, 0.5f, -0.5f, 0.5f, 0f); break;
-            case PrimitiveType.Capsule: Capsule(o); break;
+            case PrimitiveType.Sphere: Sphere(o, Vector3.Zero, 0.5f, 0f, sides, rings); break;
+            case PrimitiveType.Cylinder: Cylinder(o, 0.5f, -0.5f, 0.5f, 0.5f, sides); break;
+            case PrimitiveType.Cone: Cylinder(o, 0.5f, -0.5f, 0.5f, 0f, sides); break;
+            case PrimitiveType.Capsule: Sphere(o, Vector3.Zero, 0.3f, 0.2f, sides, rings); break;
             case PrimitiveType.Pyramid: Pyramid(o); break;
             case PrimitiveType.Prism: Prism(o); break;
         }
@@ -90,9 +106,8 @@ public static class MeshGeometry
 
     private static Vector3 Ring(float angle, float radius, float y) => new(MathF.Cos(angle) * radius, y, -MathF.Sin(angle) * radius);
 
-    private static void Cylinder(List<Vector3> o, float r0, float y0, float y1, float r1)
+    private static void Cylinder(List<Vector3> o, float r0, float y0, float y1, float r1, int n)
     {
-        int n = RoundSides;
         var bottom = new Vector3(0, y0, 0);
         var top = new Vector3(0, y1, 0);
         for (int i = 0; i < n; i++)
@@ -106,9 +121,8 @@ public static class MeshGeometry
         }
     }
 
-    private static void Sphere(List<Vector3> o, Vector3 center, float radius, float stretch)
+    private static void Sphere(List<Vector3> o, Vector3 center, float radius, float stretch, int n, int rings)
     {
-        int n = RoundSides, rings = SphereRings;
         for (int r = 0; r < rings; r++)
         {
             float p0 = MathF.PI * r / rings - MathF.PI / 2, p1 = MathF.PI * (r + 1) / rings - MathF.PI / 2;
@@ -136,8 +150,6 @@ public static class MeshGeometry
             }
         }
     }
-
-    private static void Capsule(List<Vector3> o) => Sphere(o, Vector3.Zero, 0.3f, 0.2f);
 
     private static void Pyramid(List<Vector3> o)
     {

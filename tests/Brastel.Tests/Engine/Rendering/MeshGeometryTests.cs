@@ -15,15 +15,24 @@ public class MeshGeometryTests
     [InlineData(PrimitiveType.Prism)]
     public void Primitives_are_closed_outward_facing_and_fit_the_unit_cube(PrimitiveType type)
     {
-        var group = Assert.Single(MeshGeometry.Build(Mesh.Primitive(type)));
+        foreach (var detail in new[] { MeshDetail.Normal, MeshDetail.Low })
+            AssertOutwardAndUnit(type, MeshGeometry.Build(Mesh.Compose("m", detail, MeshPart.Of(type, Vector3.Zero, Vector3.One))));
+    }
+
+    private static void AssertOutwardAndUnit(PrimitiveType type, MeshGroup[] groups)
+    {
+        var group = Assert.Single(groups);
         Assert.True(group.TriangleCount >= 4);
         var centroidOfAll = Vector3.Zero;
         for (int v = 0; v < group.VertexCount; v++) centroidOfAll += P(group, v);
         centroidOfAll /= group.VertexCount;
         for (int t = 0; t < group.TriangleCount; t++)
         {
-            var c = (P(group, t * 3) + P(group, t * 3 + 1) + P(group, t * 3 + 2)) / 3f;
-            var n = new Vector3(group.Normals[t * 9], group.Normals[t * 9 + 1], group.Normals[t * 9 + 2]);
+            int i0 = group.Indices[t * 3], i1 = group.Indices[t * 3 + 1], i2 = group.Indices[t * 3 + 2];
+            var c = (P(group, i0) + P(group, i1) + P(group, i2)) / 3f;
+            var n = new Vector3(group.Normals[i0 * 3], group.Normals[i0 * 3 + 1], group.Normals[i0 * 3 + 2]);
+            // Every corner of a flat face carries the face's normal.
+            Assert.Equal(n, new Vector3(group.Normals[i2 * 3], group.Normals[i2 * 3 + 1], group.Normals[i2 * 3 + 2]));
             // Back faces would be culled: every face must look away from the middle of the solid.
             Assert.True(Vector3.Dot(n, c - centroidOfAll) > 0f, $"{type} triangle {t} faces inward");
         }
@@ -42,6 +51,7 @@ public class MeshGeometryTests
         var groups = MeshGeometry.Build(house);
         Assert.Equal(new string?[] { "_Color", "_RoofColor", null }, groups.Select(g => g.ColorProperty));
         Assert.Equal(24, groups[0].TriangleCount);
+        Assert.Equal(48, groups[0].VertexCount); // two boxes, four shared corners per face
         Assert.Equal(0, groups[2].Colors[0]);
     }
 

@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Brastel.Desktop;
+
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa.</summary>
+internal sealed class DesktopArgs
+{
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Units { get; private set; } = 120;
+    public bool Development { get; private set; }
+    public bool Antialiasing { get; private set; } = true;
+    /// <summary>Frame cap; 0 runs uncapped (measuring).</summary>
+    public int Fps { get; private set; } = 60;
+
+    public static DesktopArgs Parse(string[] args)
+    {
+        var a = new DesktopArgs();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--frames": a.Frames = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--screenshot": a.Screenshot = Next(); break;
+                case "--units": a.Units = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--fps": a.Fps = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--dev": a.Development = true; break;
+                case "--no-aa": a.Antialiasing = false; break;
+                default: throw new ArgumentException($"Unknown option {args[i]}.");
+            }
+        }
+        if (a.Screenshot is not null && a.Frames == 0) a.Frames = 30;
+        return a;
+    }
+}

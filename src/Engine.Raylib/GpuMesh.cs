@@ -1,0 +1,18 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>One uploaded colour group of a mesh.</summary>
+internal sealed class GpuMesh
+{
+    public GpuMesh(int id, string? colorProperty, Raylib_cs.Mesh mesh)
+    {
+        Id = id;
+        ColorProperty = colorProperty;
+        Mesh = mesh;
+    }
+
+    public int Id { get; }
+    public string? ColorProperty { get; }
+    public Raylib_cs.Mesh Mesh;
+}

@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Builds each engine mesh's colour groups once and keeps them on the GPU.</summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private readonly Dictionary<Engine.Mesh, GpuMesh[]> _cache = new(ReferenceEqualityComparer.Instance);
+    private int _nextId;
+
+    public GpuMesh[] Get(Engine.Mesh mesh)
+    {
+        if (_cache.TryGetValue(mesh, out var groups)) return groups;
+        var built = MeshGeometry.Build(mesh);
+        groups = new GpuMesh[built.Length];
+        for (int i = 0; i < built.Length; i++) groups[i] = new GpuMesh(_nextId++, built[i].ColorProperty, Upload(built[i]));
+        _cache[mesh] = groups;
+        return groups;
+    }
+
+    private static Raylib_cs.Mesh Upload(MeshGroup g)
+    {
+        var m = new Raylib_cs.Mesh(g.VertexCount, g.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        g.Positions.AsSpan().CopyTo(new Span<float>(m.Vertices, g.Positions.Length));
+        g.Normals.AsSpan().CopyTo(new Span<float>(m.Normals, g.Normals.Length));
+        g.Colors.AsSpan().CopyTo(new Span<byte>(m.Colors, g.Colors.Length));
+        g.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, g.Indices.Length));
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var groups in _cache.Values)
+            foreach (var g in groups) Raylib.UnloadMesh(g.Mesh);
+        _cache.Clear();
+    }
+}

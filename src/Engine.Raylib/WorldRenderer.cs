@@ -1,0 +1,461 @@
+using System.Numerics;
+using Raylib_cs;
+using static Engine.RaylibBackend.Conv;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the 3D world through the main camera: meshes batched per mesh group and colour and drawn instanced
+/// with our lighting shader, soft ground shadows, lane strips, particles and trails, then the camera-facing
+/// labels and images of world canvases on top.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const float HazeDensity = 0.011f;
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly RaylibPainter _painter;
+    private Raylib_cs.Material _material;
+    private readonly Sprite _disc = Sprite.Circle("Soft disc", 64, 0.55f);
+    private readonly Sprite _dot = Sprite.Circle("Dot", 32, 0.15f);
+    private readonly Dictionary<(int Mesh, uint Rgba, ShadingMode Shading), MeshBatch> _batches = new();
+    private readonly List<MeshBatch> _listed = new(256);
+    private readonly List<(Vector3 Center, float Radius)> _shadows = new(2048);
+    private readonly List<(WorldElement Element, float Depth, float Alpha)> _elements = new(256);
+    private static readonly Comparison<(WorldElement Element, float Depth, float Alpha)> ElementOrder =
+        (a, b) => a.Element.SortOrder != b.Element.SortOrder ? a.Element.SortOrder.CompareTo(b.Element.SortOrder) : b.Depth.CompareTo(a.Depth);
+
+    public WorldRenderer(TextureCache textures, RaylibPainter painter)
+    {
+        _textures = textures;
+        _painter = painter;
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+    }
+
+    public int LastBatchCount { get; private set; }
+    public int LastInstanceCount { get; private set; }
+
+    public void Draw()
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            return;
+        }
+        Raylib.ClearBackground(C(cam.BackgroundColor with { A = 1f }));
+        Begin3D(cam);
+        _shader.SetFrame(cam.Transform.Position, cam.BackgroundColor, HazeDensity);
+        CollectMeshes();
+        DrawBatches(transparent: false);
+        DrawShadows();
+        DrawLines();
+        DrawBatches(transparent: true);
+        DrawParticles(cam);
+        Raylib.EndMode3D();
+        DrawWorldElements(cam);
+    }
+
+    private static void Begin3D(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var proj = GlProjection(cam);
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = cam.ViewMatrix;
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>The camera's projection with OpenGL's -1..1 depth range, in System.Numerics layout (same x and y as the managed one).</summary>
+    internal static Matrix4x4 GlProjection(Camera cam)
+    {
+        float n = cam.NearClip, f = cam.FarClip;
+        if (cam.Orthographic)
+        {
+            float h = cam.OrthographicSize * 2f, w = h * cam.Aspect;
+            return new Matrix4x4(2f / w, 0, 0, 0, 0, 2f / h, 0, 0, 0, 0, 2f / (n - f), 0, 0, 0, (f + n) / (n - f), 1);
+        }
+        float y = 1f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        float x = y / cam.Aspect;
+        return new Matrix4x4(x, 0, 0, 0, 0, y, 0, 0, 0, 0, (f + n) / (n - f), -1, 0, 0, 2f * f * n / (n - f), 0);
+    }
+
+    private void CollectMeshes()
+    {
+        // PERF: batches persist across frames and are only refilled; nothing is allocated in steady state.
+        foreach (var b in _listed) { b.Count = 0; b.Listed = false; }
+        _listed.Clear();
+        _shadows.Clear();
+        bool shadows = Lighting.ShadowStrength > 0f;
+        var all = RenderRegistry.MeshRenderers;
+        int instances = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            var mat = r.SharedMaterial;
+            var world = r.Transform.LocalToWorld;
+            var transposed = Matrix4x4.Transpose(world);
+            var groups = _meshes.Get(r.Mesh);
+            var shading = mat?.Shading ?? ShadingMode.Lit;
+            for (int g = 0; g < groups.Length; g++)
+            {
+                var gm = groups[g];
+                var color = gm.ColorProperty is null || mat is null ? Engine.Color.White : mat.GetColor(gm.ColorProperty);
+                var tint = C(color);
+                uint key = (uint)(tint.R << 24 | tint.G << 16 | tint.B << 8 | tint.A);
+                var s = shading == ShadingMode.Lit && tint.A < 255 ? ShadingMode.Transparent : shading;
+                if (!_batches.TryGetValue((gm.Id, key, s), out var batch))
+                    _batches[(gm.Id, key, s)] = batch = new MeshBatch(gm, tint, s);
+                if (!batch.Listed) { batch.Listed = true; _listed.Add(batch); }
+                batch.Add(transposed);
+                instances++;
+            }
+            if (shadows && r.CastShadow)
+            {
+                var (min, max) = r.Mesh.Bounds;
+                var scale = r.Transform.LossyScale;
+                float radius = MathF.Max((max.X - min.X) * MathF.Abs(scale.X), (max.Z - min.Z) * MathF.Abs(scale.Z)) * 0.62f;
+                var c = Vector3.Transform((min + max) * 0.5f, world);
+                _shadows.Add((new Vector3(c.X, 0f, c.Z), radius));
+            }
+        }
+        LastBatchCount = _listed.Count;
+        LastInstanceCount = instances;
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        if (transparent)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+        foreach (var b in _listed)
+        {
+            if ((b.Shading == ShadingMode.Transparent) != transparent || b.Count == 0) continue;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Tint;
+            _shader.SetLit(b.Shading != ShadingMode.Unlit);
+            Raylib.DrawMeshInstanced(b.Mesh.Mesh, _material, b.Transforms, b.Count);
+        }
+        _shader.SetLit(true);
+        if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0) return;
+        var tex = _textures.Get(_disc);
+        byte a = (byte)Math.Clamp((int)(Lighting.ShadowStrength * 255f), 0, 255);
+        // Shadows fall a little away from the sun.
+        var sun = Vector3.Normalize(Lighting.SunDirection);
+        var shift = new Vector3(sun.X, 0f, sun.Z) * 0.18f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(20, 28, 40, a);
+        foreach (var (c, r) in _shadows)
+        {
+            float x = c.X + shift.X * r * 2f, z = c.Z + shift.Z * r * 2f, y = 0.012f;
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x - r, y, z + r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x + r, y, z + r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x + r, y, z - r);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x - r, y, z - r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLines()
+    {
+        var lines = RenderRegistry.LineRenderers;
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < lines.Count; i++) DrawLine(lines[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        var a = line.StartPosition;
+        var b = line.EndPosition;
+        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        float length = d.Length();
+        if (length < 1e-4f || line.Color.A <= 0f) return;
+        d /= length;
+        var side = new Vector3(-d.Z, 0f, d.X) * (line.Width * 0.5f);
+        float y = line.HeightOffset;
+        var origin = new Vector3(a.X, y, a.Z);
+        var c = C(line.Color);
+        // A soft bed under the pattern so the lane reads as one path.
+        var bed = C(line.Color, line.Pattern == LinePattern.Solid ? 1f : 0.28f);
+        Strip(origin, d, side, 0f, length, bed);
+        if (line.Pattern == LinePattern.Solid) return;
+
+        float period = MathF.Max(0.05f, line.PatternLength);
+        float offset = Mathf.Repeat(line.PatternOffset, period);
+        if (line.Pattern == LinePattern.Dots) Rlgl.SetTexture(_textures.Get(_dot).Id);
+        for (float s = offset - period; s < length; s += period)
+        {
+            switch (line.Pattern)
+            {
+                case LinePattern.Dashes:
+                    Strip(origin, d, side * 0.7f, MathF.Max(0f, s), MathF.Min(length, s + period * 0.5f), c);
+                    break;
+                case LinePattern.Dots:
+                {
+                    float m = s + period * 0.5f;
+                    if (m < 0f || m > length) break;
+                    var p = origin + d * m;
+                    float r = line.Width * 0.32f;
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, y, p.Z + r);
+                    Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, y, p.Z + r);
+                    Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, y, p.Z - r);
+                    Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, y, p.Z - r);
+                    Rlgl.End();
+                    break;
+                }
+                default:
+                    Chevron(origin, d, side * 0.78f, s, period, length, c);
+                    break;
+            }
+        }
+        if (line.Pattern == LinePattern.Dots) Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A flat quad along the line from s0 to s1.</summary>
+    private static void Strip(Vector3 origin, Vector3 d, Vector3 side, float s0, float s1, Raylib_cs.Color c)
+    {
+        if (s1 <= s0) return;
+        var p0 = origin + d * s0;
+        var p1 = origin + d * s1;
+        Quad(p0 + side, p0 - side, p1 - side, p1 + side, c);
+    }
+
+    /// <summary>An arrow head pointing along the line, clipped to the line's ends.</summary>
+    private static void Chevron(Vector3 origin, Vector3 d, Vector3 side, float s, float period, float length, Raylib_cs.Color c)
+    {
+        float depth = period * 0.32f, thick = period * 0.2f;
+        float tip = s + period * 0.5f + depth * 0.5f;
+        float back = tip - depth;
+        if (back - thick < 0f || tip > length) return;
+        var tipP = origin + d * tip;
+        var l = origin + d * back + side;
+        var r = origin + d * back - side;
+        var dt = d * thick;
+        Quad(l - dt, l, tipP, tipP - dt, c);
+        Quad(tipP - dt, tipP, r, r - dt, c);
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color col)
+    {
+        // Both windings, so strips show whichever way the line runs.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(d.X, d.Y, d.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.End();
+    }
+
+    private void DrawParticles(Camera cam)
+    {
+        var effects = RenderRegistry.ParticleEffects;
+        if (effects.Count == 0) return;
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var camPos = cam.Transform.Position;
+        var disc = _textures.Get(_disc).Id;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (fx.ParticleCount == 0 && fx.TrailPointCount < 2) continue;
+            if (fx.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            if (fx.TrailPointCount >= 2) DrawTrail(fx, camPos);
+            var ps = fx.Particles;
+            if (fx.Render == ParticleShape.Cube)
+            {
+                for (int i = 0; i < ps.Length; i++)
+                {
+                    var (col, size) = fx.Evaluate(ps[i]);
+                    Cube(ps[i].Position, size, ps[i].Rotation, C(col));
+                }
+            }
+            else
+            {
+                Rlgl.SetTexture(disc);
+                Rlgl.Begin(DrawMode.Quads);
+                for (int i = 0; i < ps.Length; i++)
+                {
+                    var (col, size) = fx.Evaluate(ps[i]);
+                    var c = C(col);
+                    float h = size * 0.5f;
+                    var r = right * h;
+                    var u = up * h;
+                    if (fx.Render == ParticleShape.Spark && ps[i].Velocity.LengthSquared() > 1e-4f)
+                    {
+                        // Stretched along the motion, as seen by the camera.
+                        var v = ps[i].Velocity;
+                        var along = v - Vector3.Dot(v, cam.Transform.Forward) * cam.Transform.Forward;
+                        if (along.LengthSquared() > 1e-6f)
+                        {
+                            along = Vector3.Normalize(along);
+                            u = along * h * 3f;
+                            r = Vector3.Normalize(Vector3.Cross(along, cam.Transform.Forward)) * h * 0.5f;
+                        }
+                    }
+                    var p = ps[i].Position;
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    V(0, 1, p - r - u); V(1, 1, p + r - u); V(1, 0, p + r + u); V(0, 0, p - r + u);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            if (fx.Additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndBlendMode();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void V(float u, float v, Vector3 p)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void DrawTrail(ParticleEffect fx, Vector3 camPos)
+    {
+        int n = fx.TrailPointCount;
+        float life = MathF.Max(1e-3f, fx.TrailTime);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var (p0, a0) = fx.GetTrailPoint(i);
+            var (p1, a1) = fx.GetTrailPoint(i + 1);
+            var seg = p1 - p0;
+            if (seg.LengthSquared() < 1e-8f) continue;
+            var side = Vector3.Cross(seg, camPos - p0);
+            if (side.LengthSquared() < 1e-8f) continue;
+            side = Vector3.Normalize(side) * (fx.TrailWidth * 0.5f);
+            float k0 = 1f - Mathf.Clamp01(a0 / life), k1 = 1f - Mathf.Clamp01(a1 / life);
+            var c0 = C(fx.TrailColor, k0);
+            var c1 = C(fx.TrailColor, k1);
+            var s0 = side * k0; var s1 = side * k1;
+            TriV(p0 - s0, c0); TriV(p0 + s0, c0); TriV(p1 + s1, c1);
+            TriV(p0 - s0, c0); TriV(p1 + s1, c1); TriV(p1 - s1, c1);
+            TriV(p0 - s0, c0); TriV(p1 + s1, c1); TriV(p0 + s0, c0);
+            TriV(p0 - s0, c0); TriV(p1 - s1, c1); TriV(p1 + s1, c1);
+        }
+        Rlgl.End();
+    }
+
+    private static void TriV(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static readonly Vector3[] CubeCorners =
+    {
+        new(-1, -1, -1), new(1, -1, -1), new(1, 1, -1), new(-1, 1, -1),
+        new(-1, -1, 1), new(1, -1, 1), new(1, 1, 1), new(-1, 1, 1),
+    };
+
+    private static readonly int[] CubeFaces = { 4, 5, 6, 7, 1, 0, 3, 2, 5, 1, 2, 6, 0, 4, 7, 3, 7, 6, 2, 3, 0, 1, 5, 4 };
+    private static readonly float[] CubeShade = { 0.85f, 0.6f, 0.75f, 0.7f, 1f, 0.5f };
+
+    /// <summary>A small tumbling cube with fixed per-face shading (debris).</summary>
+    private static void Cube(Vector3 center, float size, float rotation, Raylib_cs.Color c)
+    {
+        var q = Quaternion.CreateFromYawPitchRoll(rotation * Mathf.Deg2Rad, rotation * 0.7f * Mathf.Deg2Rad, 0f);
+        float h = size * 0.5f;
+        Rlgl.Begin(DrawMode.Quads);
+        for (int f = 0; f < 6; f++)
+        {
+            float k = CubeShade[f];
+            Rlgl.Color4ub((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+            for (int v = 0; v < 4; v++)
+            {
+                var p = center + Vector3.Transform(CubeCorners[CubeFaces[f * 4 + v]] * h, q);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.End();
+    }
+
+    private void DrawWorldElements(Camera cam)
+    {
+        var all = RenderRegistry.WorldElements;
+        if (all.Count == 0) return;
+        _elements.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var e = all[i];
+            if (!e.IsShown(out float alpha)) continue;
+            var sp = cam.WorldToScreenPoint(e.Transform.Position);
+            if (sp.Z <= cam.NearClip) continue;
+            _elements.Add((e, sp.Z, alpha));
+        }
+        _elements.Sort(ElementOrder);
+        float pixelsPerUnitAtOne = cam.Orthographic
+            ? Screen.Height / (cam.OrthographicSize * 2f)
+            : Screen.Height / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        foreach (var (e, depth, alpha) in _elements)
+        {
+            var sp = cam.WorldToScreenPoint(e.Transform.Position);
+            float ppu = cam.Orthographic ? pixelsPerUnitAtOne : pixelsPerUnitAtOne / depth;
+            var scale = e.Transform.LossyScale;
+            var center = new Vector2(sp.X, sp.Y);
+            if (e is WorldLabel label)
+            {
+                if (string.IsNullOrEmpty(label.Text)) continue;
+                float px = label.FontSize * MathF.Abs(scale.Y) * ppu;
+                if (px < 4f) continue;
+                var size = Painter2D.MeasureText(_painter.Metrics, label.Text, px, label.Weight);
+                var pos = center - size * 0.5f;
+                if (label.OutlineColor.A > 0f)
+                {
+                    float o = MathF.Max(1f, px / 14f);
+                    var oc = label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha);
+                    _painter.DrawText(label.Text, pos + new Vector2(-o, -o), px, oc, label.Weight);
+                    _painter.DrawText(label.Text, pos + new Vector2(o, -o), px, oc, label.Weight);
+                    _painter.DrawText(label.Text, pos + new Vector2(-o, o), px, oc, label.Weight);
+                    _painter.DrawText(label.Text, pos + new Vector2(o, o), px, oc, label.Weight);
+                }
+                _painter.DrawText(label.Text, pos, px, label.Color.WithAlpha(alpha), label.Weight);
+            }
+            else if (e is WorldImage image && image.Sprite is { } sprite && sprite)
+            {
+                var size = new Vector2(image.Size.X * MathF.Abs(scale.X), image.Size.Y * MathF.Abs(scale.Y)) * ppu;
+                _painter.DrawSprite(sprite, Engine.Rect.FromCenter(center, size), image.Color.WithAlpha(alpha));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}
