@@ -9,7 +9,7 @@ internal sealed class HeadlessEngine : IDisposable
 
     public HeadlessEngine(int seed = 12345)
     {
-        _home = Path.Combine(Path.GetTempPath(), "brastel-bench-" + Guid.NewGuid().ToString("N"));
+        _home = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_home);
         EngineHost.Boot(EngineOptions.ForTests(_home, seed: seed));
     }

@@ -3,6 +3,7 @@ using Brastel.Bench;
 // Every benchmark is a named case; later ones are added to this list.
 var cases = new List<BenchCase>();
 cases.AddRange(PhysicsBench.Cases());
+cases.AddRange(BattleBench.Cases());
 
 string? filter = args.Length > 0 ? args[0] : null;
 var rows = new List<BenchRow>();

@@ -117,7 +117,7 @@ public static class EngineHost
 
             // 1. Input: the interface sees the pointer first.
             Input.Poll();
-            foreach (var s in Systems) Guard(s.ReadInput);
+            foreach (var s in Systems) Guard(s, static x => x.ReadInput());
             SceneManager.ProcessPending();
 
             // 2. Before-first-frame hooks.
@@ -147,19 +147,19 @@ public static class EngineHost
             RoutineRunner.ResumeFrame();
             DrainPosted();
             _context.Drain();
-            foreach (var s in Systems) Guard(s.AfterUpdate);
+            foreach (var s in Systems) Guard(s, static x => x.AfterUpdate());
 
             // 5. Late hooks.
             Lifecycle.RunLateUpdate();
 
             // 6. Draw.
-            foreach (var s in Systems) Guard(s.DrawWorld);
-            foreach (var s in Systems) Guard(s.DrawInterface);
+            foreach (var s in Systems) Guard(s, static x => x.DrawWorld());
+            foreach (var s in Systems) Guard(s, static x => x.DrawInterface());
 
             // 7. End of frame.
             RoutineRunner.ResumeEndOfFrame();
             Lifecycle.RunDestroyPass();
-            foreach (var s in Systems) Guard(s.EndFrame);
+            foreach (var s in Systems) Guard(s, static x => x.EndFrame());
             StoredSettings.FlushIfDirty();
         }
         finally
@@ -225,6 +225,13 @@ public static class EngineHost
             try { a(); }
             catch (Exception e) { Log.Exception(e); }
         }
+    }
+
+    // PERF: the frame's system calls go through cached static lambdas, so a frame allocates nothing.
+    private static void Guard(IEngineSystem system, Action<IEngineSystem> call)
+    {
+        try { call(system); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     private static void Guard(Action a)

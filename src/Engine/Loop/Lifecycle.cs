@@ -69,13 +69,13 @@ internal static class Lifecycle
         if (c.Enabled && !c.EnableHookOn)
         {
             c.EnableHookOn = true;
-            Guard(c, c.InvokeOnEnable);
+            Guard(c, static x => x.InvokeOnEnable());
             QueueStart(c);
         }
         else if (!c.Enabled && c.EnableHookOn)
         {
             c.EnableHookOn = false;
-            Guard(c, c.InvokeOnDisable);
+            Guard(c, static x => x.InvokeOnDisable());
         }
     }
 
@@ -105,7 +105,9 @@ internal static class Lifecycle
 
     private static void StopRoutines(SceneObject so)
     {
-        foreach (var c in so.Components) c.StopAllRoutines();
+        // PERF: indexed, so deactivating a pooled object allocates no enumerator.
+        var comps = so.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].StopAllRoutines();
     }
 
     private static void Activate(Component c)
@@ -113,13 +115,13 @@ internal static class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, c.InvokeAwake);
+            Guard(c, static x => x.InvokeAwake());
             if (c.IsDestroyed || !c.Owner!.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnableHookOn)
         {
             c.EnableHookOn = true;
-            Guard(c, c.InvokeOnEnable);
+            Guard(c, static x => x.InvokeOnEnable());
         }
         if (c.Enabled) QueueStart(c);
     }
@@ -128,7 +130,7 @@ internal static class Lifecycle
     {
         if (!c.EnableHookOn) return;
         c.EnableHookOn = false;
-        Guard(c, c.InvokeOnDisable);
+        Guard(c, static x => x.InvokeOnDisable());
     }
 
     private static void QueueStart(Component c)
@@ -153,7 +155,7 @@ internal static class Lifecycle
                 if (!c.IsActiveAndEnabled) continue; // gets its start when next active
                 c.Started = true;
                 Schedule(c);
-                Guard(c, c.InvokeStart);
+                Guard(c, static x => x.InvokeStart());
             }
         }
     }
@@ -254,9 +256,9 @@ internal static class Lifecycle
         if (c.EnableHookOn)
         {
             c.EnableHookOn = false;
-            Guard(c, c.InvokeOnDisable);
+            Guard(c, static x => x.InvokeOnDisable());
         }
-        if (c.Awoken) Guard(c, c.InvokeOnDestroy);
+        if (c.Awoken) Guard(c, static x => x.InvokeOnDestroy());
         c.Awoken = false;
     }
 
@@ -288,6 +290,13 @@ internal static class Lifecycle
     private static void Guard(Component c, Action a)
     {
         try { a(); }
+        catch (Exception e) { Log.Exception(e, c); }
+    }
+
+    // PERF: hooks go through cached static lambdas, so activating a pooled object allocates nothing.
+    private static void Guard(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
         catch (Exception e) { Log.Exception(e, c); }
     }
 }

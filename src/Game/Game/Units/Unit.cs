@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Orvik;
@@ -40,6 +39,10 @@ public class Unit : PooledObject, IAttacker, IDamageable
     internal List<Rigidbody> _ignoreRbs = new();
     private float _lifetimeCounter;
     private bool _inPlay;
+    private float _returnTimer;
+    private float _doubleUnitTimer;
+    private Path? _doubleUnitPath;
+    private House? _doubleUnitHouse;
 
     public int Attack { get; set; }
     public int HP { get; set; }
@@ -126,7 +129,12 @@ public class Unit : PooledObject, IAttacker, IDamageable
                 if (_shield) _shield!.SetActive(true);
                 break;
             case ESkillType.DoubleUnit:
-                if (Path && Path!.Start) StartRoutine(CreateDoubleUnit(Path, Path.Start!));
+                if (Path && Path!.Start)
+                {
+                    _doubleUnitPath = Path;
+                    _doubleUnitHouse = Path.Start;
+                    _doubleUnitTimer = DELAY_DOUBLE_UNIT;
+                }
                 break;
             case ESkillType.Movespeed:
                 _speedSkillMul = SKILL_MOVESPEED_MUL;
@@ -135,12 +143,32 @@ public class Unit : PooledObject, IAttacker, IDamageable
         }
     }
 
-    private IEnumerator CreateDoubleUnit(Path path, House house)
+    // PERF: the delayed extra unit and the delayed pool return are timers on the unit, not routines, so a
+    // steady battle allocates nothing per unit. Both stop when the unit goes back to its pool.
+    protected override void Update()
     {
-        yield return new WaitForSeconds(DELAY_DOUBLE_UNIT);
+        float dt = Time.DeltaTime;
+        if (_doubleUnitTimer > 0f)
+        {
+            _doubleUnitTimer -= dt;
+            if (_doubleUnitTimer <= 0f) SendDoubleUnit();
+        }
+        if (_returnTimer > 0f)
+        {
+            _returnTimer -= dt;
+            if (_returnTimer <= 0f) ReturnToPool();
+        }
+    }
+
+    private void SendDoubleUnit()
+    {
+        var path = _doubleUnitPath;
+        var house = _doubleUnitHouse;
+        _doubleUnitPath = null;
+        _doubleUnitHouse = null;
         // The lane may have ended or changed hands meanwhile; the extra unit is sent only on a live
         // lane that still leaves this house for the house's owner.
-        if (!path || !path.CanCreateUnit || path.Start != house || !house || house.Owner != path.Owner) yield break;
+        if (!path || !path!.CanCreateUnit || path.Start != house || !house || house!.Owner != path.Owner) return;
         house.CreateUnit(path, false);
     }
 
@@ -248,14 +276,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
         _inPlay = false;
         OnDead?.Invoke(this);
         if (_owner) _owner!.RemoveUnit(this);
-        if (isInstantly || !SceneObject.ActiveInHierarchy) ReturnToPool();
-        else StartRoutine(ReturnAfterDelay());
-    }
-
-    private IEnumerator ReturnAfterDelay()
-    {
-        yield return new WaitForSeconds(_destroyDelay);
-        ReturnToPool();
+        if (isInstantly || !SceneObject.ActiveInHierarchy || _destroyDelay <= 0f) ReturnToPool();
+        else _returnTimer = _destroyDelay;
     }
 
     public override void OnSpawnedFromPool()
@@ -263,5 +285,20 @@ public class Unit : PooledObject, IAttacker, IDamageable
         base.OnSpawnedFromPool();
         IsDead = false;
         _inPlay = true;
+        ClearTimers();
+    }
+
+    public override void OnBeforeReturnToPool()
+    {
+        ClearTimers();
+        base.OnBeforeReturnToPool();
+    }
+
+    private void ClearTimers()
+    {
+        _returnTimer = 0f;
+        _doubleUnitTimer = 0f;
+        _doubleUnitPath = null;
+        _doubleUnitHouse = null;
     }
 }
