@@ -39,6 +39,13 @@ public class RigidbodyTests
         PhysicsTestKit.Step(fx, 20);
         Assert.Equal(new Vector3(0, 3, 0), body.Position);
         Assert.Equal(Vector3.Zero, body.Velocity);
+
+        // A dying unit: the body turns dynamic, is pushed, falls and comes to rest.
+        body.IsKinematic = false;
+        body.AddExplosionForce(2f, new Vector3(0, 3, 1), 0f, 0f, ForceMode.VelocityChange);
+        PhysicsTestKit.Step(fx, 200);
+        Assert.Equal(0f, body.Position.Y, 3);
+        Assert.True(body.Position.Z < -0.5f);
     }
 
     [Theory]

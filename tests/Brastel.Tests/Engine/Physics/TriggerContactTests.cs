@@ -153,6 +153,27 @@ public class TriggerContactTests
         Assert.Equal("tower+aim aim+tower part+aim aim+part", kit.Take());
     }
 
+    [Fact]
+    public void A_collider_follows_its_body_when_a_body_is_added_or_removed()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var tower = kit.Box("tower", Vector3.Zero, Vector3.One, Layers.Building, trigger: false);
+        var part = kit.Add<SphereCollider>("part", Vector3.Zero, layer: Layers.Unit, body: false, parent: tower.Transform);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("", kit.Take());
+
+        var own = part.SceneObject.AddComponent<Rigidbody>();
+        own.IsKinematic = true;
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("tower+part part+tower", kit.Take());
+
+        EngineObject.Destroy(own);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("tower-part part-tower", kit.Take());
+        Assert.Same(tower.AttachedBody, part.AttachedBody);
+    }
+
     [Theory]
     // Lane boxes see buildings, obstacles and the eraser only.
     [InlineData(Layers.Lane, Layers.Building, true)]
