@@ -39,6 +39,24 @@ public class PhysicsQueryTests
         Assert.False(Physics.Raycast(new Ray(new Vector3(0, 0, -10), -Vector3.UnitZ), out _, 100f, buildings));
     }
 
+    [Theory]
+    [InlineData(Kind.Capsule, 0f, 9.5f)]    // the side of a capsule lying along x
+    [InlineData(Kind.Capsule, 1.3f, 9.6f)]  // its rounded end
+    [InlineData(Kind.Capsule, 1.6f, -1f)]   // past the end
+    [InlineData(Kind.TurnedBox, 0f, 9.2929f)] // the edge of a box turned 45 degrees
+    [InlineData(Kind.TurnedBox, 0.75f, -1f)]
+    [InlineData(Kind.Sphere, 0.3f, 9.6f)]
+    public void Rays_enter_each_shape_where_its_surface_is(Kind kind, float x, float distance)
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        Make(kit, "target", kind, Vector3.Zero);
+        if (kind == Kind.Capsule) ((CapsuleCollider)EngineObject.FindFirstObjectOfType<Collider>()!).Height = 3f;
+        bool hit = Physics.Raycast(new Ray(new Vector3(x, 0, 10), -Vector3.UnitZ), out var info);
+        Assert.Equal(distance >= 0, hit);
+        if (hit) Assert.Equal(distance, info.Distance, 3);
+    }
+
     [Fact]
     public void A_touch_ray_through_the_tilted_battle_camera_hits_the_building_under_it()
     {
