@@ -65,27 +65,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        var proj = GlProjection(cam);
+        var proj = cam.DrawProjectionMatrix;
         Rlgl.MultMatrixf((float*)&proj);
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         var view = cam.ViewMatrix;
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
-    }
-
-    /// <summary>The camera's projection with OpenGL's -1..1 depth range, in System.Numerics layout (same x and y as the managed one).</summary>
-    internal static Matrix4x4 GlProjection(Camera cam)
-    {
-        float n = cam.NearClip, f = cam.FarClip;
-        if (cam.Orthographic)
-        {
-            float h = cam.OrthographicSize * 2f, w = h * cam.Aspect;
-            return new Matrix4x4(2f / w, 0, 0, 0, 0, 2f / h, 0, 0, 0, 0, 2f / (n - f), 0, 0, 0, (f + n) / (n - f), 1);
-        }
-        float y = 1f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
-        float x = y / cam.Aspect;
-        return new Matrix4x4(x, 0, 0, 0, 0, y, 0, 0, 0, 0, (f + n) / (n - f), -1, 0, 0, 2f * f * n / (n - f), 0);
     }
 
     private void CollectMeshes()

@@ -56,6 +56,25 @@ public sealed class Camera : Component
 
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
 
+    /// <summary>
+    /// The projection the window draws with: the same x and y as <see cref="ProjectionMatrix"/>, with OpenGL's
+    /// -1..1 depth range, so rays from screen points meet what is on screen.
+    /// </summary>
+    public Matrix4x4 DrawProjectionMatrix
+    {
+        get
+        {
+            float n = NearClip, f = FarClip;
+            if (Orthographic)
+            {
+                float h = OrthographicSize * 2f, w = h * Aspect;
+                return new Matrix4x4(2f / w, 0, 0, 0, 0, 2f / h, 0, 0, 0, 0, 2f / (n - f), 0, 0, 0, (f + n) / (n - f), 1);
+            }
+            float y = 1f / MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
+            return new Matrix4x4(y / Aspect, 0, 0, 0, 0, y, 0, 0, 0, 0, (f + n) / (n - f), -1, 0, 0, 2f * f * n / (n - f), 0);
+        }
+    }
+
     /// <summary>A ray from the camera through a screen pixel (origin top left, y down).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
