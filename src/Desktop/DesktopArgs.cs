@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brastel.Desktop;
 
-/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa.</summary>
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --demo ui (the widget demo).</summary>
 internal sealed class DesktopArgs
 {
     public int Frames { get; private set; }
@@ -12,6 +12,8 @@ internal sealed class DesktopArgs
     public bool Antialiasing { get; private set; } = true;
     /// <summary>Frame cap; 0 runs uncapped (measuring).</summary>
     public int Fps { get; private set; } = 60;
+    /// <summary>A demo scene to show instead of the test scene ("ui": the interface widgets).</summary>
+    public string? Demo { get; private set; }
 
     public static DesktopArgs Parse(string[] args)
     {
@@ -27,6 +29,10 @@ internal sealed class DesktopArgs
                 case "--fps": a.Fps = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--dev": a.Development = true; break;
                 case "--no-aa": a.Antialiasing = false; break;
+                case "--demo":
+                    a.Demo = Next();
+                    if (a.Demo != "ui") throw new ArgumentException($"Unknown demo {a.Demo} (known: ui).");
+                    break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

@@ -13,7 +13,7 @@ internal static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa]");
+            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--demo ui]");
             return 2;
         }
 
@@ -34,7 +34,8 @@ internal static class Program
             return 3;
         }
 
-        TestScene.TestScene.Build(options.Units);
+        if (options.Demo == "ui") Engine.UI.WidgetDemo.Build();
+        else TestScene.TestScene.Build(options.Units);
         return RaylibHost.Run(platform, window);
     }
 }
