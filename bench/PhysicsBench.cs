@@ -18,7 +18,7 @@ internal static class PhysicsBench
 
     public static IEnumerable<BenchCase> Cases()
     {
-        foreach (int n in (Environment.GetEnvironmentVariable("NS") ?? "1000,2000,5000,10000").Split(",").Select(int.Parse))
+        foreach (int n in new[] { 1000, 2000, 5000, 10000 })
             yield return new BenchCase($"physics step, {n} units", () => Run(n));
     }
 
