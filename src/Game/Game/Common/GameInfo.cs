@@ -12,6 +12,7 @@ public class GameInfo : SingletonMono<GameInfo>
     public int obstacleLM;
     public Dictionary<string, SubjectController> subjectPfDic = new(StringComparer.Ordinal);
     public Dictionary<string, Building> buildingPfDic = new(StringComparer.Ordinal);
+    public Dictionary<string, Obstacle> obstaclePfDic = new(StringComparer.Ordinal);
     public SceneObject? towerPf;
 
     public int CheckPathLM => buildingLM | obstacleLM;

@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Brastel;
+
+/// <summary>
+/// The standard behaviour after the opening: once a second every strong house with a free slot links to
+/// its nearest reachable building that no lane of this side reaches yet.
+/// </summary>
+public class AICreatePathState : AIState
+{
+    public const float TICK_INTERVAL = 1.0f;
+    public const int MIN_HOUSE_HP_TO_CREATE_PATH = 15;
+
+    private float _timer;
+
+    public override void Enter() => _timer = 0f;
+
+    public override void Tick()
+    {
+        _timer -= Time.DeltaTime;
+        if (_timer > 0f) return;
+        _timer += TICK_INTERVAL;
+        var ai = _aiController;
+        if (ai is null || !ai) return;
+        foreach (var house in ai.CollectHouses())
+        {
+            if (house.HP < MIN_HOUSE_HP_TO_CREATE_PATH || house.GetRemainAvailablePathsCount() <= 0) continue;
+            var target = FindTarget(ai, house);
+            if (target is not null) ai.TryCreatePath(house, target);
+        }
+    }
+
+    /// <summary>The nearest clear building that no lane of this side reaches and no own building links to the house from.</summary>
+    public static Building? FindTarget(AIController ai, House house)
+        => ai.FindNearest(house, b => !ai.HasIncomingLaneOfOwn(b) && !(b.Owner == ai && b.HasPathTo(house, out _)));
+}
