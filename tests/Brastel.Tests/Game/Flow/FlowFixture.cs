@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+using Orvik;
+
+namespace Brastel.Tests.GameTests;
+
+/// <summary>
+/// A headless battle scene as the game builds it: screen manager, player data and the "Game" scene,
+/// whose game manager loads the player's level in its first frames. Dispose destroys the scene first.
+/// </summary>
+public sealed class FlowFixture : EngineFixture
+{
+    public FlowFixture(int levelIndex = 0, int seed = 12345, bool load = true) : base(seed)
+    {
+        UI = new SceneObject("UIManager").AddComponent<UIManager>();
+        User = new SceneObject("UserData").AddComponent<UserData>();
+        User.LevelIndex = levelIndex;
+        if (load)
+        {
+            Game = GameScene.Build();
+            WaitLoaded();
+        }
+        else
+        {
+            GameScene.RegisterContent();
+            Game = null!;
+        }
+    }
+
+    public UIManager UI { get; }
+    public UserData User { get; }
+    public GameManager Game { get; private set; }
+    public LevelController Level => Game.CurLevel!;
+    public Camera Camera => Camera.Main!;
+
+    /// <summary>Builds the scene now (for a fixture made with load off, after tweaking content).</summary>
+    public void BuildScene()
+    {
+        Game = GameScene.Build();
+        WaitLoaded();
+    }
+
+    public void WaitLoaded(float maxSeconds = 5f)
+    {
+        Frames(1);
+        float t = 0f;
+        while (Game.IsLoading && t < maxSeconds)
+        {
+            Frames(1);
+            t += 1f / 60f;
+        }
+        Assert.False(Game.IsLoading, "the level did not finish loading");
+    }
+
+    public void Play()
+    {
+        Game.Play();
+        Frames(1);
+    }
+
+    public SubjectController SideOf(string id) => Level.Subjects.First(s => s.id == id);
+    public PlayerController Player => (PlayerController)Level.Subjects.First(s => s.SubjectType == ESubjectType.Player);
+
+    public bool IsOpen(string view) => UI.IsSpecificViewShown(view, out _);
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses at a world point, drags to another over some frames and releases there.</summary>
+    public void Drag(Vector3 from, Vector3 to, int steps = 8, int holdFrames = 3)
+    {
+        Input.Pointer = ScreenOf(from);
+        Frames(1);
+        Input.Held = true;
+        Frames(1);
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.Pointer = Vector2.Lerp(ScreenOf(from), ScreenOf(to), i / (float)steps);
+            Frames(1);
+        }
+        Frames(holdFrames);
+        Input.Held = false;
+        Frames(1);
+    }
+
+    public override void Dispose()
+    {
+        foreach (var root in SceneManager.ActiveScene.GetRootObjects()) EngineObject.Destroy(root);
+        Frames(1);
+        base.Dispose();
+    }
+}
