@@ -26,6 +26,9 @@ public sealed class FakeServer
 
     public static FakeServer Instance => _instance ??= new FakeServer();
 
+    /// <summary>Sees every request the fake answers (path and body); tests count requests with it. Cleared at each boot.</summary>
+    internal static Action<string, string>? Asked;
+
     internal const string CoinKey = "__coin";
     internal const string MoneyKey = "__money";
     internal const string ExpKey = "__exp";
@@ -38,6 +41,7 @@ public sealed class FakeServer
     /// <summary>The answer text for a path (without the base address) and a request body; none for an unknown path.</summary>
     public string? GetFakeUrl(string path, string body)
     {
+        Asked?.Invoke(path, body);
         switch (path)
         {
             case ZorvanConstants.Http.Login:
@@ -95,6 +99,15 @@ public sealed class FakeServer
             default:
                 return null;
         }
+    }
+
+    /// <summary>
+    /// The advert network's booking of a watched rewarded video. The fake's reward answer succeeds anyway; a shop
+    /// reward also credits the stored money by the amount, standing in for the backend's server-side credit.
+    /// </summary>
+    internal void BookReward(int placement, int amount)
+    {
+        if (placement == (int)RewardAdsPosition.Shop && amount > 0) StoredSettings.SetInt(MoneyKey, StoredSettings.GetInt(MoneyKey) + amount);
     }
 
     private static JsonObject Read(string body) => JsonNode.Parse(body) as JsonObject ?? throw new JsonException("The request body is not a JSON object.");

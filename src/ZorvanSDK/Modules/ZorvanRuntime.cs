@@ -19,5 +19,11 @@ internal static class ZorvanRuntime
         ZorvanConfig.ResetCache();
         ZorvanServerOrigin.Reset();
         AdvertiseIdManager.ResetCache();
+        FakeServer.Asked = null;
+        ZorvanAdsBase.ResetSession();
+        ZorvanRewardBooking.ResetSession();
+        ZorvanSupportIronsource.ResetStatics();
+        DesktopAds.DesktopAdNetwork.Reset();
+        DesktopAds.DesktopAdSettings.ResetCache();
     }
 }

@@ -29,14 +29,14 @@ internal static class ZorvanHttpClient
         MaxResponseContentBufferSize = 32 * 1024 * 1024,
     };
 
-    /// <summary>A backend request: the body is sent raw for every method (zero bytes for none), with the JSON type.</summary>
-    internal static Task<HttpOutcome> SendApiAsync(string method, string url, string body, string authorization, CancellationToken ct)
+    /// <summary>A backend request: the body is sent raw for every method (zero bytes for none), with the JSON type; no authorization header when none is given.</summary>
+    internal static Task<HttpOutcome> SendApiAsync(string method, string url, string body, string? authorization, CancellationToken ct)
     {
         var request = new HttpRequestMessage(new HttpMethod(method), url);
         var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body ?? ""));
         content.Headers.ContentType = Json;
         request.Content = content;
-        request.Headers.TryAddWithoutValidation("Authorization", authorization);
+        if (authorization is not null) request.Headers.TryAddWithoutValidation("Authorization", authorization);
         return RunAsync(request, ct);
     }
 

@@ -26,6 +26,17 @@ public sealed class ZorvanHttpSupport : Component
 
     public static ZorvanHttpSupport? Instance => _instance ? _instance : null;
 
+    /// <summary>Requests started and not yet ended (tests step the clock only while none is on the wire).</summary>
+    internal int InFlight
+    {
+        get
+        {
+            int n = 0;
+            foreach (var job in _jobs) if (!job.Done) n++;
+            return n;
+        }
+    }
+
     public Action? onInternetConnected;
     public Action? onInternetDisconnected;
     public bool isInternetConnected;

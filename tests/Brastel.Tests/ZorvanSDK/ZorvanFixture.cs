@@ -9,7 +9,7 @@ namespace Brastel.Tests.ZorvanTests;
 /// loopback server when one is given. Network waits are pumped with zero-length frames (the clock stands
 /// still, so no time-out fires) and bounded in real time.
 /// </summary>
-public sealed class ZorvanFixture : EngineFixture
+public class ZorvanFixture : EngineFixture
 {
     private readonly double _timeout = ZorvanNetworkSettings.RequestTimeoutSeconds;
 

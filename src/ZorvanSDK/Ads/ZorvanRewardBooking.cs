@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Zorvan.DesktopAds;
+
+namespace Zorvan;
+
+/// <summary>
+/// Where the desktop advert network books a watched rewarded video: on the rewards server, server to server,
+/// signed with the shared booking secret (docs/advert-booking.md); in fake-server mode on the offline fake
+/// server. The ticket is taken when the video starts, so a booking always names the user and the placement
+/// of the show that earned it, and its grant time lets the server refuse it for any later announcement.
+/// </summary>
+public sealed class ZorvanRewardBooking : IAdRewardBooking
+{
+    /// <summary>Sends one booking (full address, body); tests put a hand on the wire here.</summary>
+    internal static Func<string, string, Task<HttpOutcome>> Send = Post;
+
+    internal static void ResetSession() => Send = Post;
+
+    // No bearer token: the signature is the proof, and the player's token stays with the player's requests.
+    private static Task<HttpOutcome> Post(string url, string body) => ZorvanHttpClient.SendApiAsync("POST", url, body, null, CancellationToken.None);
+
+    public AdRewardTicket? Open()
+    {
+        var user = ZorvanSupport.GetUser();
+        var placement = ZorvanAdsBase.AnnouncedPlacement;
+        if (user?.Id is not { Length: > 0 } id || placement is null)
+        {
+            Log.Warning("A rewarded video starts with no logged-in user or placement: its reward cannot be booked");
+            return null;
+        }
+        return new AdRewardTicket(id, (int)placement.Value);
+    }
+
+    public async Task<bool> BookAsync(AdRewardTicket ticket, int amount, DateTime grantedUtc)
+    {
+        var config = ZorvanConfig.Instance;
+        if (config.isFakeServer)
+        {
+            FakeServer.Instance.BookReward(ticket.Placement, amount);
+            Log.Info("Reward booked on the offline fake server");
+            return true;
+        }
+
+        string? secret = ReadSecret();
+        if (secret is null) return false;
+        long time = new DateTimeOffset(DateTime.SpecifyKind(grantedUtc, DateTimeKind.Utc)).ToUnixTimeSeconds();
+        string nonce = AdvertBookingSigner.NewNonce();
+        string signature = AdvertBookingSigner.Sign(secret, ticket.UserId, ticket.Placement, amount, nonce, time);
+        string body = ZorvanJson.Body(w =>
+        {
+            w.WriteString("userId", ticket.UserId);
+            w.WriteNumber("placement", ticket.Placement);
+            w.WriteNumber("amount", amount);
+            w.WriteString("nonce", nonce);
+            w.WriteNumber("time", time);
+            w.WriteString("signature", signature);
+        });
+
+        var exchange = Send(config.serverAddress + AdvertBookingSigner.CallbackPath, body);
+        double deadline = Time.RealtimeSinceStartup + ZorvanNetworkSettings.RequestTimeoutSeconds;
+        while (!exchange.IsCompleted && Time.RealtimeSinceStartup < deadline) await Task.Yield();
+        if (!exchange.IsCompleted)
+        {
+            Log.Error("The advert booking got no answer in time");
+            return false;
+        }
+
+        var outcome = await exchange;
+        string? code = null;
+        bool booked = false;
+        if (outcome.Text is { Length: > 0 } text)
+        {
+            try
+            {
+                var answer = ZorvanJson.ParseObject(text);
+                booked = ZorvanJson.ReadBool(answer, "isSuccess");
+                code = (answer["success"] as JsonObject) is { } s ? ZorvanJson.ReadString(s, "code") : null;
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+            {
+                code = "unreadable answer";
+            }
+        }
+        if (booked) Log.Info("Advert reward booked on the rewards server");
+        else Log.Warning("The rewards server refused the advert booking: " + (code ?? outcome.Error ?? outcome.Result.ToString()));
+        return booked;
+    }
+
+    /// <summary>The shared secret from the file the settings name; never logged, shown or sent.</summary>
+    private static string? ReadSecret()
+    {
+        string path = DesktopAdSettings.BookingSecretFile;
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Warning("No advert booking secret file is set: the reward is not booked on the rewards server");
+            return null;
+        }
+        try
+        {
+            string secret = File.ReadAllText(path).Trim();
+            if (secret.Length > 0) return secret;
+            Log.Warning("The advert booking secret file is empty: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("The advert booking secret file cannot be read: " + path + " (" + e.Message + ")");
+        }
+        return null;
+    }
+}
