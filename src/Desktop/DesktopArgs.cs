@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brastel.Desktop;
 
-/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --demo ui (the widget demo).</summary>
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --demo ui|battle (the widget demo, the scripted battle).</summary>
 internal sealed class DesktopArgs
 {
     public int Frames { get; private set; }
@@ -31,7 +31,7 @@ internal sealed class DesktopArgs
                 case "--no-aa": a.Antialiasing = false; break;
                 case "--demo":
                     a.Demo = Next();
-                    if (a.Demo != "ui") throw new ArgumentException($"Unknown demo {a.Demo} (known: ui).");
+                    if (a.Demo is not ("ui" or "battle")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle).");
                     break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }

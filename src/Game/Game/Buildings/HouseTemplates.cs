@@ -109,38 +109,46 @@ public static class HouseTemplates
     private static MeshPart Fixed(PrimitiveType p, Vector3 pos, Vector3 scale, Color tint, Quaternion? rotation = null)
         => new(p, pos, scale, rotation ?? Quaternion.Identity, tint, null);
 
-    private static readonly Quaternion Roof45 = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+    private static readonly Color Wall = Color.Hex("#F4EBDD");
+    private static readonly Color Stone = Color.Hex("#B9B2A6");
+
+    // Seen from above, the roofs carry the side colour; walls and trims keep their own.
 
     // Barracks: a gabled hall with a flag.
     private static Mesh BarracksMesh() => Mesh.Compose("HouseSoldierModel",
-        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.7f, 0.08f, 1.7f), Dark),
-        Side(PrimitiveType.Box, new Vector3(0f, 0.4f, 0f), new Vector3(1.1f, 0.65f, 0.9f)),
-        Fixed(PrimitiveType.Box, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 0.7f, 0.95f), Roof, Roof45),
-        Fixed(PrimitiveType.Box, new Vector3(0f, 0.3f, 0.46f), new Vector3(0.3f, 0.42f, 0.04f), Dark),
-        Fixed(PrimitiveType.Box, new Vector3(-0.35f, 0.5f, 0.46f), new Vector3(0.18f, 0.16f, 0.03f), Window),
-        Fixed(PrimitiveType.Box, new Vector3(0.35f, 0.5f, 0.46f), new Vector3(0.18f, 0.16f, 0.03f), Window),
-        Fixed(PrimitiveType.Cylinder, new Vector3(0.45f, 1.2f, -0.3f), new Vector3(0.04f, 0.8f, 0.04f), Dark),
-        Side(PrimitiveType.Box, new Vector3(0.6f, 1.45f, -0.3f), new Vector3(0.3f, 0.2f, 0.02f)));
+        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(1.8f, 0.12f, 1.8f), Stone),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.76f, 0.95f), Wall),
+        Side(PrimitiveType.Prism, new Vector3(0f, 1.18f, 0f), new Vector3(1.4f, 0.6f, 1.2f)),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.38f, 0.49f), new Vector3(0.3f, 0.5f, 0.04f), Dark),
+        Fixed(PrimitiveType.Box, new Vector3(-0.36f, 0.6f, 0.49f), new Vector3(0.2f, 0.2f, 0.03f), Window),
+        Fixed(PrimitiveType.Box, new Vector3(0.36f, 0.6f, 0.49f), new Vector3(0.2f, 0.2f, 0.03f), Window),
+        Fixed(PrimitiveType.Cylinder, new Vector3(0.62f, 1.1f, -0.42f), new Vector3(0.05f, 1.3f, 0.05f), Dark),
+        Side(PrimitiveType.Box, new Vector3(0.8f, 1.6f, -0.42f), new Vector3(0.34f, 0.22f, 0.03f)));
 
-    // Factory: a wide shed with a chimney and a garage door.
+    // Factory: a wide shed with a flat roof, two chimneys and a garage door.
     private static Mesh FactoryMesh() => Mesh.Compose("HouseTankModel",
-        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.8f, 0.08f, 1.8f), Dark),
-        Side(PrimitiveType.Box, new Vector3(0f, 0.38f, 0f), new Vector3(1.35f, 0.6f, 1.0f)),
-        Fixed(PrimitiveType.Box, new Vector3(0f, 0.72f, 0f), new Vector3(1.4f, 0.08f, 1.05f), Roof),
-        Fixed(PrimitiveType.Box, new Vector3(0f, 0.3f, 0.51f), new Vector3(0.7f, 0.45f, 0.03f), Dark),
-        Fixed(PrimitiveType.Cylinder, new Vector3(0.45f, 1.0f, -0.25f), new Vector3(0.2f, 0.6f, 0.2f), Roof),
-        Fixed(PrimitiveType.Cylinder, new Vector3(-0.4f, 0.9f, -0.25f), new Vector3(0.14f, 0.4f, 0.14f), Roof));
+        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(1.9f, 0.12f, 1.9f), Stone),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.45f, 0.05f), new Vector3(1.45f, 0.66f, 1.0f), Wall),
+        Side(PrimitiveType.Box, new Vector3(0f, 0.82f, 0.05f), new Vector3(1.55f, 0.12f, 1.1f)),
+        Side(PrimitiveType.Prism, new Vector3(-0.35f, 0.98f, 0.05f), new Vector3(0.7f, 0.22f, 1.0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.38f, 0.56f), new Vector3(0.7f, 0.48f, 0.04f), Dark),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.5f, 0.575f), new Vector3(0.7f, 0.04f, 0.02f), Stone),
+        Fixed(PrimitiveType.Cylinder, new Vector3(0.48f, 1.2f, -0.25f), new Vector3(0.2f, 0.8f, 0.2f), Stone),
+        Side(PrimitiveType.Cylinder, new Vector3(0.48f, 1.55f, -0.25f), new Vector3(0.22f, 0.1f, 0.22f)),
+        Fixed(PrimitiveType.Cylinder, new Vector3(0.18f, 1.05f, -0.3f), new Vector3(0.14f, 0.5f, 0.14f), Stone));
 
     // Hangar: a vaulted roof over a strip of runway.
     private static Mesh HangarMesh() => Mesh.Compose("HousePlaneModel",
-        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.8f, 0.08f, 1.8f), Dark),
-        Side(PrimitiveType.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 1.3f, 0.9f), AlongX),
-        Side(PrimitiveType.Box, new Vector3(0f, 0.15f, 0f), new Vector3(1.3f, 0.3f, 0.9f)),
-        Fixed(PrimitiveType.Box, new Vector3(0f, 0.25f, 0.46f), new Vector3(0.7f, 0.4f, 0.03f), Dark),
-        Fixed(PrimitiveType.Box, new Vector3(0f, 0.09f, 0.75f), new Vector3(0.4f, 0.02f, 0.6f), Roof),
-        Fixed(PrimitiveType.Cylinder, new Vector3(0.55f, 1.0f, -0.3f), new Vector3(0.05f, 0.5f, 0.05f), Dark),
-        Fixed(PrimitiveType.Sphere, new Vector3(0.55f, 1.3f, -0.3f), new Vector3(0.12f), Window));
+        Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(1.9f, 0.12f, 1.9f), Stone),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.3f, -0.1f), new Vector3(1.3f, 0.36f, 1.0f), Wall),
+        Side(PrimitiveType.Cylinder, new Vector3(0f, 0.48f, -0.1f), new Vector3(0.95f, 1.3f, 0.95f), AlongX),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.32f, 0.38f), new Vector3(0.72f, 0.42f, 0.05f), Dark),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.13f, 0.7f), new Vector3(0.42f, 0.02f, 0.5f), Dark),
+        Fixed(PrimitiveType.Box, new Vector3(0f, 0.145f, 0.7f), new Vector3(0.05f, 0.01f, 0.4f), Roof),
+        Fixed(PrimitiveType.Cylinder, new Vector3(0.7f, 0.8f, -0.55f), new Vector3(0.05f, 1.0f, 0.05f), Dark),
+        Side(PrimitiveType.Cone, new Vector3(0.7f, 1.38f, -0.55f), new Vector3(0.2f, 0.2f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
 
     private static MeshPart Side(PrimitiveType p, Vector3 pos, Vector3 scale, Quaternion rotation)
         => new(p, pos, scale, rotation, Color.White);

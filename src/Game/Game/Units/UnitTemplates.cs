@@ -18,6 +18,7 @@ public static class UnitTemplates
     private static readonly Color Metal = Color.Hex("#5B6470");
     private static readonly Color Glass = Color.Hex("#BFE6FF");
     private static readonly Color Gold = Color.Hex("#FFD24A");
+    private static readonly Color Roof = Color.Hex("#F4F1EA");
 
     /// <summary>The template name of a unit kind and grade (1 common, 2 rare, 3 epic).</summary>
     public static string PrefabName(EUnitType type, int grade) => type + "_" + grade;
@@ -153,14 +154,16 @@ public static class UnitTemplates
 
     private static Mesh PlaneMesh(int grade)
     {
-        float span = 0.8f + 0.12f * grade;
+        float span = 1.05f + 0.12f * grade;
         var parts = new List<MeshPart>
         {
-            Side(PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.18f, 0.7f, 0.18f)) with { Rotation = AlongZ },
-            Side(PrimitiveType.Box, new Vector3(0f, 0f, 0.04f), new Vector3(span, 0.04f, 0.2f)),
-            Side(PrimitiveType.Box, new Vector3(0f, 0.1f, -0.3f), new Vector3(0.04f, 0.18f, 0.12f)),
-            Side(PrimitiveType.Box, new Vector3(0f, 0.02f, -0.3f), new Vector3(0.32f, 0.03f, 0.1f)),
-            Fixed(PrimitiveType.Sphere, new Vector3(0f, 0.07f, 0.12f), new Vector3(0.1f, 0.08f, 0.14f), Glass),
+            Side(PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.26f, 0.95f, 0.26f)) with { Rotation = AlongZ },
+            Side(PrimitiveType.Box, new Vector3(0f, 0f, 0.06f), new Vector3(span, 0.05f, 0.26f)),
+            Fixed(PrimitiveType.Box, new Vector3(0f, 0.028f, 0.06f), new Vector3(span * 0.25f, 0.01f, 0.27f), Roof),
+            Side(PrimitiveType.Box, new Vector3(0f, 0.14f, -0.4f), new Vector3(0.05f, 0.24f, 0.14f)),
+            Side(PrimitiveType.Box, new Vector3(0f, 0.03f, -0.4f), new Vector3(0.42f, 0.04f, 0.12f)),
+            Fixed(PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0.16f), new Vector3(0.14f, 0.1f, 0.2f), Glass),
+            Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.49f), new Vector3(0.3f, 0.02f, 0.04f), Dark),
         };
         if (grade >= 2)
         {
