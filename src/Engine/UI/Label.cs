@@ -24,6 +24,9 @@ public sealed class Label : Graphic
     private List<Line> _lines = new();
     private float _linesWidth = -1, _linesSize = -1;
     private IFontMetrics? _linesMetrics;
+    // PERF: the size a shrinking label settled on, kept until its text, box or scale changes.
+    private Vector3 _fitKey = new(-1);
+    private float _fitSize;
 
     public Label() => RaycastTarget = false;
 
@@ -108,12 +111,20 @@ public sealed class Label : Graphic
         BreakLines(m, size, limit);
         if (ShrinkToFit)
         {
-            float min = MinFontSize * args.Scale;
-            for (int guard = 0; guard < 24 && size > min && !Fits(m, size, rect); guard++)
+            var key = new Vector3(rect.Width, rect.Height, size);
+            if (key == _fitKey && _parsed) size = _fitSize;
+            else
             {
-                size = MathF.Max(min, size * 0.92f);
-                BreakLines(m, size, limit);
+                float min = MinFontSize * args.Scale;
+                for (int guard = 0; guard < 24 && size > min && !Fits(m, size, rect); guard++)
+                {
+                    size = MathF.Max(min, size * 0.92f);
+                    BreakLines(m, size, limit);
+                }
+                _fitKey = key;
+                _fitSize = size;
             }
+            BreakLines(m, size, limit);
         }
 
         float lineH = m.LineHeight(size) * LineSpacing;
@@ -174,6 +185,7 @@ public sealed class Label : Graphic
         if (_parsed) return;
         _parsed = true;
         _linesWidth = -1;
+        _fitKey = new Vector3(-1);
         _chars.Clear();
         _charStyle.Clear();
         _styles.Clear();

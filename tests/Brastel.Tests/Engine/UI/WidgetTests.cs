@@ -95,4 +95,24 @@ public class WidgetTests
         Assert.Equal(0, shopClicks);
         Assert.False(popup.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("en-US", "12.5K")]
+    [InlineData("de-DE", "12,5K")]
+    public void Demo_counters_format_numbers_in_the_current_culture(string culture, string expected)
+    {
+        using var fx = new EngineFixture();
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            WidgetDemo.Build();
+            var gold = EngineObject.FindObjectsOfType<Label>().First(l => l.Name == "Value");
+            Assert.Equal(expected, gold.Text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
 }
