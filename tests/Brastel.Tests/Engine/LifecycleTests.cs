@@ -179,3 +179,22 @@ public class LifecycleTests
         protected override void Awake() => Woke = true;
     }
 }
+
+public class EngineObjectEqualityTests
+{
+    private sealed class Tag : Component { }
+
+    [Fact]
+    public void Destroyed_objects_read_as_null_but_collections_keep_their_identity()
+    {
+        using var fx = new EngineFixture();
+        var a = new SceneObject("a").AddComponent<Tag>();
+        var b = new SceneObject("b").AddComponent<Tag>();
+        var list = new List<Tag> { a, b };
+        EngineObject.Destroy(a.SceneObject);
+        EngineObject.Destroy(b.SceneObject);
+        list.Remove(b);
+        Assert.Same(a, Assert.Single(list));
+        Assert.True(a == null && b == null && a == b);
+    }
+}
