@@ -108,13 +108,13 @@ public sealed class Label : Graphic
         var rect = args.Rect;
         float size = FontSize * args.Scale;
         float limit = Wrap ? rect.Width : float.PositiveInfinity;
-        BreakLines(m, size, limit);
         if (ShrinkToFit)
         {
             var key = new Vector3(rect.Width, rect.Height, size);
-            if (key == _fitKey && _parsed) size = _fitSize;
+            if (key == _fitKey) size = _fitSize;
             else
             {
+                BreakLines(m, size, limit);
                 float min = MinFontSize * args.Scale;
                 for (int guard = 0; guard < 24 && size > min && !Fits(m, size, rect); guard++)
                 {
@@ -124,8 +124,8 @@ public sealed class Label : Graphic
                 _fitKey = key;
                 _fitSize = size;
             }
-            BreakLines(m, size, limit);
         }
+        BreakLines(m, size, limit);
 
         float lineH = m.LineHeight(size) * LineSpacing;
         float total = _lines.Count * lineH - (lineH - m.LineHeight(size));
