@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brastel.Desktop;
 
-/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --demo ui|battle (the widget demo, the scripted battle).</summary>
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --demo ui|battle|test (the widget demo, the scripted battle, the rendering test scene); by default the battle.</summary>
 internal sealed class DesktopArgs
 {
     public int Frames { get; private set; }
@@ -12,7 +12,7 @@ internal sealed class DesktopArgs
     public bool Antialiasing { get; private set; } = true;
     /// <summary>Frame cap; 0 runs uncapped (measuring).</summary>
     public int Fps { get; private set; } = 60;
-    /// <summary>A demo scene to show instead of the test scene ("ui": the interface widgets).</summary>
+    /// <summary>A demo scene to show instead of the battle ("ui": the interface widgets, "test": the rendering test scene).</summary>
     public string? Demo { get; private set; }
 
     public static DesktopArgs Parse(string[] args)
@@ -31,7 +31,7 @@ internal sealed class DesktopArgs
                 case "--no-aa": a.Antialiasing = false; break;
                 case "--demo":
                     a.Demo = Next();
-                    if (a.Demo is not ("ui" or "battle")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle).");
+                    if (a.Demo is not ("ui" or "battle" or "test")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle, test).");
                     break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }

@@ -13,7 +13,7 @@ internal static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--demo ui|battle]");
+            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--demo ui|battle|test]");
             return 2;
         }
 
@@ -36,7 +36,8 @@ internal static class Program
 
         if (options.Demo == "ui") Engine.UI.WidgetDemo.Build();
         else if (options.Demo == "battle") new SceneObject("Battle demo").AddComponent<BattleDemo>();
-        else TestScene.TestScene.Build(options.Units);
+        else if (options.Demo == "test") TestScene.TestScene.Build(options.Units);
+        else BattleStart.Run();
         return RaylibHost.Run(platform, window);
     }
 }

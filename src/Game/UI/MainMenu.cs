@@ -34,11 +34,11 @@ public class MainMenu : BaseUIView
     {
         var view = ViewBuilder.View<MainMenu>(nameof(MainMenu), EUILayer.Menu);
         var t = view.Transform;
-        ViewBuilder.Text(t, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 90f), "BRASTEL", 72f, Color.White, outline: true);
-        var badge = ViewBuilder.Panel(t, "LevelBadge", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(260f, 64f), UITheme.Paper, 32f);
-        view._levelLabel = ViewBuilder.Text(badge.Transform, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 56f), "LEVEL 1", 36f, UITheme.Ink);
-        view._playButton = ViewBuilder.Button(t, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(300f, 110f), "PLAY", UITheme.Green, UITheme.GreenLip, 56f);
-        ViewBuilder.Text(t, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(500f, 50f), "Drag from your blue house to attack", 26f, Color.White, outline: true);
+        ViewBuilder.Text(t, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(360f, 64f), "BRASTEL", 52f, Color.White, outline: true);
+        var badge = ViewBuilder.Panel(t, "LevelBadge", new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(190f, 44f), UITheme.Paper, 22f);
+        view._levelLabel = ViewBuilder.Text(badge.Transform, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(176f, 38f), "LEVEL 1", 28f, UITheme.Ink);
+        view._playButton = ViewBuilder.Button(t, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(260f, 84f), "PLAY", UITheme.Green, UITheme.GreenLip, 48f);
+        ViewBuilder.Text(t, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(500f, 36f), "Drag from a blue house to send troops", 24f, Color.White, outline: true);
         return view;
     }
 }

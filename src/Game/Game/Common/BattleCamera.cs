@@ -12,8 +12,10 @@ public class BattleCamera : Component
     public const float FIELD_OF_VIEW = 40f;
     /// <summary>Viewing direction: down and toward -z, about 58 degrees below the horizon.</summary>
     public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(0f, -17f, -11.1f));
-    /// <summary>Screen share kept free at the top (the level badge) and the bottom.</summary>
-    private const float MARGIN = 0.06f;
+    /// <summary>Screen shares kept free at the sides, the top (title and level badge) and the bottom (buttons).</summary>
+    private const float SIDE_MARGIN = 0.03f;
+    private const float TOP_MARGIN = 0.13f;
+    private const float BOTTOM_MARGIN = 0.16f;
 
     private Camera? _camera;
 
@@ -65,7 +67,7 @@ public class BattleCamera : Component
         {
             var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
             var s = cam.WorldToScreenPoint(corner);
-            if (s.Z <= 0f || s.X < w * MARGIN * 0.5f || s.X > w * (1f - MARGIN * 0.5f) || s.Y < h * MARGIN * 1.5f || s.Y > h * (1f - MARGIN)) return false;
+            if (s.Z <= 0f || s.X < w * SIDE_MARGIN || s.X > w * (1f - SIDE_MARGIN) || s.Y < h * TOP_MARGIN || s.Y > h * (1f - BOTTOM_MARGIN)) return false;
         }
         return true;
     }
