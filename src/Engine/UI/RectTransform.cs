@@ -50,7 +50,19 @@ public sealed class RectTransform : Component
         }
     }
 
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    /// <summary>The nearest rectangle above (a plain object in between passes its parent's rectangle on).</summary>
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                var r = t.SceneObject.GetComponent<RectTransform>();
+                if (r is not null) return r;
+            }
+            return null;
+        }
+    }
 
     /// <summary>Current width and height in the element's own units.</summary>
     public Vector2 Size { get { World(out _, out _, out var size); return size; } }

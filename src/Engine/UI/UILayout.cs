@@ -18,14 +18,7 @@ public static class UILayout
     internal static void ComputePreferred(RectTransform rt)
     {
         var so = rt.SceneObject;
-        var children = so.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].SceneObject;
-            if (!child.ActiveSelf || child.IsDestroyed) continue;
-            var crt = child.GetComponent<RectTransform>();
-            if (crt is not null) ComputePreferred(crt);
-        }
+        ComputeChildren(so.Transform);
         var group = so.GetComponent<LayoutGroup>();
         if (group is not null && group.Enabled)
         {
@@ -43,6 +36,19 @@ public static class UILayout
             if (fitter.HorizontalFit == FitMode.PreferredSize) sd.X = pref.X - parentSize.X * (rt.AnchorMax.X - rt.AnchorMin.X);
             if (fitter.VerticalFit == FitMode.PreferredSize) sd.Y = pref.Y - parentSize.Y * (rt.AnchorMax.Y - rt.AnchorMin.Y);
             rt.SizeDelta = sd;
+        }
+    }
+
+    private static void ComputeChildren(Transform parent)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            var crt = child.GetComponent<RectTransform>();
+            if (crt is not null) ComputePreferred(crt);
+            else ComputeChildren(child.Transform);
         }
     }
 

@@ -224,17 +224,28 @@ public sealed class UISystem : IEngineSystem
             break;
         }
 
-        var children = so.Transform.Children;
+        VisitChildren(so.Transform, origin, scale, size, alpha, raycast, clip, hasClip, k, collect);
+        if (mask && collect) Items.Add(new Item { Kind = ItemKind.PopClip });
+    }
+
+    private static void VisitChildren(Transform parent, Vector2 origin, Vector2 scale, Vector2 size, float alpha, bool raycast,
+        Rect clip, bool hasClip, float k, bool collect)
+    {
+        var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var crt = child.GetComponent<RectTransform>();
-            if (crt is null) continue;
+            if (crt is null)
+            {
+                // A plain object in between: its children sit in the same rectangle.
+                VisitChildren(child.Transform, origin, scale, size, alpha, raycast, clip, hasClip, k, collect);
+                continue;
+            }
             crt.ComputeChild(origin, scale, size, out var o, out var s, out var sz);
             Visit(crt, o, s, sz, alpha, raycast, clip, hasClip, k, collect);
         }
-        if (mask && collect) Items.Add(new Item { Kind = ItemKind.PopClip });
     }
 
     // ---- drawing ----

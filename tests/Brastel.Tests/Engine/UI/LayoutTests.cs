@@ -93,4 +93,19 @@ public class LayoutTests
         Assert.Equal(new Rect(0, 500, 100, 60), tab[0].ScreenRect);
         Assert.Equal(new Rect(220, 500, 100, 60), tab[2].ScreenRect);
     }
+
+    [Fact]
+    public void A_plain_object_between_rectangles_passes_its_parent_rectangle_on()
+    {
+        using var fx = new EngineFixture();
+        var canvas = UITestScene.Canvas();
+        var panel = UITestScene.Box(canvas.Transform, "Panel", new Vector2(100, 100), new Vector2(200, 200));
+        var plain = new SceneObject("Group");
+        plain.Transform.SetParent(panel.Transform, false);
+        var icon = UITestScene.Box(plain.Transform, "Icon", new Vector2(10, 20), new Vector2(30, 30));
+        var image = icon.SceneObject.AddComponent<Image>();
+        UISystem.Refresh();
+        Assert.Equal(new Rect(110, 120, 30, 30), icon.ScreenRect);
+        Assert.Same(image, UISystem.Raycast(new Vector2(120, 130)));
+    }
 }
