@@ -7,8 +7,9 @@ namespace Engine.UI;
 /// counter). Bursts are timed from <see cref="Play"/>; each particle spreads out for the first part of
 /// its lifetime, then homes in and arrives exactly when its lifetime ends, wherever the attractor is
 /// by then. <see cref="ParticleArrived"/> runs per arrival, <see cref="LastParticleArrived"/> once
-/// after the last one of the run. Runs on unscaled time unless told otherwise, like the rest of the
-/// interface. The spread is a fixed pattern per particle index, so it draws nothing from the game's
+/// after the last one of the run — also for a run with no particle at all, so whoever waits for the
+/// flight to end (a result screen holding the input lock) never waits for ever. Runs on unscaled time
+/// unless told otherwise, like the rest of the interface. The spread is a fixed pattern per particle index, so it draws nothing from the game's
 /// random sequence.
 /// </summary>
 public sealed class UIParticleEmitter : Graphic
@@ -29,7 +30,6 @@ public sealed class UIParticleEmitter : Graphic
     private float _time;
     private int _emitted;
     private bool _playing;
-    private bool _arrivedAny;
 
     public UIParticleEmitter() => RaycastTarget = false;
 
@@ -80,7 +80,6 @@ public sealed class UIParticleEmitter : Graphic
         _time = 0;
         _nextBurst = 0;
         _emitted = 0;
-        _arrivedAny = false;
         _playing = true;
         EmitDue();
     }
@@ -111,13 +110,12 @@ public sealed class UIParticleEmitter : Graphic
         _alive = w;
         for (int i = 0; i < arrived && _playing; i++)
         {
-            _arrivedAny = true;
             ParticleArrived.Invoke();
         }
         if (_playing && _alive == 0 && _nextBurst >= _bursts.Count)
         {
             _playing = false;
-            if (_arrivedAny) LastParticleArrived.Invoke();
+            LastParticleArrived.Invoke();
         }
     }
 

@@ -65,7 +65,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void An_emitter_with_no_bursts_finishes_without_callbacks()
+    public void A_run_without_particles_still_ends_with_the_last_callback()
     {
         using var fx = new EngineFixture();
         var canvas = UITestScene.Canvas();
@@ -75,6 +75,6 @@ public class ParticleEmitterTests
         emitter.Play();
         fx.Frames(5);
         Assert.False(emitter.IsPlaying);
-        Assert.Equal(0, calls);
+        Assert.Equal(1, calls);
     }
 }
