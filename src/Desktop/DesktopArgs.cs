@@ -9,7 +9,7 @@ internal sealed class DesktopArgs
     public string? Screenshot { get; private set; }
     public int Units { get; private set; } = 120;
     public bool Development { get; private set; }
-    public bool Antialiasing { get; private set; } = true;
+    public bool? Antialiasing { get; private set; }
     /// <summary>Frame cap; 0 runs uncapped (measuring).</summary>
     public int Fps { get; private set; } = 60;
     /// <summary>A demo scene to show instead of the battle ("ui": the interface widgets, "test": the rendering test scene).</summary>

@@ -18,11 +18,12 @@ internal static class Program
         }
 
         EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), Development = options.Development });
+        var defaults = new WindowOptions();
         var window = new WindowOptions
         {
             CaptureFrames = options.Frames,
             CapturePath = options.Screenshot,
-            Antialiasing = options.Antialiasing,
+            Antialiasing = options.Antialiasing ?? defaults.Antialiasing,
             TargetFps = options.Fps,
         };
         RaylibPlatform platform;

@@ -7,8 +7,8 @@ public sealed class WindowOptions
     public int Height { get; init; } = Screen.DefaultHeight;
     public string Title { get; init; } = Application.ProductName;
     public int TargetFps { get; init; } = 60;
-    /// <summary>Smooth polygon edges; costly on a software renderer.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Smooth polygon edges; on by default except under software OpenGL, where it halves the frame rate.</summary>
+    public bool Antialiasing { get; init; } = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true");
     /// <summary>With a capture path: run this many frames, write the screenshot, then quit.</summary>
     public int CaptureFrames { get; init; }
     public string? CapturePath { get; init; }

@@ -22,6 +22,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Dictionary<(int Mesh, uint Rgba, ShadingMode Shading), MeshBatch> _batches = new();
     private readonly List<MeshBatch> _listed = new(256);
     private readonly List<(Vector3 Center, float Radius)> _shadows = new(2048);
+    private Matrix4x4[] _shadowTransforms = new Matrix4x4[256];
+    private readonly Raylib_cs.Mesh _shadowDisc;
     private readonly List<(WorldElement Element, float Depth, float Alpha)> _elements = new(256);
     private static readonly Comparison<(WorldElement Element, float Depth, float Alpha)> ElementOrder =
         (a, b) => a.Element.SortOrder != b.Element.SortOrder ? a.Element.SortOrder.CompareTo(b.Element.SortOrder) : b.Depth.CompareTo(a.Depth);
@@ -33,6 +35,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _shadowDisc = BuildShadowDisc();
     }
 
     public int LastBatchCount { get; private set; }
@@ -108,7 +111,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var (min, max) = r.Mesh.Bounds;
                 var scale = r.Transform.LossyScale;
-                float radius = MathF.Max((max.X - min.X) * MathF.Abs(scale.X), (max.Z - min.Z) * MathF.Abs(scale.Z)) * 0.62f;
+                float radius = MathF.Max((max.X - min.X) * MathF.Abs(scale.X), (max.Z - min.Z) * MathF.Abs(scale.Z)) * 0.5f;
                 var c = Vector3.Transform((min + max) * 0.5f, world);
                 _shadows.Add((new Vector3(c.X, 0f, c.Z), radius));
             }
@@ -135,30 +138,59 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (transparent) Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A flat octagon with an opaque centre fading to a third at the rim (vertex alpha).</summary>
+    private static Raylib_cs.Mesh BuildShadowDisc()
+    {
+        var m = new Raylib_cs.Mesh(9, 8);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        var v = new Span<float>(m.Vertices, 27);
+        var n = new Span<float>(m.Normals, 27);
+        var c = new Span<byte>(m.Colors, 36);
+        var idx = new Span<ushort>(m.Indices, 24);
+        for (int i = 0; i < 9; i++)
+        {
+            float ang = MathF.Tau * (i - 1) / 8f;
+            v[i * 3] = i == 0 ? 0f : MathF.Cos(ang);
+            v[i * 3 + 1] = 0f;
+            v[i * 3 + 2] = i == 0 ? 0f : -MathF.Sin(ang);
+            n[i * 3 + 1] = 1f;
+            c[i * 4] = c[i * 4 + 1] = c[i * 4 + 2] = 255;
+            c[i * 4 + 3] = (byte)(i == 0 ? 255 : 85);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            idx[i * 3] = 0;
+            idx[i * 3 + 1] = (ushort)(1 + i);
+            idx[i * 3 + 2] = (ushort)(1 + (i + 1) % 8);
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
     private void DrawShadows()
     {
         if (_shadows.Count == 0) return;
-        var tex = _textures.Get(_disc);
-        byte a = (byte)Math.Clamp((int)(Lighting.ShadowStrength * 255f), 0, 255);
         // Shadows fall a little away from the sun.
         var sun = Vector3.Normalize(Lighting.SunDirection);
-        var shift = new Vector3(sun.X, 0f, sun.Z) * 0.18f;
+        var shift = new Vector3(sun.X, 0f, sun.Z) * 0.36f;
+        // PERF: one instanced draw of small untextured discs; per-quad immediate calls and texture sampling
+        // cost a software renderer far more.
+        if (_shadowTransforms.Length < _shadows.Count) Array.Resize(ref _shadowTransforms, Math.Max(_shadows.Count, _shadowTransforms.Length * 2));
+        for (int i = 0; i < _shadows.Count; i++)
+        {
+            var (c, r) = _shadows[i];
+            var p = c + shift * r + new Vector3(0f, 0.012f, 0f);
+            _shadowTransforms[i] = new Matrix4x4(r, 0, 0, p.X, 0, 1, 0, p.Y, 0, 0, r, p.Z, 0, 0, 0, 1);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(20, 28, 40, a);
-        foreach (var (c, r) in _shadows)
-        {
-            float x = c.X + shift.X * r * 2f, z = c.Z + shift.Z * r * 2f, y = 0.012f;
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x - r, y, z + r);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x + r, y, z + r);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x + r, y, z - r);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x - r, y, z - r);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(20, 28, 40, (int)Math.Clamp(Lighting.ShadowStrength * 255f, 0f, 255f));
+        _shader.SetLit(false);
+        Raylib.DrawMeshInstanced(_shadowDisc, _material, _shadowTransforms, _shadows.Count);
+        _shader.SetLit(true);
         Rlgl.EnableDepthMask();
     }
 
@@ -442,6 +474,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        Raylib.UnloadMesh(_shadowDisc);
         _shader.Dispose();
     }
 }

@@ -15,6 +15,9 @@ internal static class TestModels
     private static MeshPart Fixed(PrimitiveType t, Vector3 p, Vector3 s, Color c) => MeshPart.Of(t, p, s, c, colorProperty: null);
     private static MeshPart Side(PrimitiveType t, Vector3 p, Vector3 s, float shade = 1f) => MeshPart.Of(t, p, s, new Color(shade, shade, shade));
 
+    // The ridge runs toward the camera, so the two slopes catch the sun differently.
+    private static MeshPart Roof(Vector3 p, Vector3 s) => new(PrimitiveType.Prism, p, s, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), Color.White);
+
     public static Mesh House(int level)
     {
         float h = 0.9f + 0.35f * (level - 1);
@@ -22,7 +25,7 @@ internal static class TestModels
         {
             Fixed(PrimitiveType.Cylinder, new(0, 0.06f, 0), new(1.9f, 0.12f, 1.9f), Stone),
             Fixed(PrimitiveType.Box, new(0, 0.12f + h / 2, 0), new(1.3f, h, 1.1f), Wall),
-            Side(PrimitiveType.Prism, new(0, 0.12f + h + 0.32f, 0), new(1.5f, 0.64f, 1.35f)),
+            Roof(new(0, 0.12f + h + 0.32f, 0), new(1.3f, 0.64f, 1.55f)),
             Fixed(PrimitiveType.Box, new(0, 0.12f + 0.28f, 0.56f), new(0.32f, 0.56f, 0.04f), Wood),
             Fixed(PrimitiveType.Box, new(-0.38f, 0.12f + h * 0.62f, 0.56f), new(0.22f, 0.22f, 0.04f), Window),
             Fixed(PrimitiveType.Box, new(0.38f, 0.12f + h * 0.62f, 0.56f), new(0.22f, 0.22f, 0.04f), Window),
@@ -41,8 +44,8 @@ internal static class TestModels
         Fixed(PrimitiveType.Box, new(0, 1.0f, 0.44f), new(0.2f, 0.34f, 0.06f), Window));
 
     public static Mesh Soldier() => Mesh.Compose("Soldier", MeshDetail.Low,
-        Side(PrimitiveType.Capsule, new(0, 0.3f, 0), new(0.42f, 0.52f, 0.42f)),
-        Fixed(PrimitiveType.Sphere, new(0, 0.66f, 0), new(0.24f, 0.24f, 0.24f), Skin));
+        Side(PrimitiveType.Cylinder, new(0, 0.24f, 0), new(0.34f, 0.48f, 0.34f)),
+        Fixed(PrimitiveType.Sphere, new(0, 0.62f, 0), new(0.3f, 0.3f, 0.3f), Skin));
 
     public static Mesh Tree() => Mesh.Compose("Tree",
         Fixed(PrimitiveType.Cylinder, new(0, 0.25f, 0), new(0.18f, 0.5f, 0.18f), Wood),

@@ -17,11 +17,11 @@ internal static class TestScene
         cam.FieldOfView = 40f;
         cam.NearClip = 0.5f;
         cam.FarClip = 120f;
-        cam.BackgroundColor = Color.Hex("#9ED8F0");
-        camObj.Transform.Position = new Vector3(0f, 17f, 10.5f);
-        camObj.Transform.LookAt(new Vector3(0f, 0f, -0.6f));
+        // The meadow around the field is the clear colour: no full-screen plane to shade under everything.
+        cam.BackgroundColor = Color.Hex("#6DB85A");
+        camObj.Transform.Position = new Vector3(0f, 16f, 12.5f);
+        camObj.Transform.LookAt(new Vector3(0f, 0f, -0.4f));
 
-        Static("Ground", Mesh.Primitive(PrimitiveType.Plane), new Vector3(0, -0.02f, 0), new Vector3(80, 1, 80), new Material("Grass", Color.Hex("#6DB85A")), shadow: false);
         Static("Field border", Mesh.Primitive(PrimitiveType.Box), new Vector3(0, -0.05f, -0.5f), new Vector3(11.2f, 0.1f, 17.6f), new Material("Border", Color.Hex("#5AA24C")), shadow: false);
         Static("Field", Mesh.Primitive(PrimitiveType.Box), new Vector3(0, -0.045f, -0.5f), new Vector3(10.6f, 0.1f, 17f), new Material("Field", Color.Hex("#86CC6C")), shadow: false);
 
@@ -37,7 +37,7 @@ internal static class TestScene
         var houseA = Building("Player house", TestModels.House(2), sides["Player"], new Vector3(-2.2f, 0, 5f), 24, 2);
         var houseB = Building("Player house 2", TestModels.House(1), sides["Player"], new Vector3(2.4f, 0, 5.6f), 12, 1);
         var neutral = Building("Neutral house", TestModels.House(1), sides["Neutral"], new Vector3(0.2f, 0, 0.6f), 10, 1);
-        Building("Neutral tower", TestModels.Tower(), sides["Neutral"], new Vector3(-3.4f, 0, 0.2f), 15, 0);
+        Building("Neutral tower", TestModels.Tower(), sides["Neutral"], new Vector3(-3.1f, 0, 0.2f), 15, 0);
         var red = Building("Red house", TestModels.House(3), sides["Red"], new Vector3(2.7f, 0, -5.4f), 42, 3);
         var green = Building("Green house", TestModels.House(2), sides["Green"], new Vector3(-2.9f, 0, -6.2f), 30, 2);
         var tower = Building("Yellow tower", TestModels.Tower(), sides["Yellow"], new Vector3(0.9f, 0, -2.6f), 20, 0);

@@ -1,4 +1,7 @@
 namespace Engine;
 
-/// <summary>Sides of round primitives: 10 around (6 rings for spheres) normally, 6 around (4 rings) when low.</summary>
+/// <summary>
+/// How finely round primitives are cut: 10 sides (6 rings for spheres) normally; 6 sides, 2 rings and no
+/// downward faces when low, for models drawn by the thousand (each costs a software renderer per vertex).
+/// </summary>
 public enum MeshDetail { Normal, Low }

@@ -12,7 +12,7 @@ public static class MeshGeometry
     public const int RoundSides = 10;
     public const int SphereRings = 6;
     public const int LowRoundSides = 6;
-    public const int LowSphereRings = 4;
+    public const int LowSphereRings = 2;
 
     public static MeshGroup[] Build(Mesh mesh)
     {
@@ -42,11 +42,14 @@ public static class MeshGeometry
             var n = new List<float>(pos.Count * 3);
             var c = new List<byte>(pos.Count * 4);
             var idx = new ushort[pos.Count - pos.Count % 3];
+            int written = 0;
             for (int t = 0; t + 2 < pos.Count; t += 3)
             {
                 var a = pos[t]; var b = pos[t + 1]; var d = pos[t + 2];
                 var normal = Vector3.Cross(b - a, d - a);
                 normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                // Low-detail models stand on the ground: faces looking straight down are never seen.
+                if (mesh.Detail == MeshDetail.Low && normal.Y < -0.999f) continue;
                 for (int k = 0; k < 3; k++)
                 {
                     int v = t + k;
@@ -60,9 +63,10 @@ public static class MeshGeometry
                         n.Add(normal.X); n.Add(normal.Y); n.Add(normal.Z);
                         c.Add(col[v].R8); c.Add(col[v].G8); c.Add(col[v].B8); c.Add(col[v].A8);
                     }
-                    idx[v] = at;
+                    idx[written++] = at;
                 }
             }
+            if (written < idx.Length) Array.Resize(ref idx, written);
             result[g] = new MeshGroup(key, p.ToArray(), n.ToArray(), c.ToArray(), idx);
         }
         return result;
