@@ -9,8 +9,8 @@ namespace Engine.UI;
 /// by then. <see cref="ParticleArrived"/> runs per arrival, <see cref="LastParticleArrived"/> once
 /// after the last one of the run — also for a run with no particle at all, so whoever waits for the
 /// flight to end (a result screen holding the input lock) never waits for ever. Runs on unscaled time
-/// unless told otherwise, like the rest of the interface. The spread is a fixed pattern per particle index, so it draws nothing from the game's
-/// random sequence.
+/// unless told otherwise, like the rest of the interface. The spread is a fixed pattern per particle
+/// index, so it draws nothing from the game's random sequence.
 /// </summary>
 public sealed class UIParticleEmitter : Graphic
 {
