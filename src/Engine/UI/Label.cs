@@ -27,6 +27,10 @@ public sealed class Label : Graphic
     // PERF: the size a shrinking label settled on, kept until its text, box or scale changes.
     private Vector3 _fitKey = new(-1);
     private float _fitSize;
+    // PERF: the layout's measurement, so it does not fight the drawing over the line cache.
+    private Vector3 _measureKey = new(-1);
+    private Vector2 _measured;
+    private IFontMetrics? _measureMetrics;
 
     public Label() => RaycastTarget = false;
 
@@ -85,11 +89,18 @@ public sealed class Label : Graphic
 
     public override Vector2 GetPreferredSize(float widthLimit)
     {
+        Parse();
         var m = Painter2D.Metrics;
-        BreakLines(m, FontSize, Wrap && widthLimit > 0 ? widthLimit : float.PositiveInfinity);
+        float limit = Wrap && widthLimit > 0 ? widthLimit : float.PositiveInfinity;
+        var key = new Vector3(limit, FontSize * (Bold ? -1 : 1), LineSpacing);
+        if (key == _measureKey && ReferenceEquals(m, _measureMetrics)) return _measured;
+        BreakLines(m, FontSize, limit);
         float w = 0;
         foreach (var l in _lines) w = MathF.Max(w, l.Width);
-        return new Vector2(MathF.Ceiling(w), MathF.Ceiling(_lines.Count * m.LineHeight(FontSize) * LineSpacing));
+        _measureKey = key;
+        _measureMetrics = m;
+        _measured = new Vector2(MathF.Ceiling(w), MathF.Ceiling(_lines.Count * m.LineHeight(FontSize) * LineSpacing));
+        return _measured;
     }
 
     protected override void OnCloned(Component original)
@@ -186,6 +197,7 @@ public sealed class Label : Graphic
         _parsed = true;
         _linesWidth = -1;
         _fitKey = new Vector3(-1);
+        _measureKey = new Vector3(-1);
         _chars.Clear();
         _charStyle.Clear();
         _styles.Clear();
