@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brastel.Desktop;
 
-/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --demo ui|battle|test (the widget demo, the scripted battle, the rendering test scene); by default the battle.</summary>
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --server URL (a real rewards server), --booking-secret-file PATH (its advert booking secret), --demo ui|battle|test|ad (the widget demo, the scripted battle, the rendering test scene, a rewarded advert over the battle); by default the battle.</summary>
 internal sealed class DesktopArgs
 {
     public int Frames { get; private set; }
@@ -14,6 +14,10 @@ internal sealed class DesktopArgs
     public int Fps { get; private set; } = 60;
     /// <summary>A demo scene to show instead of the battle ("ui": the interface widgets, "test": the rendering test scene).</summary>
     public string? Demo { get; private set; }
+    /// <summary>A real rewards server's base address instead of the offline stand-in.</summary>
+    public string? Server { get; private set; }
+    /// <summary>The rewards server's booking secret file, for the advert network's reward bookings.</summary>
+    public string? BookingSecretFile { get; private set; }
 
     public static DesktopArgs Parse(string[] args)
     {
@@ -28,10 +32,12 @@ internal sealed class DesktopArgs
                 case "--units": a.Units = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--fps": a.Fps = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--dev": a.Development = true; break;
+                case "--server": a.Server = Zorvan.ZorvanConfig.NormalizeAddress(Next()); break;
+                case "--booking-secret-file": a.BookingSecretFile = Next(); break;
                 case "--no-aa": a.Antialiasing = false; break;
                 case "--demo":
                     a.Demo = Next();
-                    if (a.Demo is not ("ui" or "battle" or "test")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle, test).");
+                    if (a.Demo is not ("ui" or "battle" or "test" or "ad")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle, test, ad).");
                     break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }

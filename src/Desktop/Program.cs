@@ -13,10 +13,12 @@ internal static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--demo ui|battle|test]");
+            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--server URL] [--booking-secret-file PATH] [--demo ui|battle|test|ad]");
             return 2;
         }
 
+        if (options.Server is not null) Zorvan.ZorvanConfig.UseServer(options.Server);
+        Zorvan.DesktopAds.DesktopAdSettings.UseBookingSecretFile(options.BookingSecretFile);
         EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), Development = options.Development });
         var defaults = new WindowOptions();
         var window = new WindowOptions
@@ -38,6 +40,7 @@ internal static class Program
         if (options.Demo == "ui") Engine.UI.WidgetDemo.Build();
         else if (options.Demo == "battle") new SceneObject("Battle demo").AddComponent<BattleDemo>();
         else if (options.Demo == "test") TestScene.TestScene.Build(options.Units);
+        else if (options.Demo == "ad") AdDemo.Build();
         else BattleStart.Run();
         return RaylibHost.Run(platform, window);
     }

@@ -15,7 +15,13 @@ public sealed class ZorvanRewardBooking : IAdRewardBooking
     /// <summary>Sends one booking (full address, body); tests put a hand on the wire here.</summary>
     internal static Func<string, string, Task<HttpOutcome>> Send = Post;
 
-    internal static void ResetSession() => Send = Post;
+    private static bool _toldNoSecret;
+
+    internal static void ResetSession()
+    {
+        Send = Post;
+        _toldNoSecret = false;
+    }
 
     // No bearer token: the signature is the proof, and the player's token stays with the player's requests.
     private static Task<HttpOutcome> Post(string url, string body) => ZorvanHttpClient.SendApiAsync("POST", url, body, null, CancellationToken.None);
@@ -87,24 +93,32 @@ public sealed class ZorvanRewardBooking : IAdRewardBooking
         return booked;
     }
 
-    /// <summary>The shared secret from the file the settings name; never logged, shown or sent.</summary>
+    /// <summary>The shared secret from the file the settings name; never logged, shown or sent. Its absence is logged once.</summary>
     private static string? ReadSecret()
     {
-        string path = DesktopAdSettings.BookingSecretFile;
-        if (string.IsNullOrWhiteSpace(path))
+        string? path = DesktopAdSettings.BookingSecretFile;
+        string? why;
+        if (path is null)
         {
-            Log.Warning("No advert booking secret file is set: the reward is not booked on the rewards server");
-            return null;
+            why = "no booking secret file is set and the rewards server's default one (" + DesktopAdSettings.ServerDefaultSecretFile() + ") does not exist";
         }
-        try
+        else
         {
-            string secret = File.ReadAllText(path).Trim();
-            if (secret.Length > 0) return secret;
-            Log.Warning("The advert booking secret file is empty: " + path);
+            try
+            {
+                string secret = File.ReadAllText(path).Trim();
+                if (secret.Length > 0) return secret;
+                why = "the booking secret file " + path + " is empty";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                why = "the booking secret file " + path + " cannot be read (" + e.Message + ")";
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!_toldNoSecret)
         {
-            Log.Warning("The advert booking secret file cannot be read: " + path + " (" + e.Message + ")");
+            _toldNoSecret = true;
+            Log.Warning("Rewarded adverts are not booked on the rewards server: " + why);
         }
         return null;
     }

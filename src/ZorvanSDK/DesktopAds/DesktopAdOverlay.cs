@@ -91,7 +91,8 @@ public sealed class DesktopAdOverlay : Component
     private void Build(Transform root)
     {
         var backdrop = Child(root, "Backdrop").Stretch();
-        Img(backdrop, Color.Hex("#0E1424"), Color.Hex("#1B2440"));
+        // Nearly opaque: the paused game shows faintly, so it is plain the advert sits over it.
+        Img(backdrop, Color.Hex("#0E1424") with { A = 0.9f }, Color.Hex("#1B2440") with { A = 0.94f });
 
         // Header: the advert marking, always visible.
         var header = Child(root, "Header");

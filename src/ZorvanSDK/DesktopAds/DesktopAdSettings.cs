@@ -25,8 +25,9 @@ public sealed class DesktopAdSettings : AssetRecord
     /// <summary>What a watched rewarded video books (diamonds for the shop placement).</summary>
     public int rewardAmount = 10;
     /// <summary>
-    /// Path of the file holding the rewards server's booking secret (its "booking-secret.txt"). There is no
-    /// built-in secret: without the file a rewarded video books nothing on a real server.
+    /// Path of the file holding the rewards server's booking secret (its "booking-secret.txt"); empty reads the
+    /// server's default file. There is no built-in secret: without the file a rewarded video books nothing on a
+    /// real server.
     /// </summary>
     public string bookingSecretFile = "";
 
@@ -39,11 +40,36 @@ public sealed class DesktopAdSettings : AssetRecord
         }
     }
 
-    /// <summary>The secret file to use: the one given before start-up (the desktop program's option), else the asset's.</summary>
-    public static string BookingSecretFile => _secretFileOverride ?? Instance.bookingSecretFile;
+    /// <summary>
+    /// The booking secret file to read: the one given on the command line, else the setting (a leading "~/" is
+    /// the home folder), else the rewards server's default file when it exists; none when there is no file.
+    /// </summary>
+    public static string? BookingSecretFile
+    {
+        get
+        {
+            if (_secretFileOverride is not null) return _secretFileOverride;
+            string path = Instance.bookingSecretFile ?? "";
+            if (path.StartsWith("~/", StringComparison.Ordinal))
+                return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path[2..]);
+            if (path.Length > 0) return path;
+            string fallback = ServerDefaultSecretFile();
+            return File.Exists(fallback) ? fallback : null;
+        }
+    }
 
-    /// <summary>Points the network at the booking secret file (the desktop program's option); none forgets it.</summary>
+    /// <summary>Points the network at the booking secret file (the desktop option --booking-secret-file); none forgets it.</summary>
     public static void UseBookingSecretFile(string? path) => _secretFileOverride = string.IsNullOrWhiteSpace(path) ? null : path;
+
+    /// <summary>Where a rewards server started with its defaults keeps the secret: under BRASTEL_HOME when set, else the local data folder.</summary>
+    public static string ServerDefaultSecretFile()
+    {
+        string? home = Environment.GetEnvironmentVariable("BRASTEL_HOME");
+        string dir = !string.IsNullOrEmpty(home)
+            ? System.IO.Path.Combine(home, "rewards-server")
+            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "brastel-rewards");
+        return System.IO.Path.Combine(dir, "booking-secret.txt");
+    }
 
     internal static void ResetCache() => instance = null;
 

@@ -20,6 +20,8 @@ public sealed class AdsFixture : ZorvanFixture
         if (serverAddress is not null) ZorvanConfig.UseServer(serverAddress);
         Settings = AssetRecord.Create<DesktopAdSettings>();
         Settings.fill = fill;
+        // Never the real home's secret: a file of this test's own that does not exist unless a test writes it.
+        Settings.bookingSecretFile = System.IO.Path.Combine(Home, "booking-secret.txt");
         settings?.Invoke(Settings);
         Resources.Register(DesktopAdSettings.ResourcePath, Settings);
         FakeServer.Asked = (path, _) => FakeRequests.Add((path, Clock.RealSeconds));

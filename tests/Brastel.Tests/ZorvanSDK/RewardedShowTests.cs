@@ -166,9 +166,8 @@ public class RewardedShowTests
                 ? Reply.Json("{\"isSuccess\":true,\"data\":{\"id\":\"r-1\",\"amount\":10,\"user\":\"u-1\",\"isSuccess\":true}}")
                 : Reply.Json("{\"isSuccess\":false,\"success\":{\"code\":\"REWARD_NOT_FOUND\",\"message\":\"none\"}}");
         });
-        string secret = System.IO.Path.Combine(fx.Home, "booking-secret.txt");
+        string secret = fx.Settings.bookingSecretFile;
         File.WriteAllText(secret, "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef\n");
-        fx.Settings.bookingSecretFile = secret;
         var times = new List<double>();
         server.Handler = Record(server.Handler, times, fx);
 
@@ -219,7 +218,7 @@ public class RewardedShowTests
 
         Assert.False(show.Result.isSuccess);
         Assert.True(fx.Logs.Contains("The reward poll failed"));
-        Assert.True(fx.Logs.Contains("No advert booking secret file is set"));
+        Assert.Single(fx.Logs.Warnings, w => w.StartsWith("Rewarded adverts are not booked on the rewards server", StringComparison.Ordinal));
         Assert.False(fx.Ads.IsShowing);
     }
 
