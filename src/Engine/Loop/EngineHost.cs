@@ -10,7 +10,9 @@ namespace Engine;
 /// </summary>
 public static class EngineHost
 {
-    private static readonly List<IEngineSystem> Systems = new();
+    // Replaced, never changed in place: a system added or removed while the frame walks the list (a first
+    // tween started from a click) takes part from the next walk on.
+    private static List<IEngineSystem> Systems = new();
     private static readonly Queue<Action> Posted = new();
     private static readonly List<Action> BootHooks = new();
     private static MainThreadContext _context = new();
@@ -87,14 +89,14 @@ public static class EngineHost
     public static void AddSystem(IEngineSystem system)
     {
         if (Systems.Contains(system)) return;
-        Systems.Add(system);
         // Stable: systems of equal order keep their registration order.
-        var ordered = Systems.OrderBy(s => s.Order).ToList();
-        Systems.Clear();
-        Systems.AddRange(ordered);
+        Systems = Systems.Append(system).OrderBy(s => s.Order).ToList();
     }
 
-    public static void RemoveSystem(IEngineSystem system) => Systems.Remove(system);
+    public static void RemoveSystem(IEngineSystem system)
+    {
+        if (Systems.Contains(system)) Systems = Systems.Where(s => s != system).ToList();
+    }
 
     public static T? GetSystem<T>() where T : class, IEngineSystem
     {
