@@ -4,6 +4,7 @@ using Brastel.Bench;
 var cases = new List<BenchCase>();
 cases.AddRange(PhysicsBench.Cases());
 cases.AddRange(BattleBench.Cases());
+cases.AddRange(InterfaceBench.Cases());
 
 string? filter = args.Length > 0 ? args[0] : null;
 var rows = new List<BenchRow>();
