@@ -186,7 +186,10 @@ public sealed class ZorvanHttpSupport : Component
             }
 
             double deadline = Time.RealtimeSinceStartup + ZorvanNetworkSettings.RequestTimeoutSeconds;
-            while (!exchange.IsCompleted && Time.RealtimeSinceStartup < deadline) yield return null;
+            // At least one frame passes, so an answer never completes its caller inside the call that asked
+            // (a second login asked for in the same frame joins the first).
+            do yield return null;
+            while (!exchange.IsCompleted && Time.RealtimeSinceStartup < deadline);
 
             HttpOutcome outcome;
             if (exchange.IsCompleted)
