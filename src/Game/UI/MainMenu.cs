@@ -23,6 +23,8 @@ public class MainMenu : BaseUIView
         if (_levelLabel) _levelLabel!.Text = "LEVEL " + (index + 1);
     }
 
+    public void ChangeTab(ETabType tabType) { }
+
     private void OnPlay()
     {
         GameSound.PlayButtonSFX();

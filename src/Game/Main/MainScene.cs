@@ -1,0 +1,45 @@
+using Engine;
+using Orvik;
+
+namespace Brastel;
+
+/// <summary>
+/// The first scene: the long-lived singletons (screens, save, sound, haptics, player data, rewards bridge,
+/// advert gate, music) and the start-up manager, which loads "Game" on top of it.
+/// </summary>
+public static class MainScene
+{
+    public const string NAME = "Main";
+
+    /// <summary>Registers the first scene and the battle scene, the first one first (it is the first to load).</summary>
+    public static void Register()
+    {
+        SceneManager.Register(NAME, _ => Build());
+        GameScene.Register();
+    }
+
+    /// <summary>Registers both scenes and loads the first; start-up runs from its first frame.</summary>
+    public static void Start()
+    {
+        Register();
+        SceneManager.LoadScene(NAME);
+    }
+
+    public static MainManager Build()
+    {
+        ShellViews.RegisterAll();
+        var ui = new SceneObject("UIManager") { Layer = Layers.UI };
+        ui.AddComponent<UIManager>().UIRootPath = "UI";
+
+        var services = new SceneObject("Services");
+        services.AddComponent<SaveManager>();
+        services.AddComponent<SoundManager>();
+        services.AddComponent<VibrationManager>();
+        services.AddComponent<UserData>();
+        services.AddComponent<ZorvanSDKAdapter>();
+        services.AddComponent<GameAds>();
+        services.AddComponent<GameSound>();
+
+        return new SceneObject("MainManager").AddComponent<MainManager>();
+    }
+}
