@@ -302,7 +302,7 @@ public static class DesktopAdNetwork
     {
         if (!ReferenceEquals(_showing, overlay)) return;
         _showing = null;
-        EngineObject.Destroy(overlay.SceneObject);
+        if (overlay.SceneObject) EngineObject.Destroy(overlay.SceneObject);
         LeaveFullScreen();
 
         if (overlay.IsRewarded)

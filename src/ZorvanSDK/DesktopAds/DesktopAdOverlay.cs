@@ -49,6 +49,9 @@ public sealed class DesktopAdOverlay : Component
     /// <summary>Closes the advert (the close button, or the skip button while the countdown runs).</summary>
     public void Close() => DesktopAdNetwork.OnClosed(this);
 
+    // Destroyed from outside (not by closing): it still closes, so the show waiting on it ends.
+    protected override void OnDestroy() => DesktopAdNetwork.OnClosed(this);
+
     protected override void Update()
     {
         if (IsEarned || DesktopAdNetwork.IsHeld) return;

@@ -61,15 +61,18 @@ public class RewardedShowTests
             Assert.True(fx.Logs.Contains(name), name);
     }
 
-    [Fact]
-    public void Closing_before_the_countdown_ends_gives_no_reward_after_the_grace_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_before_the_countdown_ends_gives_no_reward_after_the_grace_time(bool destroyedFromOutside)
     {
         using var fx = new AdsFixture();
         var user = fx.LoginAndLoad();
         int money = user.Money;
         var show = fx.StartRewarded(RewardAdsPosition.Shop);
         fx.RealSeconds(2);
-        fx.Overlay.SkipButton!.Press();
+        if (destroyedFromOutside) EngineObject.Destroy(fx.Overlay.SceneObject);
+        else fx.Overlay.SkipButton!.Press();
         double closedAt = fx.Clock.RealSeconds;
         fx.RealUntil(() => show.IsCompleted, 5);
 
@@ -220,6 +223,22 @@ public class RewardedShowTests
         Assert.True(fx.Logs.Contains("The reward poll failed"));
         Assert.Single(fx.Logs.Warnings, w => w.StartsWith("Rewarded adverts are not booked on the rewards server", StringComparison.Ordinal));
         Assert.False(fx.Ads.IsShowing);
+    }
+
+    [Fact]
+    public void A_failed_announcement_shows_no_advert()
+    {
+        using var server = new LoopbackServer(_ => Reply.Never);
+        using var fx = new AdsFixture(server);
+        server.Handler = TestBackend.Handler(fx.Clock, req => req.Path == TypeAds ? Reply.Error(500) : null);
+        fx.LoginAndLoad();
+
+        var show = ZorvanSupport.ShowVideoRewardAsync(RewardAdsPosition.Shop);
+        fx.RealUntil(() => show.IsCompleted, 1);
+        Assert.False(show.Result.isSuccess);
+        Assert.Null(DesktopAdNetwork.Showing);
+        Assert.True(ZorvanSupport.IsRewardedVideoAvailable);
+        Assert.Null(ZorvanAdsBase.AnnouncedPlacement);
     }
 
     private static Func<ReceivedRequest, Reply> Record(Func<ReceivedRequest, Reply> inner, List<double> times, AdsFixture fx)
