@@ -6,15 +6,18 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<Engine.Mesh, GpuMesh[]> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Mesh, GpuMesh[]> _low = new(ReferenceEqualityComparer.Instance);
     private int _nextId;
 
-    public GpuMesh[] Get(Engine.Mesh mesh)
+    /// <summary>The mesh's groups at its own detail, or cut low for models that are small on screen.</summary>
+    public GpuMesh[] Get(Engine.Mesh mesh, bool low = false)
     {
-        if (_cache.TryGetValue(mesh, out var groups)) return groups;
-        var built = MeshGeometry.Build(mesh);
+        var cache = low && mesh.Detail != MeshDetail.Low ? _low : _cache;
+        if (cache.TryGetValue(mesh, out var groups)) return groups;
+        var built = MeshGeometry.Build(mesh, cache == _low ? MeshDetail.Low : mesh.Detail);
         groups = new GpuMesh[built.Length];
         for (int i = 0; i < built.Length; i++) groups[i] = new GpuMesh(_nextId++, built[i].ColorProperty, Upload(built[i]));
-        _cache[mesh] = groups;
+        cache[mesh] = groups;
         return groups;
     }
 
@@ -35,8 +38,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var groups in _cache.Values)
+        foreach (var groups in _cache.Values.Concat(_low.Values))
             foreach (var g in groups) Raylib.UnloadMesh(g.Mesh);
         _cache.Clear();
+        _low.Clear();
     }
 }

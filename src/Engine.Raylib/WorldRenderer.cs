@@ -12,6 +12,8 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const float HazeDensity = 0.011f;
+    /// <summary>Models smaller than this on screen (their bounds' diagonal, in pixels) are drawn at low detail.</summary>
+    private const float LowDetailPixels = 72f;
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures;
@@ -52,7 +54,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(C(cam.BackgroundColor with { A = 1f }));
         Begin3D(cam);
         _shader.SetFrame(cam.Transform.Position, cam.BackgroundColor, HazeDensity);
-        CollectMeshes();
+        CollectMeshes(cam);
         DrawBatches(transparent: false);
         DrawShadows();
         DrawLines();
@@ -77,8 +79,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void CollectMeshes()
+    private void CollectMeshes(Camera cam)
     {
+        var camPos = cam.Transform.Position;
+        var camForward = cam.Transform.Forward;
+        float pixelsAtOne = cam.Orthographic
+            ? Screen.Height / (cam.OrthographicSize * 2f)
+            : Screen.Height / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
         // PERF: batches persist across frames and are only refilled; nothing is allocated in steady state.
         foreach (var b in _listed) { b.Count = 0; b.Listed = false; }
         _listed.Clear();
@@ -92,7 +99,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var mat = r.SharedMaterial;
             var world = r.Transform.LocalToWorld;
             var transposed = Matrix4x4.Transpose(world);
-            var groups = _meshes.Get(r.Mesh);
+            // PERF: a software renderer pays per vertex, so small models (units) drop to low detail.
+            var (bmin, bmax) = r.Mesh.Bounds;
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float depth = cam.Orthographic ? 1f : Vector3.Dot(world.Translation - camPos, camForward);
+            bool low = depth > 0f && (bmax - bmin).Length() * scale * pixelsAtOne / depth < LowDetailPixels;
+            var groups = _meshes.Get(r.Mesh, low);
             var shading = mat?.Shading ?? ShadingMode.Lit;
             for (int g = 0; g < groups.Length; g++)
             {
@@ -109,10 +122,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             if (shadows && r.CastShadow)
             {
-                var (min, max) = r.Mesh.Bounds;
-                var scale = r.Transform.LossyScale;
-                float radius = MathF.Max((max.X - min.X) * MathF.Abs(scale.X), (max.Z - min.Z) * MathF.Abs(scale.Z)) * 0.5f;
-                var c = Vector3.Transform((min + max) * 0.5f, world);
+                float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+                float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+                float radius = MathF.Max((bmax.X - bmin.X) * sx, (bmax.Z - bmin.Z) * sz) * 0.5f;
+                var c = Vector3.Transform((bmin + bmax) * 0.5f, world);
                 _shadows.Add((new Vector3(c.X, 0f, c.Z), radius));
             }
         }

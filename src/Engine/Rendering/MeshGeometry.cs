@@ -12,9 +12,12 @@ public static class MeshGeometry
     public const int RoundSides = 10;
     public const int SphereRings = 6;
     public const int LowRoundSides = 6;
-    public const int LowSphereRings = 2;
+    public const int LowSphereRings = 4;
 
-    public static MeshGroup[] Build(Mesh mesh)
+    public static MeshGroup[] Build(Mesh mesh) => Build(mesh, mesh.Detail);
+
+    /// <summary>The mesh cut at the given detail (the window draws far-away or small models at low detail).</summary>
+    public static MeshGroup[] Build(Mesh mesh, MeshDetail detail)
     {
         var groups = new List<(string? Key, List<Vector3> Pos, List<Color> Col)>();
         foreach (var part in mesh.Parts)
@@ -24,7 +27,7 @@ public static class MeshGeometry
             var (_, pos, col) = groups[gi];
             var m = part.Matrix;
             int start = pos.Count;
-            AppendPrimitive(part.Primitive, pos, mesh.Detail);
+            AppendPrimitive(part.Primitive, pos, detail);
             for (int i = start; i < pos.Count; i++)
             {
                 pos[i] = Vector3.Transform(pos[i], m);
@@ -49,7 +52,7 @@ public static class MeshGeometry
                 var normal = Vector3.Cross(b - a, d - a);
                 normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
                 // Low-detail models stand on the ground: faces looking straight down are never seen.
-                if (mesh.Detail == MeshDetail.Low && normal.Y < -0.999f) continue;
+                if (detail == MeshDetail.Low && normal.Y < -0.999f) continue;
                 for (int k = 0; k < 3; k++)
                 {
                     int v = t + k;
