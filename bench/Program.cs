@@ -5,6 +5,7 @@ var cases = new List<BenchCase>();
 cases.AddRange(PhysicsBench.Cases());
 cases.AddRange(BattleBench.Cases());
 cases.AddRange(InterfaceBench.Cases());
+cases.AddRange(LevelBench.Cases());
 
 string? filter = args.Length > 0 ? args[0] : null;
 var rows = new List<BenchRow>();

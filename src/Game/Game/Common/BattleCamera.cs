@@ -19,7 +19,14 @@ public class BattleCamera : Component
 
     private Camera? _camera;
 
-    public Camera? Camera => _camera ??= GetComponent<Camera>();
+    public Camera? Camera
+    {
+        get
+        {
+            if (!_camera) _camera = GetComponent<Camera>();
+            return _camera ? _camera : null;
+        }
+    }
 
     protected override void OnEnable() => GameManager.OnLevelLoaded += FrameCurrentLevel;
 

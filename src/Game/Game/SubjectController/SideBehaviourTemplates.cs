@@ -68,10 +68,14 @@ public static class SideBehaviourTemplates
         return player;
     }
 
-    public static AIController BuildAI(string id, EColorType color, Way way, bool advanced)
+    /// <summary>
+    /// A computer side's template. Its kind is AI; the benchmark and the tests also let it play the
+    /// player's side (kind Player), so two AIs can fight a level out.
+    /// </summary>
+    public static AIController BuildAI(string id, EColorType color, Way way, bool advanced, ESubjectType kind = ESubjectType.AI)
     {
         var root = SceneObject.CreateTemplate(id);
-        var ai = Side<AIController>(root, id, ESubjectType.AI, color, way);
+        var ai = Side<AIController>(root, id, kind, color, way);
         var delay = root.AddComponent<AIDelayState>();
         var first = root.AddComponent<AICreateFirstPathState>();
         var standard = root.AddComponent<AICreatePathState>();

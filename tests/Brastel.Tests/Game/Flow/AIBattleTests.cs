@@ -18,8 +18,7 @@ public class AIBattleTests
         var way = Resources.Load<Way>(WayTemplate.RESOURCE_PATH)!;
         Resources.RegisterFactory(SubjectTemplates.FOLDER + SubjectTemplates.PLAYER, () =>
         {
-            var side = SideBehaviourTemplates.BuildAI(SubjectTemplates.PLAYER, EColorType.Blue, way, advanced: true);
-            side._subjectType = ESubjectType.Player;
+            var side = SideBehaviourTemplates.BuildAI(SubjectTemplates.PLAYER, EColorType.Blue, way, advanced: true, ESubjectType.Player);
             return side.SceneObject;
         });
         fx.BuildScene();

@@ -8,10 +8,14 @@ public class AIStateMachine
     public void ChangeState(AIState? next)
     {
         if (ReferenceEquals(next, CurrentState)) return;
-        CurrentState?.Exit();
-        CurrentState = next;
-        next?.Enter();
+        if (CurrentState) CurrentState!.Exit();
+        CurrentState = next ? next : null;
+        if (CurrentState) CurrentState!.Enter();
     }
 
-    public void Tick() => CurrentState?.Tick();
+    /// <summary>Ticks the current state; a state destroyed with its side ticks no more.</summary>
+    public void Tick()
+    {
+        if (CurrentState) CurrentState!.Tick();
+    }
 }
