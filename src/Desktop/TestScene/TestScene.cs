@@ -72,7 +72,18 @@ internal static class TestScene
         Scenery();
         StartParticle(houseA);
         Shot(tower + new Vector3(0, 2.3f, 0), neutral, SidePalette.Yellow);
+        Music();
         EngineHost.AddSystem(new TestOverlay());
+    }
+
+    private static void Music()
+    {
+        var so = new SceneObject("Music");
+        var music = so.AddComponent<AudioSource>();
+        music.Clip = SoundLibrary.Create(SoundLibrary.Music);
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.Play();
     }
 
     private static MeshRenderer Static(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, bool shadow = true)
@@ -200,7 +211,11 @@ internal static class TestScene
         hit.MaxSize = 0.16f;
         hit.EndSizeFactor = 0.6f;
         hit.StartColor = Color.Hex("#D8CBB8");
+        var voice = so.AddComponent<AudioSource>();
+        voice.Clip = SoundLibrary.Create(SoundLibrary.TowerShot);
+        voice.Volume = 0.7f;
         var mover = so.AddComponent<TestShot>();
+        mover.Voice = voice;
         mover.From = from;
         mover.To = to;
         mover.Trail = trail;

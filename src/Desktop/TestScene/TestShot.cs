@@ -11,11 +11,14 @@ internal sealed class TestShot : Component
     public float FlightTime = 0.9f;
     public ParticleEffect? Trail;
     public ParticleEffect? Hit;
+    public AudioSource? Voice;
     private float _t;
 
     protected override void Update()
     {
+        float before = _t;
         _t += Time.DeltaTime / FlightTime;
+        if (before < 0f && _t >= 0f && Voice) Voice!.Play();
         if (_t >= 1f)
         {
             _t -= 1.4f; // a pause before the next shot
