@@ -68,6 +68,9 @@ public class UnitTableTests
                 > rows.Where(r => r.unitRarity == rarity && r.unitType != EUnitType.Tank).Max(r => r.hp));
         foreach (var rarity in Enum.GetValues<EUnitRarity>()) Assert.NotNull(fx.Units.GetUnitUpgradeConfig(rarity));
         Assert.Empty(fx.Logs.Errors);
+        // Once loaded, the table tells the player data every id's kind (a saved record is repaired by kind).
+        Assert.All(rows, r => Assert.Equal(r.unitType, UserData.UnitTypeOf!(r.id)));
+        Assert.Null(UserData.UnitTypeOf!("Z9"));
     }
 
     [Theory]

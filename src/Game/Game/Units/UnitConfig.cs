@@ -15,6 +15,8 @@ public class UnitConfig : GoogleSheetConfigSO<UnitConfigData>
             row.ParseSkills();
             _dataDict[row.id] = row;
         }
+        // The player data repairs a saved record by unit kind; the table is the one that knows every id's kind.
+        UserData.UnitTypeOf = id => id is not null && _dataDict.TryGetValue(id, out var r) ? r.unitType : null;
     }
 
     public bool Contains(string id) => id is not null && _dataDict.ContainsKey(id);
