@@ -39,6 +39,23 @@ public sealed class BattleFixture : EngineFixture
     public House House(SubjectController? owner, int hp, float x = 0f, float z = 0f, EUnitType type = EUnitType.Soldier)
         => House(owner, hp, new Vector3(x, 0f, z), type);
 
+    /// <summary>A tower from the registered template, placed by its root like the level builder does.</summary>
+    public Tower Tower(SubjectController? owner, int hp, Vector3 position)
+    {
+        var root = EngineObject.Instantiate(GameInfo.I!.towerPf!, Level.Transform);
+        var tower = root.GetComponentInChildren<Tower>()!;
+        tower.SetData(new BuildingData { position = position, hp = hp, id = "Tower", ownerId = owner ? owner!.id : "" }, owner);
+        return tower;
+    }
+
+    /// <summary>An obstacle from the registered template, placed from its record.</summary>
+    public T Obstacle<T>(string id, Vector3 position, int hp = 0, float yaw = 0f) where T : Obstacle
+    {
+        var obstacle = (T)EngineObject.Instantiate(GameInfo.I!.obstaclePfDic[id], Level.Transform);
+        obstacle.SetData(new EntityData { position = position, rotation = new Vector3(0f, yaw, 0f), hp = hp, id = id });
+        return obstacle;
+    }
+
     /// <summary>Runs the first-frame hooks of what was just made.</summary>
     public void Settle() => Frames(1);
 

@@ -56,17 +56,23 @@ public static class HouseTemplates
 
         var model = Child(root, "Model", Vector3.Zero);
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = type switch
-        {
-            EUnitType.Tank => FactoryMesh(),
-            EUnitType.Plane => HangarMesh(),
-            _ => BarracksMesh(),
-        };
+        var filter = model.AddComponent<MeshFilter>();
         var visual = root.AddComponent<BuildingVisual>();
         visual._building = house;
         visual._meshRenderer = renderer;
+        visual._meshFilter = filter;
+        for (int level = 1; level <= 3; level++)
+            visual._levelMeshes.Add(type switch
+            {
+                EUnitType.Tank => FactoryMesh(level),
+                EUnitType.Plane => HangarMesh(level),
+                _ => BarracksMesh(level),
+            });
+        filter.Mesh = visual._levelMeshes[0];
         visual._materialDatas = SidePalette.MaterialDatas("Building");
         renderer.SharedMaterial = visual._materialDatas[1].material;
+        BuildingPresentation.AddTo(house, root, new List<float> { 2.05f, 2.2f, 2.35f },
+            new List<Vector3> { new(0f, 0.7f, 0f), new(0f, 0.8f, 0f), new(0f, 0.9f, 0f) }, visual);
 
         var start = Child(root, "GameStartParticle", new Vector3(0f, 0.1f, 0f));
         var ring = start.AddComponent<ParticleEffect>();
@@ -117,7 +123,7 @@ public static class HouseTemplates
     // Seen from above, the roofs carry the side colour; walls and trims keep their own.
 
     // Barracks: a gabled hall with a flag.
-    private static Mesh BarracksMesh() => Mesh.Compose("HouseSoldierModel",
+    private static Mesh BarracksMesh(int level) => Compose("HouseSoldierModel", level,
         Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(1.8f, 0.12f, 1.8f), Stone),
         Fixed(PrimitiveType.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.76f, 0.95f), Wall),
         Side(PrimitiveType.Prism, new Vector3(0f, 1.18f, 0f), new Vector3(1.4f, 0.6f, 1.2f)),
@@ -128,7 +134,7 @@ public static class HouseTemplates
         Side(PrimitiveType.Box, new Vector3(0.8f, 1.6f, -0.42f), new Vector3(0.34f, 0.22f, 0.03f)));
 
     // Factory: a wide shed with a flat roof, two chimneys and a garage door.
-    private static Mesh FactoryMesh() => Mesh.Compose("HouseTankModel",
+    private static Mesh FactoryMesh(int level) => Compose("HouseTankModel", level,
         Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(1.9f, 0.12f, 1.9f), Stone),
         Fixed(PrimitiveType.Box, new Vector3(0f, 0.45f, 0.05f), new Vector3(1.45f, 0.66f, 1.0f), Wall),
         Side(PrimitiveType.Box, new Vector3(0f, 0.82f, 0.05f), new Vector3(1.55f, 0.12f, 1.1f)),
@@ -140,7 +146,7 @@ public static class HouseTemplates
         Fixed(PrimitiveType.Cylinder, new Vector3(0.18f, 1.05f, -0.3f), new Vector3(0.14f, 0.5f, 0.14f), Stone));
 
     // Hangar: a vaulted roof over a strip of runway.
-    private static Mesh HangarMesh() => Mesh.Compose("HousePlaneModel",
+    private static Mesh HangarMesh(int level) => Compose("HousePlaneModel", level,
         Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(1.9f, 0.12f, 1.9f), Stone),
         Fixed(PrimitiveType.Box, new Vector3(0f, 0.3f, -0.1f), new Vector3(1.3f, 0.36f, 1.0f), Wall),
         Side(PrimitiveType.Cylinder, new Vector3(0f, 0.48f, -0.1f), new Vector3(0.95f, 1.3f, 0.95f), AlongX),
@@ -149,6 +155,25 @@ public static class HouseTemplates
         Fixed(PrimitiveType.Box, new Vector3(0f, 0.145f, 0.7f), new Vector3(0.05f, 0.01f, 0.4f), Roof),
         Fixed(PrimitiveType.Cylinder, new Vector3(0.7f, 0.8f, -0.55f), new Vector3(0.05f, 1.0f, 0.05f), Dark),
         Side(PrimitiveType.Cone, new Vector3(0.7f, 1.38f, -0.55f), new Vector3(0.2f, 0.2f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
+
+    // A house grows with its level: a side annex at level 2, a round lookout at level 3.
+    private static Mesh Compose(string name, int level, params MeshPart[] parts)
+    {
+        var all = new List<MeshPart>(parts);
+        if (level >= 2)
+        {
+            all.Add(Fixed(PrimitiveType.Box, new Vector3(-0.78f, 0.3f, 0.25f), new Vector3(0.42f, 0.42f, 0.5f), Wall));
+            all.Add(Side(PrimitiveType.Prism, new Vector3(-0.78f, 0.62f, 0.25f), new Vector3(0.5f, 0.26f, 0.58f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)));
+            all.Add(Fixed(PrimitiveType.Box, new Vector3(-0.78f, 0.34f, 0.505f), new Vector3(0.14f, 0.14f, 0.02f), Window));
+        }
+        if (level >= 3)
+        {
+            all.Add(Fixed(PrimitiveType.Cylinder, new Vector3(0.78f, 0.5f, 0.42f), new Vector3(0.34f, 1.0f, 0.34f), Stone));
+            all.Add(Side(PrimitiveType.Cone, new Vector3(0.78f, 1.16f, 0.42f), new Vector3(0.44f, 0.34f, 0.44f)));
+            all.Add(Fixed(PrimitiveType.Sphere, new Vector3(0.78f, 1.38f, 0.42f), new Vector3(0.09f), Color.Hex("#FFD24A")));
+        }
+        return Mesh.Compose(name + "_" + level, all);
+    }
 
     private static MeshPart Side(PrimitiveType p, Vector3 pos, Vector3 scale, Quaternion rotation)
         => new(p, pos, scale, rotation, Color.White);

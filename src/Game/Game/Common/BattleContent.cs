@@ -24,6 +24,9 @@ public static class BattleContent
         Resources.RegisterFactory(WayTemplate.RESOURCE_PATH, () => WayTemplate.Build().SceneObject);
         UnitTemplates.RegisterAll();
         HouseTemplates.RegisterAll();
+        ProjectileTemplates.RegisterAll();
+        TowerTemplate.Register();
+        ObstacleTemplates.RegisterAll();
         SubjectTemplates.RegisterAll(Resources.Load<Way>(WayTemplate.RESOURCE_PATH)!);
     }
 
@@ -71,6 +74,12 @@ public static class BattleContent
         {
             var house = Resources.Load<House>(HouseTemplates.FOLDER + HouseTemplates.Key(type));
             if (house is not null) info.buildingPfDic[HouseTemplates.Key(type)] = house;
+        }
+        info.towerPf = Resources.Load<SceneObject>(TowerTemplate.RESOURCE_PATH);
+        foreach (var id in ObstacleTemplates.Ids)
+        {
+            var obstacle = Resources.Load<Obstacle>(ObstacleTemplates.FOLDER + id);
+            if (obstacle is not null) info.obstaclePfDic[id] = obstacle;
         }
         return gm;
     }

@@ -4,8 +4,9 @@ using Engine;
 namespace Brastel;
 
 /// <summary>
-/// The flying unit: drawn high in its model while its collider stays at ground-unit height, so it fights
-/// and captures like any unit. Shot down, the model spins to the ground.
+/// The flying unit: drawn high in its model while its collider reaches down to ground-unit height, so it
+/// fights and captures like any unit. While the battle is playing it shoots the nearest enemy in its
+/// aiming sphere once per cooldown. Shot down, the model spins to the ground.
 /// </summary>
 public class Plane : Unit
 {
@@ -13,12 +14,88 @@ public class Plane : Unit
     private const float CRASH_TIME = 0.6f;
 
     internal Transform? _model;
+    internal AimingRadius? _aimingRadius;
+    internal Transform? _projectilePostion;
+    internal Transform? _weaponRotator;
+    internal int _projectileAttack = 1;
+    internal float _projectileSpeed = 9.5f;
+    internal float _attackCooldown = 1f;
+    internal float _radius = 3.84f;
+    internal PlaneProjectile? _projectilePf;
+    private float _attackTimer;
+    private IDamageable? _pendingTarget;
+    // PERF: the one-collider ignore list handed to every shot; shots only read it.
+    private List<Collider> _projectileIgnore = new();
     private float _flightTime;
     private float _crashTime = -1f;
+
+    public AimingRadius? AimingRadius => _aimingRadius;
+    public float AttackTimer => _attackTimer;
+
+    /// <summary>Raised with each shot fired.</summary>
+    public event Action<PlaneProjectile>? OnShoot;
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _projectileIgnore = new List<Collider>(1);
+    }
+
+    // Once per instance: the sphere's reach, and the plane never tracks itself.
+    protected override void Start()
+    {
+        base.Start();
+        _projectileIgnore.Clear();
+        if (_unitCollider) _projectileIgnore.Add(_unitCollider!);
+        if (!_aimingRadius) return;
+        _aimingRadius!.SetRadius(_radius);
+        _aimingRadius.SetIgnoreColliders(new List<Collider>(_projectileIgnore));
+    }
+
+    protected override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (IsDead || !SceneObject.ActiveInHierarchy || GameManager.CurrentState != EGameState.Playing) return;
+        if (_attackTimer > 0f)
+        {
+            _attackTimer -= Time.FixedDeltaTime;
+            return;
+        }
+        if (!_aimingRadius) return;
+        var target = _aimingRadius!.GetClosestTarget(Owner);
+        if (target is null) return;
+        if (_weaponRotator)
+        {
+            var aim = target.ForBulletAimPos;
+            aim.Y = _weaponRotator!.Position.Y;
+            if (Vector3.DistanceSquared(aim, _weaponRotator.Position) > 1e-8f) _weaponRotator.LookAt(aim);
+        }
+        _pendingTarget = target;
+        _attackTimer += _attackCooldown;
+    }
+
+    /// <summary>The shot leaves at the end of the frame it was decided in, from the muzzle as drawn.</summary>
+    private void FirePending()
+    {
+        var target = _pendingTarget;
+        _pendingTarget = null;
+        if (target is null || IsDead || !target.Transform.SceneObject.ActiveInHierarchy) return;
+        var pools = PoolManager.I;
+        if (!pools || _projectilePf is null || !_projectilePf) return;
+        if (pools!.GetPooledObject(_projectilePf!) is not PlaneProjectile shot || !shot) return;
+        var muzzle = _projectilePostion ? _projectilePostion!.Position : Transform.Position;
+        shot.Transform.Position = muzzle;
+        var aimPoint = target.ForBulletAimPos;
+        if (Vector3.DistanceSquared(aimPoint, muzzle) > 1e-8f) shot.Transform.LookAt(aimPoint);
+        shot.Init(Owner, target, _projectileAttack, _projectileSpeed, _projectileIgnore);
+        OnShoot?.Invoke(shot);
+    }
 
     public override void OnSpawnedFromPool()
     {
         base.OnSpawnedFromPool();
+        _attackTimer = 0f;
+        _pendingTarget = null;
         _crashTime = -1f;
         _flightTime = GameRandom.Range(0f, 6f);
         if (_model)
@@ -37,6 +114,7 @@ public class Plane : Unit
 
     protected override void LateUpdate()
     {
+        if (_pendingTarget is not null) FirePending();
         if (!_model) return;
         float dt = Time.DeltaTime;
         if (_crashTime >= 0f)

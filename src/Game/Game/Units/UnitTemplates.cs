@@ -50,16 +50,34 @@ public static class UnitTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = true;
-        var collider = root.AddComponent<SphereCollider>();
+        Collider collider;
+        if (type == EUnitType.Plane)
+        {
+            // From ground-unit height up through the model, so shots aimed at the plane reach its body.
+            var capsule = root.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.28f;
+            capsule.Height = Plane.FLIGHT_HEIGHT - COLLIDER_HEIGHT + 2f * capsule.Radius;
+            capsule.Center = new Vector3(0f, (COLLIDER_HEIGHT + Plane.FLIGHT_HEIGHT) * 0.5f, 0f);
+            collider = capsule;
+        }
+        else
+        {
+            var sphere = root.AddComponent<SphereCollider>();
+            sphere.Center = new Vector3(0f, COLLIDER_HEIGHT, 0f);
+            sphere.Radius = type == EUnitType.Tank ? 0.36f : 0.28f;
+            collider = sphere;
+        }
         collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, COLLIDER_HEIGHT, 0f);
-        collider.Radius = type == EUnitType.Tank ? 0.36f : 0.28f;
         unit._rigidbody = body;
         unit._unitCollider = collider;
 
         var model = Child(root, "Model", type == EUnitType.Plane ? new Vector3(0f, Plane.FLIGHT_HEIGHT, 0f) : Vector3.Zero);
         if (unit is Soldier soldier) soldier._model = model.Transform;
-        if (unit is Plane plane) plane._model = model.Transform;
+        if (unit is Plane plane)
+        {
+            plane._model = model.Transform;
+            AddWeapon(plane, root, model);
+        }
         float scale = 1f + 0.1f * (grade - 1);
         model.Transform.LocalScale = new Vector3(scale);
         var renderer = model.AddComponent<MeshRenderer>();
@@ -103,6 +121,37 @@ public static class UnitTemplates
         unit._speedUpEffect = speed;
         return unit;
     }
+
+    // The plane's aiming sphere (its own body on the sensor layer, so its contacts never reach the plane's
+    // own handling) and a small gun under the fuselage that turns to the target.
+    private static void AddWeapon(Plane plane, SceneObject root, SceneObject model)
+    {
+        var sensor = Child(root, "AimingRadius", Vector3.Zero);
+        sensor.Layer = Layers.Sensor;
+        var body = sensor.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 1f;
+        plane._aimingRadius = sensor.AddComponent<AimingRadius>();
+
+        var rotator = Child(model, "WeaponRotator", new Vector3(0f, -0.13f, 0.12f));
+        var gun = Child(rotator, "Gun", Vector3.Zero).AddComponent<MeshRenderer>();
+        gun.Mesh = Gun.Value;
+        gun.SharedMaterial = GunMaterial;
+        gun.CastShadow = false;
+        plane._weaponRotator = rotator.Transform;
+        plane._projectilePostion = Child(rotator, "ProjectilePosition", new Vector3(0f, 0f, 0.3f)).Transform;
+        plane._projectilePf = Resources.Load<PlaneProjectile>(ProjectileTemplates.FOLDER + ProjectileTemplates.PLANE_PROJECTILE);
+    }
+
+    // Built on first use: the colours and turns it uses are initialised further down.
+    private static readonly Lazy<Mesh> Gun = new(() => Mesh.Compose("PlaneGun",
+        new MeshPart(PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.13f), Quaternion.Identity, Metal, null),
+        new MeshPart(PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.15f), new Vector3(0.045f, 0.28f, 0.045f), AlongZ, Dark, null)));
+
+    private static readonly Material GunMaterial = new("PlaneGun", Color.White);
 
     private static readonly Material ShieldMaterial = new("UnitShield", Color.Hex("#7FDBFF").WithAlpha(0.35f), ShadingMode.Transparent);
 

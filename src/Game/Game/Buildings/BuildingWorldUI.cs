@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+
+namespace Brastel;
+
+/// <summary>
+/// The label over a building: its HP ("MAX" when full) with a short pulse on change, one dot per lane
+/// slot (dim when taken), and the emitted unit's icon for tank and plane houses. Shown only while the
+/// battle is playing.
+/// </summary>
+public class BuildingWorldUI : Component
+{
+    public const string MAX_TEXT = "MAX";
+    public const float USED_DOT_ALPHA = 0.25f;
+    public const float PULSE_SCALE = 1.2f;
+    public const float PULSE_TIME = 0.2f;
+
+    internal Building? _building;
+    internal WorldLabel? _hpTMP;
+    internal SceneObject? _wayDotGroup;
+    internal List<WorldImage> _wayDots = new();
+    internal WorldImage? _icon;
+    internal WorldCanvas? _canvas;
+    internal Sprite? _tankHouseIcon;
+    internal Sprite? _planeHouseIcon;
+    /// <summary>The pill behind the number, tinted with the owner's colour.</summary>
+    internal WorldImage? _hpBackground;
+    private Sequence? _hpTextSeq;
+    private Action? _onPulseDone;
+
+    // PERF: the texts of every HP, made once.
+    private static readonly string[] HpTexts = BuildHpTexts();
+
+    public bool IsPulsing => _hpTextSeq is not null;
+
+    public static string HpText(int hp) => hp == Building.MAX_HP ? MAX_TEXT : hp >= 0 && hp < HpTexts.Length ? HpTexts[hp] : string.Format("{0}", hp);
+
+    protected override void Start()
+    {
+        if (!_building) return;
+        _onPulseDone = () => _hpTextSeq = null;
+        _building!.OnHPChanged += HandleHPChangedAnimated;
+        ShowHP(_building.HP);
+        _building.OnLevelChanged += HandleLevelChanged;
+        HandleLevelChanged(_building.Level);
+        _building.OnPathsChanged += HandlePathsChanged;
+        _building.OnOwnerChanged += HandleOwnerChanged;
+        HandleOwnerChanged(_building.Owner);
+        SetIcon();
+        if (_wayDotGroup) _wayDotGroup!.SetActive(_building.BuildingType == EBuildingType.House);
+        GameManager.OnGameStateChanged += HandleGameStateChanged;
+        HandleGameStateChanged(GameManager.CurrentState);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.OnGameStateChanged -= HandleGameStateChanged;
+        _hpTextSeq?.Kill();
+        _hpTextSeq = null;
+        if (_building is null) return;
+        _building.OnHPChanged -= HandleHPChangedAnimated;
+        _building.OnLevelChanged -= HandleLevelChanged;
+        _building.OnPathsChanged -= HandlePathsChanged;
+        _building.OnOwnerChanged -= HandleOwnerChanged;
+    }
+
+    private void ShowHP(int hp)
+    {
+        if (_hpTMP) _hpTMP!.Text = HpText(hp);
+    }
+
+    /// <summary>A change during a pulse only updates the text.</summary>
+    private void HandleHPChangedAnimated(int hp)
+    {
+        ShowHP(hp);
+        if (_hpTextSeq is not null || !_hpTMP) return;
+        var t = _hpTMP!.Transform;
+        _hpTextSeq = Tween.Sequence()
+            .Append(t.TweenScale(PULSE_SCALE, PULSE_TIME).SetEase(Ease.OutQuint))
+            .Append(t.TweenScale(1f, PULSE_TIME).SetEase(Ease.OutQuad))
+            .SetTarget(this)
+            .OnComplete(_onPulseDone!);
+    }
+
+    private void HandleLevelChanged(int level)
+    {
+        for (int i = 0; i < _wayDots.Count; i++)
+            if (_wayDots[i]) _wayDots[i].SceneObject.SetActive(i < level);
+        RefreshDots();
+    }
+
+    private void HandlePathsChanged(List<Path> paths) => RefreshDots();
+
+    /// <summary>With k outgoing lanes at level L, dot i is a free slot (full alpha) while i is below L - k.</summary>
+    private void RefreshDots()
+    {
+        if (!_building) return;
+        int free = _building!.Level - _building.Paths.Count;
+        for (int i = 0; i < _wayDots.Count; i++)
+        {
+            var dot = _wayDots[i];
+            if (!dot) continue;
+            dot.Color = dot.Color.WithAlpha(i < free ? 1f : USED_DOT_ALPHA);
+        }
+    }
+
+    private void HandleOwnerChanged(SubjectController? owner)
+    {
+        if (!_hpBackground || !owner) return;
+        _hpBackground!.Color = Color.Lerp(SidePalette.Main(owner!.ColorType), Color.Black, 0.12f).WithAlpha(0.92f);
+    }
+
+    private void SetIcon()
+    {
+        if (!_icon) return;
+        Sprite? sprite = null;
+        if (_building is House house)
+        {
+            if (house.CreateUnitType == EUnitType.Plane) sprite = _planeHouseIcon;
+            else if (house.CreateUnitType == EUnitType.Tank) sprite = _tankHouseIcon;
+        }
+        _icon!.Sprite = sprite;
+        _icon.SceneObject.SetActive(sprite is not null);
+    }
+
+    private void HandleGameStateChanged(EGameState state)
+    {
+        if (_canvas) _canvas!.Enabled = state == EGameState.Playing;
+    }
+
+    private static string[] BuildHpTexts()
+    {
+        var texts = new string[Building.MAX_HP + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = string.Format("{0}", i);
+        return texts;
+    }
+}
