@@ -95,6 +95,7 @@ public class LevelFileTests
     {
         using var fx = new BattleFixture();
         var info = GameInfo.I!;
+        info.towerPf = null; // the battle registers a tower; this checks a table without one
         var towerRoot = SceneObject.CreateTemplate("TowerRoot");
         var inner = SceneObject.CreateTemplate("TowerBody");
         inner.Transform.SetParent(towerRoot.Transform, false);
