@@ -48,14 +48,15 @@ public static class GameScene
         gm._environmentConfig = Resources.Load<EnvironmentConfig>(ENVIRONMENT_CONFIG_PATH);
         gm._victorySoundSO = SoundRecords.Get(SoundLibrary.Victory);
         gm._loseSoundSO = SoundRecords.Get(SoundLibrary.Lose);
-        var info = GameInfo.I;
-        if (info) SideBehaviourTemplates.AddTo(info!);
+        // Found on the services, not through its singleton: inside a scene load no creation hook has run yet.
+        var info = gm.GetComponentInChildren<GameInfo>(includeInactive: true);
+        if (info is not null) SideBehaviourTemplates.AddTo(info);
 
         var services = gm.Transform;
         var boosters = new SceneObject("BoosterManager");
         boosters.Transform.SetParent(services);
         boosters.AddComponent<BoosterManager>();
-        if (!GameSound.I)
+        if (!GameSound.I && SceneObject.FindFirstObjectOfType<GameSound>() is null)
         {
             var sound = new SceneObject("GameSound");
             sound.Transform.SetParent(services);

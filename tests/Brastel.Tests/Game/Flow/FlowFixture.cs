@@ -15,16 +15,9 @@ public sealed class FlowFixture : EngineFixture
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
         User = new SceneObject("UserData").AddComponent<UserData>();
         User.LevelIndex = levelIndex;
-        if (load)
-        {
-            Game = GameScene.Build();
-            WaitLoaded();
-        }
-        else
-        {
-            GameScene.RegisterContent();
-            Game = null!;
-        }
+        Game = null!;
+        if (load) BuildScene();
+        else GameScene.RegisterContent();
     }
 
     public UIManager UI { get; }
@@ -33,10 +26,16 @@ public sealed class FlowFixture : EngineFixture
     public LevelController Level => Game.CurLevel!;
     public Camera Camera => Camera.Main!;
 
-    /// <summary>Builds the scene now (for a fixture made with load off, after tweaking content).</summary>
+    /// <summary>
+    /// Loads the "Game" scene additively through the scene manager, as the start-up does (for a fixture
+    /// made with load off, after tweaking content).
+    /// </summary>
     public void BuildScene()
     {
-        Game = GameScene.Build();
+        GameScene.Register();
+        var scene = SceneManager.LoadScene(GameScene.NAME, LoadSceneMode.Additive);
+        SceneManager.SetActiveScene(scene);
+        Game = GameManager.I!;
         WaitLoaded();
     }
 
@@ -88,7 +87,8 @@ public sealed class FlowFixture : EngineFixture
 
     public override void Dispose()
     {
-        foreach (var root in SceneManager.ActiveScene.GetRootObjects()) EngineObject.Destroy(root);
+        for (int i = 0; i < SceneManager.LoadedSceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).GetRootObjects()) EngineObject.Destroy(root);
         Frames(1);
         base.Dispose();
     }
