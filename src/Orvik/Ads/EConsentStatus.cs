@@ -1,0 +1,8 @@
+namespace Orvik;
+
+public enum EConsentStatus
+{
+    Unknown = 0,
+    Yes = 1,
+    No = 2,
+}
