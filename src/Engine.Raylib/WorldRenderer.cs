@@ -308,8 +308,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var effects = RenderRegistry.ParticleEffects;
         if (effects.Count == 0) return;
-        var right = cam.Transform.Right;
+        // The camera looks along its +Z, so its own +X is the screen's left; billboards need the screen's right
+        // to wind toward the viewer.
+        var forward = cam.Transform.Forward;
         var up = cam.Transform.Up;
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
         var camPos = cam.Transform.Position;
         var disc = _textures.Get(_disc).Id;
         Rlgl.DrawRenderBatchActive();
@@ -344,12 +347,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     {
                         // Stretched along the motion, as seen by the camera.
                         var v = ps[i].Velocity;
-                        var along = v - Vector3.Dot(v, cam.Transform.Forward) * cam.Transform.Forward;
+                        var along = v - Vector3.Dot(v, forward) * forward;
                         if (along.LengthSquared() > 1e-6f)
                         {
                             along = Vector3.Normalize(along);
                             u = along * h * 3f;
-                            r = Vector3.Normalize(Vector3.Cross(along, cam.Transform.Forward)) * h * 0.5f;
+                            r = Vector3.Normalize(Vector3.Cross(forward, along)) * h * 0.5f;
                         }
                     }
                     var p = ps[i].Position;

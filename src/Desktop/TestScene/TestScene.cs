@@ -72,6 +72,8 @@ internal static class TestScene
         Scenery();
         StartParticle(houseA);
         Shot(tower + new Vector3(0, 2.3f, 0), neutral, SidePalette.Yellow);
+        Repeat("Upgrade", red + new Vector3(0, 0.6f, 0), fx => ParticlePresets.Upgrade(fx, SidePalette.Red), SoundLibrary.LevelUp, 4f, 0.8f);
+        Repeat("Mine", new Vector3(-1.2f, 0.1f, -2.2f), ParticlePresets.MineExplosion, SoundLibrary.Mine, 5f, 1.6f);
         Music();
         EngineHost.AddSystem(new TestOverlay());
     }
@@ -159,58 +161,38 @@ internal static class TestScene
     {
         var so = new SceneObject("Start particle");
         so.Transform.Position = at + new Vector3(0, 0.3f, 0);
+        ParticlePresets.StartOfBattle(so.AddComponent<ParticleEffect>(), SidePalette.Player).Play();
+    }
+
+    private static void Repeat(string name, Vector3 at, Func<ParticleEffect, ParticleEffect> preset, string sound, float interval, float delay)
+    {
+        var so = new SceneObject(name);
+        so.Transform.Position = at;
         var fx = so.AddComponent<ParticleEffect>();
-        fx.Looping = true;
-        fx.Duration = 1f;
-        fx.RateOverTime = 14f;
-        fx.Shape = EmitterShape.Circle;
-        fx.ShapeRadius = 1.0f;
-        fx.MinSpeed = 0.05f;
-        fx.MaxSpeed = 0.2f;
-        fx.Gravity = -1.4f;
-        fx.MinLifetime = 0.9f;
-        fx.MaxLifetime = 1.4f;
-        fx.MinSize = 0.12f;
-        fx.MaxSize = 0.22f;
-        fx.StartGradient = ColorGradient.Between(Color.Hex("#BFE3FF"), Color.Hex("#FFFFFF"));
-        fx.Additive = true;
-        fx.Play();
+        preset(fx).PlayOnEnable = false;
+        if (name == "Mine")
+        {
+            var smoke = new SceneObject("Smoke");
+            smoke.Transform.SetParent(so.Transform, false);
+            ParticlePresets.Smoke(smoke.AddComponent<ParticleEffect>()).PlayOnEnable = false;
+        }
+        var voice = so.AddComponent<AudioSource>();
+        voice.Clip = SoundLibrary.Create(sound);
+        voice.Volume = 0.6f;
+        var r = so.AddComponent<TestRepeater>();
+        r.Effect = fx;
+        r.Voice = voice;
+        r.Interval = interval;
+        r.Delay = delay;
     }
 
     private static void Shot(Vector3 from, Vector3 to, Color color)
     {
         var so = new SceneObject("Tower shot");
-        var trail = so.AddComponent<ParticleEffect>();
-        trail.Looping = true;
-        trail.RateOverTime = 40f;
-        trail.Shape = EmitterShape.Point;
-        trail.MinSpeed = 0f;
-        trail.MaxSpeed = 0.15f;
-        trail.MinLifetime = trail.MaxLifetime = 0.25f;
-        trail.MinSize = 0.18f;
-        trail.MaxSize = 0.26f;
-        trail.StartColor = Color.Lerp(color, Color.White, 0.4f);
-        trail.TrailEnabled = true;
-        trail.TrailTime = 0.22f;
-        trail.TrailWidth = 0.16f;
-        trail.TrailColor = color;
-        trail.Additive = true;
+        var trail = ParticlePresets.ShotTrail(so.AddComponent<ParticleEffect>(), color);
         var hitObj = new SceneObject("Hit");
-        var hit = hitObj.AddComponent<ParticleEffect>();
+        var hit = ParticlePresets.Debris(hitObj.AddComponent<ParticleEffect>(), SidePalette.Neutral);
         hit.PlayOnEnable = false;
-        hit.Duration = 0.3f;
-        hit.Bursts.Add((0f, 14));
-        hit.Render = ParticleShape.Cube;
-        hit.Shape = EmitterShape.Hemisphere;
-        hit.MinSpeed = 1.6f;
-        hit.MaxSpeed = 3.2f;
-        hit.Gravity = 7f;
-        hit.MinLifetime = 0.5f;
-        hit.MaxLifetime = 0.8f;
-        hit.MinSize = 0.09f;
-        hit.MaxSize = 0.16f;
-        hit.EndSizeFactor = 0.6f;
-        hit.StartColor = Color.Hex("#D8CBB8");
         var voice = so.AddComponent<AudioSource>();
         voice.Clip = SoundLibrary.Create(SoundLibrary.TowerShot);
         voice.Volume = 0.7f;
