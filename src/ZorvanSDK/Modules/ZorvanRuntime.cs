@@ -21,6 +21,7 @@ internal static class ZorvanRuntime
         AdvertiseIdManager.ResetCache();
         FakeServer.Asked = null;
         ZorvanAdsBase.ResetSession();
+        ZorvanAnalytics.ResetStatics();
         ZorvanRewardBooking.ResetSession();
         ZorvanSupportIronsource.ResetStatics();
         DesktopAds.DesktopAdNetwork.Reset();

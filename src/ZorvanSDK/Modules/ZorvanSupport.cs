@@ -12,6 +12,9 @@ public static class ZorvanSupport
     /// <summary>The advert layer; start-up installs one (the advert network's wrapper, or <see cref="ZorvanNoAds"/>).</summary>
     public static IZorvanAds? zorvanAds;
 
+    /// <summary>The one analytics wrapper, made when the facade is first used.</summary>
+    public static readonly ZorvanAnalytics Analytics = new();
+
     internal static void ResetSession() => zorvanAds = null;
 
     public static Task<ZorvanResultRequest> LoginAsync() => ZorvanLoginSupport.LoginAsync();
