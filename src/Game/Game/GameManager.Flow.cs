@@ -29,7 +29,7 @@ public partial class GameManager
     /// <summary>True while the load routine runs; a LoadLevel meanwhile is ignored.</summary>
     public bool IsLoading => _isLoading;
 
-    /// <summary>Raised when a load routine has finished (the main menu is up).</summary>
+    /// <summary>Raised when a newly loaded level stands with its buildings registered, before the main menu opens.</summary>
     public static event Action? OnLevelLoaded;
 
     private static int PlayerLevelIndex
@@ -107,6 +107,7 @@ public partial class GameManager
             // Nothing the engine caches needs releasing; collecting here keeps the next battle's frames smooth.
             GC.Collect();
             yield return null;
+            OnLevelLoaded?.Invoke();
 
             OpenView(nameof(MainMenu));
             GameSound.PlayBGM();
@@ -121,7 +122,6 @@ public partial class GameManager
         {
             _isLoading = false;
         }
-        OnLevelLoaded?.Invoke();
     }
 
     private IEnumerator CRLoadEnvironment(LevelConfigData row)

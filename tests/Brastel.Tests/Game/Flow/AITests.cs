@@ -111,6 +111,20 @@ public class AITests
     }
 
     [Fact]
+    public void AfterTheBattleEndsTheAIGoesOnLayingLanes()
+    {
+        using var fx = new BattleFixture();
+        var neutral = fx.Side(SubjectTemplates.NEUTRAL);
+        var ai = Ai(fx, advanced: false);
+        var home = fx.House(ai, 10, 0f, 0f);
+        fx.House(neutral, 10, 4f, 0f);
+        fx.Play();
+        fx.Game.GameState = EGameState.Lose;
+        fx.Seconds(5.1f);
+        Assert.Single(home.Paths);
+    }
+
+    [Fact]
     public void TheStateMachineEntersAndExitsOnceAndIgnoresTheSameState()
     {
         using var fx = new BattleFixture();

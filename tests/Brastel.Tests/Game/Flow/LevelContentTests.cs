@@ -60,6 +60,14 @@ public class LevelContentTests
                     Assert.True(d <= reach, name + ": a building is out of the units' reach");
                 }
 
+            // The camera frames the whole level, clear of the screen's edges.
+            foreach (var b in buildings)
+            {
+                var at = fx.ScreenOf(b.Transform.Position);
+                Assert.InRange(at.X, 0.02f * Screen.Width, 0.98f * Screen.Width);
+                Assert.InRange(at.Y, 0.1f * Screen.Height, 0.86f * Screen.Height);
+            }
+
             fx.Play();
             fx.Seconds(5.3f, 1f / 30f);
             foreach (var side in fx.Level.Subjects)
