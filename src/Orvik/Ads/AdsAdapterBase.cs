@@ -266,7 +266,7 @@ public abstract class AdsAdapterBase : Component
     protected void HandleAdsRevenuePaid(AdsRevenueData data) => Listener?.OnAdsRevenuePaid(data);
 
     /// <summary>Seconds of real time before the reload after the n-th failure in a row: 2, 4 ... 64, then 64.</summary>
-    public static float ReloadDelay(int failures) => MathF.Pow(2f, Math.Clamp(failures, 1, MAX_BACKOFF_EXPONENT));
+    private static float ReloadDelay(int failures) => MathF.Pow(2f, Math.Clamp(failures, 1, MAX_BACKOFF_EXPONENT));
 
     // ---- helpers ----
 
