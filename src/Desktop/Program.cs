@@ -41,7 +41,7 @@ internal static class Program
         else if (options.Demo == "battle") new SceneObject("Battle demo").AddComponent<BattleDemo>();
         else if (options.Demo == "test") TestScene.TestScene.Build(options.Units);
         else if (options.Demo == "ad") AdDemo.Build();
-        else BattleStart.Run();
+        else MainScene.Start();
         return RaylibHost.Run(platform, window);
     }
 }

@@ -23,7 +23,8 @@ public class MainManager : SingletonMono<MainManager>
 
     protected override void Start()
     {
-        // The client's own objects start once the first scene is up.
+        // The client's own objects start once the first scene is up: the advert layer first, so the core keeps it.
+        ZorvanSupportIronsource.InitializeOnLoad();
         ZorvanCore.InitializeOnLoad();
         StartRoutine(CRStart());
     }

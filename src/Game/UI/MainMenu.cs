@@ -1,31 +1,92 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweens;
 using Engine.UI;
 using Orvik;
 
 namespace Brastel;
 
-/// <summary>The menu before a battle (a stand-in until the real main menu): the level number and a start button.</summary>
+/// <summary>
+/// The menu between battles: gold and diamond counters, the stage, settings, three tabs (Team, Battle, Shop)
+/// on a bottom bar, and the start button on the Battle tab. It always opens on the Battle tab.
+/// </summary>
 public class MainMenu : BaseUIView
 {
-    internal Button? _playButton;
-    internal Label? _levelLabel;
+    /// <summary>A tab of the bottom bar and its page.</summary>
+    /// <summary>A component on the tab's button, so a cloned view gets its own references.</summary>
+    public sealed class TabData : Component
+    {
+        public ETabType tabType;
+        public SceneObject? active;
+        public SceneObject? deactive;
+        public Button? button;
+        public SceneObject? content;
+    }
+
+    internal Button? _startButton;
+    internal List<TabData> _tabDatas = new();
+    internal SceneObject? _teamRedDot;
+    private ETabType _curTabType;
+
+    public ETabType CurTabType => _curTabType;
+    public Button? StartButton => _startButton;
 
     protected override void Awake()
     {
-        if (_playButton) _playButton!.OnClick.AddListener(OnPlay);
+        if (_startButton) _startButton!.OnClick.AddListener(OnStart);
+        foreach (var tab in _tabDatas)
+        {
+            var type = tab.tabType;
+            tab.button?.OnClick.AddListener(() =>
+            {
+                GameSound.PlayButtonSFX();
+                ChangeTab(type);
+            });
+        }
     }
 
     public override void OnOpen()
     {
-        var user = UserData.I;
-        int index = user ? Math.Max(0, user!.LevelIndex) : 0;
-        if (_levelLabel) _levelLabel!.Text = "LEVEL " + (index + 1);
+        base.OnOpen();
+        ChangeTab(ETabType.Battle);
+        UnitManager.OnTeamRedDotStatusChanged -= ShowTeamRedDot;
+        UnitManager.OnTeamRedDotStatusChanged += ShowTeamRedDot;
+        var units = UnitManager.I;
+        ShowTeamRedDot(units && units!.TeamRedDotStatus);
+        if (_startButton)
+        {
+            var t = _startButton!.Transform;
+            Tween.Kill(t);
+            t.LocalScale = Vector3.One;
+            t.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        }
     }
 
-    public void ChangeTab(ETabType tabType) { }
+    public override void OnClose()
+    {
+        base.OnClose();
+        UnitManager.OnTeamRedDotStatusChanged -= ShowTeamRedDot;
+        if (_startButton) Tween.Kill(_startButton!.Transform);
+    }
 
-    private void OnPlay()
+    private void ShowTeamRedDot(bool on)
+    {
+        if (_teamRedDot) _teamRedDot!.SetActive(on);
+    }
+
+    public void ChangeTab(ETabType tabType)
+    {
+        _curTabType = tabType;
+        foreach (var tab in _tabDatas)
+        {
+            bool on = tab.tabType == tabType;
+            if (tab.active) tab.active!.SetActive(on);
+            if (tab.content) tab.content!.SetActive(on);
+            if (tab.deactive) tab.deactive!.SetActive(!on);
+        }
+    }
+
+    private void OnStart()
     {
         GameSound.PlayButtonSFX();
         var gm = GameManager.I;
@@ -36,11 +97,127 @@ public class MainMenu : BaseUIView
     {
         var view = ViewBuilder.View<MainMenu>(nameof(MainMenu), EUILayer.Menu);
         var t = view.Transform;
-        ViewBuilder.Text(t, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(360f, 64f), "BRASTEL", 52f, Color.White, outline: true);
-        var badge = ViewBuilder.Panel(t, "LevelBadge", new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(190f, 44f), UITheme.Paper, 22f);
-        view._levelLabel = ViewBuilder.Text(badge.Transform, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(176f, 38f), "LEVEL 1", 28f, UITheme.Ink);
-        view._playButton = ViewBuilder.Button(t, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(260f, 84f), "PLAY", UITheme.Green, UITheme.GreenLip, 48f);
-        ViewBuilder.Text(t, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(500f, 36f), "Drag from a blue house to send troops", 24f, Color.White, outline: true);
+
+        // Top bar: counters, stage and settings over a soft shade so they read on any scenery.
+        var shade = UIFactory.Element(t, "TopShade");
+        shade.AnchorMin = new Vector2(0, 0);
+        shade.AnchorMax = new Vector2(1, 0);
+        shade.Pivot = new Vector2(0.5f, 0);
+        shade.OffsetMin = new Vector2(0, 0);
+        shade.OffsetMax = new Vector2(0, 140);
+        var shadeImg = shade.SceneObject.AddComponent<Image>();
+        shadeImg.Color = new Color(0.05f, 0.1f, 0.25f, 0.35f);
+        shadeImg.GradientBottom = new Color(0.05f, 0.1f, 0.25f, 0f);
+        shadeImg.CornerRadius = 0;
+        shadeImg.RaycastTarget = false;
+
+        var gold = CurrencyBar.Build(t);
+        gold.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(40, 20), new Vector2(170, 46));
+        var diamond = DiamondBar.Build(t);
+        diamond.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(250, 20), new Vector2(150, 46));
+        var settings = SettingsButton.Build(t, 58);
+        settings.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 14), new Vector2(58), new Vector2(1, 0));
+        var stage = StageBar.Build(t, 200, 30);
+        stage.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(200, 50), new Vector2(0.5f, 0));
+
+        // Battle page: the level shows behind it; the title, a hint and the start button.
+        var battle = UIFactory.Fill(t, "BattlePage");
+        var title = UIFactory.Title(battle.Transform, "Title", "BRASTEL", 64);
+        title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(480, 80), new Vector2(0.5f, 0));
+        var hint = UIFactory.Label(battle.Transform, "Hint", "Drag from a blue house to send troops", 24, Color.White, bold: true);
+        hint.OutlineColor = new Color(0.05f, 0.1f, 0.25f, 0.8f);
+        hint.OutlineWidth = 2;
+        hint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(500, 34), new Vector2(0.5f, 1));
+        hint.ShrinkToFit = true;
+        view._startButton = UIFactory.Button(battle.Transform, "StartButton", "PLAY", ButtonStyle.Green, 52);
+        view._startButton.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(280, 96), new Vector2(0.5f, 1));
+
+        var team = TeamTab.Build(t);
+        var shop = ShopPage(t);
+
+        // Bottom tab bar.
+        var bar = UIFactory.Panel(t, "TabBar", UITheme.Paper, 30);
+        var brt = bar.RectTransform;
+        brt.AnchorMin = new Vector2(0, 1);
+        brt.AnchorMax = new Vector2(1, 1);
+        brt.Pivot = new Vector2(0.5f, 1);
+        brt.OffsetMin = new Vector2(8, -110);
+        brt.OffsetMax = new Vector2(-8, 24);
+        var row = UIFactory.Fill(bar.Transform, "Tabs");
+        row.OffsetMax = new Vector2(0, -24);
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        layout.Padding = new RectOffset(10, 10, 10, 8);
+        layout.Spacing = 8;
+        (ETabType type, string caption, Sprite icon, SceneObject page)[] tabs =
+        {
+            (ETabType.Team, "Team", IconFactory.Unit(UnitIcon.Soldier, 0, UITheme.SideBlue, 96), team.SceneObject),
+            (ETabType.Battle, "Battle", IconFactory.Symbol(SymbolIcon.Play), battle.SceneObject),
+            (ETabType.Shop, "Shop", IconFactory.Coin(), shop),
+        };
+        foreach (var (type, caption, icon, page) in tabs)
+        {
+            var cell = UIFactory.Element(row.Transform, "Tab" + caption);
+            var hit = cell.SceneObject.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var button = cell.SceneObject.AddComponent<Button>();
+            var on = TabFace(cell.Transform, "Active", caption, icon, true);
+            var off = TabFace(cell.Transform, "Deactive", caption, icon, false);
+            off.SetActive(false);
+            var data = cell.SceneObject.AddComponent<TabData>();
+            (data.tabType, data.active, data.deactive, data.button, data.content) = (type, on, off, button, page);
+            view._tabDatas.Add(data);
+            if (type == ETabType.Team)
+            {
+                view._teamRedDot = ShellLook.RedDot(cell.Transform, new Vector2(1, 0), new Vector2(-8, -6));
+                view._teamRedDot.SetActive(false);
+            }
+        }
+        team.SceneObject.SetActive(false);
+        shop.SetActive(false);
         return view;
+    }
+
+    private static SceneObject TabFace(Transform parent, string name, string caption, Sprite icon, bool selected)
+    {
+        var face = UIFactory.Fill(parent, name).SceneObject.AddComponent<Image>();
+        face.Color = selected ? UITheme.Orange : new Color(0.93f, 0.95f, 0.98f);
+        face.GradientBottom = selected ? UITheme.Darken(UITheme.Orange, 0.1f) : null;
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = 20;
+        face.ShadowColor = selected ? UITheme.OrangeLip : Color.Clear;
+        face.ShadowOffset = selected ? 5 : 0;
+        face.RaycastTarget = false;
+        var img = UIFactory.Icon(face.Transform, "Icon", icon, new Vector2(selected ? 46 : 40));
+        img.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, selected ? 4 : 8), new Vector2(selected ? 46 : 40), new Vector2(0.5f, 0));
+        if (icon == IconFactory.Symbol(SymbolIcon.Play) && !selected) img.Color = UITheme.InkSoft;
+        var label = UIFactory.Label(face.Transform, "Caption", caption, 20, selected ? Color.White : UITheme.InkSoft, bold: true);
+        label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(140, 24), new Vector2(0.5f, 1));
+        if (selected)
+        {
+            label.OutlineColor = UITheme.OrangeLip;
+            label.OutlineWidth = 2;
+        }
+        return face.SceneObject;
+    }
+
+    // The store and summon pages come with their own screens; until then the tab shows its frame.
+    private static SceneObject ShopPage(Transform parent)
+    {
+        var page = UIFactory.Panel(parent, "ShopPage", UITheme.PaperWarm, 30);
+        page.OutlineThickness = 4;
+        page.OutlineColor = UITheme.PanelLine;
+        var prt = page.RectTransform;
+        prt.AnchorMin = Vector2.Zero;
+        prt.AnchorMax = Vector2.One;
+        prt.OffsetMin = new Vector2(12, 150);
+        prt.OffsetMax = new Vector2(-12, -124);
+        var coin = UIFactory.Icon(page.Transform, "Icon", IconFactory.Coin(), new Vector2(120));
+        coin.RectTransform.Place(new Vector2(0.5f), new Vector2(0, -20), new Vector2(120), new Vector2(0.5f));
+        coin.Color = new Color(1, 1, 1, 0.35f);
+        return page.SceneObject;
     }
 }
