@@ -14,5 +14,7 @@ public static class GameViews
         Resources.RegisterFactory(FOLDER + nameof(GameplayMenu), () => GameplayMenu.Build().SceneObject);
         Resources.RegisterFactory(FOLDER + nameof(WinMenu), () => WinMenu.Build().SceneObject);
         Resources.RegisterFactory(FOLDER + nameof(LoseMenu), () => LoseMenu.Build().SceneObject);
+        // The result screens' coin flight and the popups the screens open.
+        ShellViews.RegisterAll();
     }
 }

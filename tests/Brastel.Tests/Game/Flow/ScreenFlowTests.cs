@@ -26,7 +26,7 @@ public class ScreenFlowTests
     {
         using var fx = new FlowFixture();
         // A tap on the start button is the interface's: it starts the battle and draws nothing.
-        Tap(fx, nameof(MainMenu), "PlayButton");
+        Tap(fx, nameof(MainMenu), "StartButton");
         Assert.Equal(EGameState.Playing, fx.Game.GameState);
         Assert.Equal(PlayerController.EState.None, fx.Player.State);
 
@@ -35,14 +35,16 @@ public class ScreenFlowTests
         Assert.True(fx.IsOpen(nameof(LoseMenu)));
         Assert.Equal(17, fx.User.Currency); // a third of 50, rounded
         var oldLevel = fx.Level;
-        Tap(fx, nameof(LoseMenu), "NextButton");
+        Tap(fx, nameof(LoseMenu), "CollectButton");
+        // The coins fly into the counter first; the reload follows them.
+        fx.Seconds(2f);
         fx.WaitLoaded();
         Assert.False(oldLevel);
         Assert.False(fx.IsOpen(nameof(LoseMenu)));
         Assert.True(fx.IsOpen(nameof(MainMenu)));
         Assert.Equal(0, fx.User.LevelIndex);
 
-        Tap(fx, nameof(MainMenu), "PlayButton");
+        Tap(fx, nameof(MainMenu), "StartButton");
         Assert.Equal(EGameState.Playing, fx.Game.GameState);
         Tap(fx, nameof(GameplayMenu), "RestartButton");
         fx.WaitLoaded();
