@@ -40,7 +40,12 @@ internal sealed unsafe class FontSet : IDisposable
             var def = Raylib.GetFontDefault();
             return (def, size / def.BaseSize);
         }
-        int px = Math.Clamp((int)MathF.Round(size), 6, LargestRaster);
+        // Exact sizes for small text; larger sizes share an atlas with their neighbours so a label that
+        // grows or shrinks smoothly does not rasterise a new font every frame.
+        int px = (int)MathF.Round(size);
+        if (px > 48) px = (px + 2) / 4 * 4;
+        else if (px > 24) px = (px + 1) / 2 * 2;
+        px = Math.Clamp(px, 6, LargestRaster);
         string? path = weight == FontWeight.Bold && _bold is not null ? _bold : _regular;
         int key = (path == _bold ? 1000 : 0) + px;
         if (!_loaded.TryGetValue(key, out var e))

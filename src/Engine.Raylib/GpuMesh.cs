@@ -15,4 +15,7 @@ internal sealed class GpuMesh
     public int Id { get; }
     public string? ColorProperty { get; }
     public Raylib_cs.Mesh Mesh;
+    /// <summary>Window frame it was last drawn in; meshes left unused for long are unloaded.</summary>
+    public int LastUsed;
+    public bool Unloaded;
 }

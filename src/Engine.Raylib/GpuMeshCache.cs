@@ -9,16 +9,44 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<Engine.Mesh, GpuMesh[]> _low = new(ReferenceEqualityComparer.Instance);
     private int _nextId;
 
+    /// <summary>Frames a mesh may go undrawn before its GPU data is freed (levels build new models).</summary>
+    public const int UnusedFrames = 600;
+
     /// <summary>The mesh's groups at its own detail, or cut low for models that are small on screen.</summary>
-    public GpuMesh[] Get(Engine.Mesh mesh, bool low = false)
+    public GpuMesh[] Get(Engine.Mesh mesh, int frame, bool low = false)
     {
         var cache = low && mesh.Detail != MeshDetail.Low ? _low : _cache;
-        if (cache.TryGetValue(mesh, out var groups)) return groups;
+        if (cache.TryGetValue(mesh, out var groups))
+        {
+            groups[0].LastUsed = frame;
+            return groups;
+        }
         var built = MeshGeometry.Build(mesh, cache == _low ? MeshDetail.Low : mesh.Detail);
         groups = new GpuMesh[built.Length];
         for (int i = 0; i < built.Length; i++) groups[i] = new GpuMesh(_nextId++, built[i].ColorProperty, Upload(built[i]));
+        groups[0].LastUsed = frame;
         cache[mesh] = groups;
         return groups;
+    }
+
+    /// <summary>Frees meshes not drawn for a while; returns whether any went.</summary>
+    public bool Sweep(int frame)
+    {
+        bool any = false;
+        foreach (var cache in new[] { _cache, _low })
+        {
+            List<Engine.Mesh>? gone = null;
+            foreach (var (mesh, groups) in cache)
+                if (frame - groups[0].LastUsed > UnusedFrames) (gone ??= new()).Add(mesh);
+            if (gone is null) continue;
+            foreach (var mesh in gone)
+            {
+                foreach (var g in cache[mesh]) { Raylib.UnloadMesh(g.Mesh); g.Unloaded = true; }
+                cache.Remove(mesh);
+            }
+            any = true;
+        }
+        return any;
     }
 
     private static Raylib_cs.Mesh Upload(MeshGroup g)

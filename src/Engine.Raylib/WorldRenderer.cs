@@ -40,11 +40,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadowDisc = BuildShadowDisc();
     }
 
+    private int _frame;
+    private readonly List<(int, uint, ShadingMode)> _deadBatches = new();
+
     public int LastBatchCount { get; private set; }
     public int LastInstanceCount { get; private set; }
 
     public void Draw()
     {
+        _frame++;
+        if (_frame % 300 == 0 && _meshes.Sweep(_frame)) DropDeadBatches();
         var cam = Camera.Main;
         if (cam is null)
         {
@@ -79,6 +84,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    private void DropDeadBatches()
+    {
+        _deadBatches.Clear();
+        foreach (var (key, batch) in _batches) if (batch.Mesh.Unloaded) _deadBatches.Add(key);
+        foreach (var key in _deadBatches) _batches.Remove(key);
+    }
+
     private void CollectMeshes(Camera cam)
     {
         var camPos = cam.Transform.Position;
@@ -105,7 +117,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float depth = cam.Orthographic ? 1f : Vector3.Dot(world.Translation - camPos, camForward);
             bool low = depth > 0f && (bmax - bmin).Length() * scale * pixelsAtOne / depth < LowDetailPixels;
-            var groups = _meshes.Get(r.Mesh, low);
+            var groups = _meshes.Get(r.Mesh, _frame, low);
             var shading = mat?.Shading ?? ShadingMode.Lit;
             for (int g = 0; g < groups.Length; g++)
             {
