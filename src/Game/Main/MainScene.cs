@@ -39,6 +39,7 @@ public static class MainScene
         services.AddComponent<ZorvanSDKAdapter>();
         services.AddComponent<GameAds>();
         services.AddComponent<GameSound>();
+        services.AddComponent<GachaManager>();
 
         return new SceneObject("MainManager").AddComponent<MainManager>();
     }
