@@ -66,6 +66,7 @@ public static class RewardsServerApp
         app.UseRateLimiter();
         UserEndpoints.Map(app, server);
         BookingEndpoint.Map(app, server, log);
+        OfferWallEndpoint.Map(app, server, log);
 
         app.Lifetime.ApplicationStarted.Register(() =>
             log.LogInformation("Rewards server on {Urls}; data in {DataDir}; booking secret file {SecretFile}",

@@ -37,6 +37,13 @@ public sealed class RewardsServerOptions
     public string IronSourceReward { get; set; } = "";
     public string IronSourceAppId { get; set; } = "";
 
+    /// <summary>The offer walls' keys handed out in the user record; empty keys are valid.</summary>
+    public string TapjoyKey { get; set; } = "";
+    public string FyberAppId { get; set; } = "";
+
+    /// <summary>How long after an offer wall's open is reported the wall's credits are taken (offers take a while).</summary>
+    public TimeSpan OfferWallWindow { get; set; } = TimeSpan.FromHours(1);
+
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
     internal string BookingSecretPath => BookingSecretFile ?? Path.Combine(DataDir, "booking-secret.txt");

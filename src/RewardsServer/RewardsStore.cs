@@ -10,7 +10,7 @@ namespace RewardsServer;
 /// </summary>
 internal sealed class RewardsStore
 {
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
     private const string UserColumns =
         "id, game_package_id, device_id, ads_id, platform, coin, money, exp, level_map_current, high_record, win, lose, game_data, locked, created_at, last_login";
 
@@ -75,8 +75,77 @@ internal sealed class RewardsStore
                 UNIQUE (user_id, ads_at)
             );
             """);
+        // Version 2: the offer walls. Each user keeps the time of the last open reported per wall, and every
+        // credit a wall sent is kept with its single-use nonce.
+        if (ScalarInt(conn, tx, "PRAGMA user_version;") < 2)
+        {
+            if (ScalarInt(conn, tx, "SELECT COUNT(*) FROM pragma_table_info('users') WHERE name = 'tapjoy_click_at';") == 0)
+                Execute(conn, tx, "ALTER TABLE users ADD COLUMN tapjoy_click_at INTEGER;");
+            if (ScalarInt(conn, tx, "SELECT COUNT(*) FROM pragma_table_info('users') WHERE name = 'fyber_click_at';") == 0)
+                Execute(conn, tx, "ALTER TABLE users ADD COLUMN fyber_click_at INTEGER;");
+        }
+        Execute(conn, tx, """
+            CREATE TABLE IF NOT EXISTS offer_credits (
+                id TEXT PRIMARY KEY,
+                user_id TEXT NOT NULL REFERENCES users(id),
+                placement INTEGER NOT NULL,
+                amount INTEGER NOT NULL,
+                nonce TEXT NOT NULL UNIQUE,
+                credited_at INTEGER NOT NULL,
+                click_at INTEGER NOT NULL
+            );
+            """);
         Execute(conn, tx, $"PRAGMA user_version = {SchemaVersion};");
         tx.Commit();
+    }
+
+    public enum CreditResult { Credited, UnknownUser, NoOpenWall, NonceReused, Overflow }
+
+    /// <summary>The column of a wall's last reported open; the placement is one of <see cref="OfferWalls"/>' own.</summary>
+    private static string ClickColumn(int placement) => placement switch
+    {
+        OfferWalls.TapjoyPlacement => "tapjoy_click_at",
+        OfferWalls.FyberPlacement => "fyber_click_at",
+        _ => throw new ArgumentOutOfRangeException(nameof(placement)),
+    };
+
+    /// <summary>The player opened an offer wall: its credits are taken for a while from now.</summary>
+    public void RecordWallClick(string id, int placement, long nowMs)
+    {
+        using var conn = Open();
+        Execute(conn, null, $"UPDATE users SET {ClickColumn(placement)} = $now WHERE id = $id;", ("$id", id), ("$now", nowMs));
+    }
+
+    /// <summary>
+    /// Credits an offer completed on a wall the user opened: the wall's last reported open is inside the window
+    /// and no later than the completion's second, and the nonce is new. The money is paid at once.
+    /// </summary>
+    public (CreditResult Result, string? CreditId, int Money) CreditOfferWall(string userId, int placement, int amount, string nonce,
+        long timeSeconds, long nowMs, long windowMs)
+    {
+        var column = ClickColumn(placement);
+        using var conn = Open();
+        using var tx = conn.BeginTransaction();
+        long? clickAt = null;
+        using (var cmd = Command(conn, tx, $"SELECT {column} FROM users WHERE id = $id;", ("$id", userId)))
+        using (var reader = cmd.ExecuteReader())
+        {
+            if (!reader.Read()) return (CreditResult.UnknownUser, null, 0);
+            if (!reader.IsDBNull(0)) clickAt = reader.GetInt64(0);
+        }
+        if (clickAt is not { } at || nowMs - at > windowMs || timeSeconds < at / 1000) return (CreditResult.NoOpenWall, null, 0);
+        if (ScalarInt(conn, tx, "SELECT 1 FROM offer_credits WHERE nonce = $n;", ("$n", nonce)) != null) return (CreditResult.NonceReused, null, 0);
+
+        var money = ScalarInt(conn, tx, "UPDATE users SET money = money + $a WHERE id = $u AND money + $a <= 2147483647 RETURNING money;",
+            ("$u", userId), ("$a", amount));
+        if (money is not { } balance) return (CreditResult.Overflow, null, 0);
+        var creditId = NewId();
+        Execute(conn, tx, """
+            INSERT INTO offer_credits (id, user_id, placement, amount, nonce, credited_at, click_at)
+            VALUES ($id, $u, $p, $amount, $n, $now, $c);
+            """, ("$id", creditId), ("$u", userId), ("$p", placement), ("$amount", amount), ("$n", nonce), ("$now", nowMs), ("$c", at));
+        tx.Commit();
+        return (CreditResult.Credited, creditId, balance);
     }
 
     /// <summary>The user of this device and application, made on its first login.</summary>

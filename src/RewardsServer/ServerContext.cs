@@ -24,6 +24,7 @@ internal sealed class ServerContext
     public long NowMs => Options.Time.GetUtcNow().ToUnixTimeMilliseconds();
     public long NowSeconds => Options.Time.GetUtcNow().ToUnixTimeSeconds();
     public long AdvertWindowMs => (long)Options.AdvertWindow.TotalMilliseconds;
+    public long OfferWallWindowMs => (long)Options.OfferWallWindow.TotalMilliseconds;
 
     /// <summary>A fresh copy each time: a node can belong to one answer only.</summary>
     public JsonObject GameConfig() => JsonNode.Parse(_gameConfig)!.AsObject();

@@ -4,7 +4,7 @@ namespace RewardsServer;
 
 /// <summary>
 /// The client's API under /api/v1/user, each path by its method. The server is the authority on money: the
-/// client may only spend, within the balance; money grows through booked shop rewards alone. Coin, experience,
+/// client may only spend, within the balance; money grows through booked shop rewards and offer-wall credits alone. Coin, experience,
 /// level, high record and the save are the player's to set, checked for type and 32-bit range only.
 /// </summary>
 internal static class UserEndpoints
@@ -125,12 +125,13 @@ internal static class UserEndpoints
             };
         });
 
-        // Offer-wall click reports: acknowledged; the walls credit nothing yet.
-        foreach (var path in new[] { "/tapjoy-click", "/fyber-click" })
+        // Offer-wall open reports: each opens its wall's window for the wall's signed credits (OfferWallEndpoint).
+        foreach (var (path, placement) in new[] { ("/tapjoy-click", OfferWalls.TapjoyPlacement), ("/fyber-click", OfferWalls.FyberPlacement) })
         {
             user.MapPut(path, async (HttpContext http) =>
             {
                 await RequestBody.ReadEmptyAsync(http.Request, small);
+                store.RecordWallClick(http.User().Id, placement, server.NowMs);
                 return Answers.Ok(new JsonObject());
             });
         }

@@ -4,8 +4,8 @@ namespace RewardsServer;
 
 /// <summary>
 /// The user record of the login and info answers, in the client's member order. "gameConfig" is at least {},
-/// "gameData" never null, and an "ironSource" key record is always present (the client's advert layer needs
-/// one). No offer-wall keys: their presence would show store buttons for walls that do not exist here.
+/// "gameData" never null, and the "ironSource", "tapJoy" and "fyber" key records are always present (the
+/// client's advert layer needs one; the offer-wall records show the store's wall buttons). Empty keys are valid.
 /// </summary>
 internal static class UserJson
 {
@@ -43,6 +43,8 @@ internal static class UserJson
             ["reward"] = o.IronSourceReward,
             ["appId"] = o.IronSourceAppId,
         };
+        data["tapJoy"] = new JsonObject { ["key"] = o.TapjoyKey };
+        data["fyber"] = new JsonObject { ["appId"] = o.FyberAppId };
         return data;
     }
 

@@ -15,6 +15,9 @@ public sealed class ZorvanRewardBooking : IAdRewardBooking
     /// <summary>Sends one booking (full address, body); tests put a hand on the wire here.</summary>
     internal static Func<string, string, Task<HttpOutcome>> Send = Post;
 
+    internal const string NoSecret = "no booking secret";
+    internal const string NoAnswer = "no answer in time";
+
     private static bool _toldNoSecret;
 
     internal static void ResetSession()
@@ -48,39 +51,48 @@ public sealed class ZorvanRewardBooking : IAdRewardBooking
             return true;
         }
 
-        string? secret = ReadSecret();
-        if (secret is null) return false;
         long time = new DateTimeOffset(DateTime.SpecifyKind(grantedUtc, DateTimeKind.Utc)).ToUnixTimeSeconds();
+        var (booked, code) = await PostSigned(AdvertBookingSigner.CallbackPath, ticket.UserId, ticket.Placement, amount, time);
+        if (booked) Log.Info("Advert reward booked on the rewards server");
+        else if (code == NoAnswer) Log.Error("The advert booking got no answer in time");
+        else if (code != NoSecret) Log.Warning("The rewards server refused the advert booking: " + code);
+        return booked;
+    }
+
+    /// <summary>
+    /// Posts one signed server-to-server callback (an advert booking or an offer-wall credit, the same shape) and
+    /// reads whether the server took it; without the shared secret nothing is sent. Ends within the request time-out.
+    /// </summary>
+    internal static async Task<(bool Taken, string Code)> PostSigned(string path, string userId, int placement, int amount, long time)
+    {
+        string? secret = ReadSecret();
+        if (secret is null) return (false, NoSecret);
         string nonce = AdvertBookingSigner.NewNonce();
-        string signature = AdvertBookingSigner.Sign(secret, ticket.UserId, ticket.Placement, amount, nonce, time);
+        string signature = AdvertBookingSigner.Sign(secret, userId, placement, amount, nonce, time);
         string body = ZorvanJson.Body(w =>
         {
-            w.WriteString("userId", ticket.UserId);
-            w.WriteNumber("placement", ticket.Placement);
+            w.WriteString("userId", userId);
+            w.WriteNumber("placement", placement);
             w.WriteNumber("amount", amount);
             w.WriteString("nonce", nonce);
             w.WriteNumber("time", time);
             w.WriteString("signature", signature);
         });
 
-        var exchange = Send(config.serverAddress + AdvertBookingSigner.CallbackPath, body);
+        var exchange = Send(ZorvanConfig.Instance.serverAddress + path, body);
         double deadline = Time.RealtimeSinceStartup + ZorvanNetworkSettings.RequestTimeoutSeconds;
         while (!exchange.IsCompleted && Time.RealtimeSinceStartup < deadline) await Task.Yield();
-        if (!exchange.IsCompleted)
-        {
-            Log.Error("The advert booking got no answer in time");
-            return false;
-        }
+        if (!exchange.IsCompleted) return (false, NoAnswer);
 
         var outcome = await exchange;
         string? code = null;
-        bool booked = false;
+        bool taken = false;
         if (outcome.Text is { Length: > 0 } text)
         {
             try
             {
                 var answer = ZorvanJson.ParseObject(text);
-                booked = ZorvanJson.ReadBool(answer, "isSuccess");
+                taken = ZorvanJson.ReadBool(answer, "isSuccess");
                 code = (answer["success"] as JsonObject) is { } s ? ZorvanJson.ReadString(s, "code") : null;
             }
             catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
@@ -88,9 +100,7 @@ public sealed class ZorvanRewardBooking : IAdRewardBooking
                 code = "unreadable answer";
             }
         }
-        if (booked) Log.Info("Advert reward booked on the rewards server");
-        else Log.Warning("The rewards server refused the advert booking: " + (code ?? outcome.Error ?? outcome.Result.ToString()));
-        return booked;
+        return (taken, code ?? outcome.Error ?? outcome.Result.ToString());
     }
 
     /// <summary>The shared secret from the file the settings name; never logged, shown or sent. Its absence is logged once.</summary>

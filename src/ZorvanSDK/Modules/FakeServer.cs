@@ -93,8 +93,12 @@ public sealed class FakeServer
                 StoredSettings.SetString(GameDataKey, ZorvanJson.ReadString(Read(body), "gameData") ?? "");
                 return Updated(new JsonObject());
             case ZorvanConstants.Http.typeAds:
+                return Updated(new JsonObject());
             case ZorvanConstants.Http.tapjoyClick:
+                OpenWalls.Add(ZorvanConstants.OfferWall.TapjoyPlacement);
+                return Updated(new JsonObject());
             case ZorvanConstants.Http.fyberClick:
+                OpenWalls.Add(ZorvanConstants.OfferWall.FyberPlacement);
                 return Updated(new JsonObject());
             default:
                 return null;
@@ -109,6 +113,20 @@ public sealed class FakeServer
     {
         if (placement == (int)RewardAdsPosition.Shop && amount > 0) StoredSettings.SetInt(MoneyKey, StoredSettings.GetInt(MoneyKey) + amount);
     }
+
+    /// <summary>
+    /// An offer completed on a wall: credits the stored money by the amount, standing in for the backend's
+    /// server-side credit. As on the backend, only a wall whose open was reported in this run is credited.
+    /// </summary>
+    internal bool CreditOfferWall(int placement, int amount)
+    {
+        if (amount <= 0 || !OpenWalls.Contains(placement)) return false;
+        StoredSettings.SetInt(MoneyKey, StoredSettings.GetInt(MoneyKey) + amount);
+        return true;
+    }
+
+    /// <summary>The walls whose open was reported (by their credit placement); cleared at each boot.</summary>
+    internal static readonly HashSet<int> OpenWalls = new();
 
     private static JsonObject Read(string body) => JsonNode.Parse(body) as JsonObject ?? throw new JsonException("The request body is not a JSON object.");
 
@@ -152,7 +170,9 @@ public sealed class FakeServer
             ["lastLogin"] = LastLogin,
             ["__v"] = 0,
             ["id"] = UserId,
+            ["tapJoy"] = new JsonObject { ["key"] = "" },
             ["ironSource"] = new JsonObject { ["banner"] = "", ["interstitial"] = "", ["reward"] = "" },
+            ["fyber"] = new JsonObject { ["appId"] = "" },
         };
     }
 

@@ -14,4 +14,11 @@ public static class ZorvanConstants
         public const string tapjoyClick = "/api/v1/user/tapjoy-click";
         public const string fyberClick = "/api/v1/user/fyber-click";
     }
+
+    /// <summary>The offer walls' credit placements: the backend tells their credits apart from advert bookings (0 and 1) by these.</summary>
+    public static class OfferWall
+    {
+        public const int TapjoyPlacement = 2;
+        public const int FyberPlacement = 3;
+    }
 }

@@ -13,8 +13,8 @@ public sealed class ZorvanCore : Component
 
     /// <summary>
     /// Creates the client's objects (template "ZorvanPlugin": transport, advertising-id reader, this component),
-    /// kept across scene loads, and the debug console in debug mode. Installs the no-advert layer when no advert
-    /// network has installed itself. Calling it again while the client runs does nothing.
+    /// kept across scene loads, the two offer walls, and the debug console in debug mode. Installs the no-advert
+    /// layer when no advert network has installed itself. Calling it again while the client runs does nothing.
     /// </summary>
     public static void InitializeOnLoad()
     {
@@ -33,6 +33,12 @@ public sealed class ZorvanCore : Component
         }
 
         ZorvanSupport.zorvanAds ??= new ZorvanNoAds();
+
+        // The offer walls start themselves with the client; each waits for the first login. Their credits go
+        // to the backend (on a real wall that is its dashboard's server-to-server setting).
+        DesktopOfferWalls.DesktopOfferWall.Credit ??= new ZorvanOfferWallCredit();
+        ZorvanSupportTapjoy.InitializeOnLoad();
+        ZorvanFyberInit.InitializeOnLoad();
     }
 
     private static SceneObject BuildTemplate()

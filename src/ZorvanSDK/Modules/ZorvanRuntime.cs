@@ -26,5 +26,11 @@ internal static class ZorvanRuntime
         ZorvanSupportIronsource.ResetStatics();
         DesktopAds.DesktopAdNetwork.Reset();
         DesktopAds.DesktopAdSettings.ResetCache();
+        FakeServer.OpenWalls.Clear();
+        ZorvanSupportTapjoy.ResetStatics();
+        ZorvanFyberInit.ResetStatics();
+        DesktopOfferWalls.DesktopOfferWall.Reset();
+        DesktopOfferWalls.DesktopTapjoy.Reset();
+        DesktopOfferWalls.DesktopFyber.Reset();
     }
 }

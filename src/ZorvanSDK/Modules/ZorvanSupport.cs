@@ -3,8 +3,8 @@ using Engine;
 namespace Zorvan;
 
 /// <summary>
-/// The facade through which the game uses the rewards client: log in, refresh and read the user, adverts and
-/// connectivity. The advert and connectivity members expect start-up to have installed the advert layer and the
+/// The facade through which the game uses the rewards client: log in, refresh and read the user, adverts, offer
+/// walls and connectivity. The advert and connectivity members expect start-up to have installed the advert layer and the
 /// transport component.
 /// </summary>
 public static class ZorvanSupport
@@ -53,6 +53,18 @@ public static class ZorvanSupport
 
     /// <summary>The user record carries the first offer wall's key record.</summary>
     public static bool IsHasTapJoy => GetUser()!.tapJoy is not null;
+
+    /// <summary>Shows the first offer wall; true once it was opened and closed (false without the wall's component).</summary>
+    public static Task<bool> ShowTapJoyAsync()
+    {
+        var tapjoy = ZorvanSupportTapjoy.Instance;
+        if (tapjoy is not null) return tapjoy.TapjoyShowOfferWallAsync();
+        Log.Error("The first offer wall is not running");
+        return Task.FromResult(false);
+    }
+
+    /// <summary>The second offer wall.</summary>
+    public static readonly FyberOfferWall fyberOfferWall = new();
 
     public static Action? onInternetConnected
     {

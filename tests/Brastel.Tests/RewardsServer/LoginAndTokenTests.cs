@@ -24,8 +24,8 @@ public class LoginAndTokenTests
         Assert.Matches("^[0-9a-f]{24}$", data.GetProperty("id").GetString());
         foreach (var key in new[] { "banner", "interstitial", "reward", "appId" })
             Assert.Equal(JsonValueKind.String, data.GetProperty("ironSource").GetProperty(key).ValueKind);
-        Assert.False(data.TryGetProperty("tapJoy", out _));
-        Assert.False(data.TryGetProperty("fyber", out _));
+        Assert.Equal("", data.GetProperty("tapJoy").GetProperty("key").GetString());
+        Assert.Equal("", data.GetProperty("fyber").GetProperty("appId").GetString());
 
         var token = data.GetProperty("accessToken").GetString()!;
         var parts = token.Split('.');
