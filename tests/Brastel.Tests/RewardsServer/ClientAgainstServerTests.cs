@@ -54,7 +54,7 @@ public class ClientAgainstServerTests
         Assert.Equal("", user.GameData);
         Assert.False(user.IsGameDataUnreadable);
         Assert.NotNull(user.ironSource);
-        Assert.False(ZorvanSupport.IsHasTapJoy);
+        Assert.True(ZorvanSupport.IsHasTapJoy);
 
         user.GameData = "{\"UserData\":\"{\\\"gold\\\":120}\"}";
         user.Coin = 120;
