@@ -15,6 +15,8 @@ public sealed class RaylibInput : IInputBackend
         state.KeysHeld.Clear();
         foreach (var (key, native) in Map)
             if (Raylib.IsKeyDown(native)) state.KeysHeld.Add(key);
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) state.KeysHeld.Add(Key.MouseRight);
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) state.KeysHeld.Add(Key.MouseMiddle);
         state.TypedChars.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 32 and <= 0xFFFF) state.TypedChars.Add((char)c);

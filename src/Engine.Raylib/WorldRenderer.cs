@@ -91,8 +91,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var key in _deadBatches) _batches.Remove(key);
     }
 
+    private readonly Vector4[] _frustum = new Vector4[6];
+
+    /// <summary>The six planes (xyz normal pointing inward, w offset) of what the camera draws.</summary>
+    private void BuildFrustum(Camera cam)
+    {
+        var m = cam.ViewMatrix * cam.DrawProjectionMatrix;
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _frustum[0] = c3 + c0; _frustum[1] = c3 - c0;
+        _frustum[2] = c3 + c1; _frustum[3] = c3 - c1;
+        _frustum[4] = c3 + c2; _frustum[5] = c3 - c2;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _frustum[i];
+            _frustum[i] = p / new Vector3(p.X, p.Y, p.Z).Length();
+        }
+    }
+
+    private bool Outside(Vector3 center, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _frustum[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return true;
+        }
+        return false;
+    }
+
     private void CollectMeshes(Camera cam)
     {
+        BuildFrustum(cam);
         var camPos = cam.Transform.Position;
         var camForward = cam.Transform.Forward;
         float pixelsAtOne = cam.Orthographic
@@ -115,8 +146,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var (bmin, bmax) = r.Mesh.Bounds;
             float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            float depth = cam.Orthographic ? 1f : Vector3.Dot(world.Translation - camPos, camForward);
-            bool low = depth > 0f && (bmax - bmin).Length() * scale * pixelsAtOne / depth < LowDetailPixels;
+            float diagonal = (bmax - bmin).Length() * scale;
+            var center = Vector3.Transform((bmin + bmax) * 0.5f, world);
+            // PERF: models wholly outside the view cost no vertices (their ground shadow is under them, too).
+            if (Outside(center, diagonal * 0.5f)) continue;
+            float depth = cam.Orthographic ? 1f : Vector3.Dot(center - camPos, camForward);
+            bool low = depth > 0f && diagonal * pixelsAtOne / depth < LowDetailPixels;
             var groups = _meshes.Get(r.Mesh, _frame, low);
             var shading = mat?.Shading ?? ShadingMode.Lit;
             for (int g = 0; g < groups.Length; g++)
@@ -137,8 +172,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 float sx = new Vector3(world.M11, world.M12, world.M13).Length();
                 float sz = new Vector3(world.M31, world.M32, world.M33).Length();
                 float radius = MathF.Max((bmax.X - bmin.X) * sx, (bmax.Z - bmin.Z) * sz) * 0.5f;
-                var c = Vector3.Transform((bmin + bmax) * 0.5f, world);
-                _shadows.Add((new Vector3(c.X, 0f, c.Z), radius));
+                _shadows.Add((new Vector3(center.X, 0f, center.Z), radius));
             }
         }
         LastBatchCount = _listed.Count;
