@@ -27,6 +27,7 @@ public static class BattleContent
         ProjectileTemplates.RegisterAll();
         TowerTemplate.Register();
         ObstacleTemplates.RegisterAll();
+        BomberTemplate.RegisterAll();
         SubjectTemplates.RegisterAll(Resources.Load<Way>(WayTemplate.RESOURCE_PATH)!);
     }
 

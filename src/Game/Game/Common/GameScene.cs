@@ -55,7 +55,10 @@ public static class GameScene
         var services = gm.Transform;
         var boosters = new SceneObject("BoosterManager");
         boosters.Transform.SetParent(services);
-        boosters.AddComponent<BoosterManager>();
+        var boosterManager = boosters.AddComponent<BoosterManager>();
+        var bomber = Resources.Load<Booster_BomberLaser>(BomberTemplate.FOLDER + BomberTemplate.BOMBER);
+        if (bomber is not null)
+            boosterManager._boosterDatas.Add(new BoosterData { type = EBoosterType.BoomberLaser, booster = EngineObject.Instantiate(bomber, boosters.Transform) });
         if (!GameSound.I && SceneObject.FindFirstObjectOfType<GameSound>() is null)
         {
             var sound = new SceneObject("GameSound");
