@@ -23,7 +23,10 @@ public static class BomberTemplate
     /// <summary>Width of the swept band on the ground (x), and its depth along the path.</summary>
     public const float SWEEP_WIDTH = 4.4f;
     public const float SWEEP_DEPTH = 2f;
-    public const float BOLT_SPEED = 24f;
+    public const float BOLT_SPEED = 20f;
+    public const float MODEL_SCALE = 1.25f;
+    /// <summary>Degrees below the flight line the bolts leave at: straight down, so they rain between the bomber and its shadow as the camera sees it.</summary>
+    public const float MUZZLE_PITCH = 90f;
 
     private static readonly Color Hull = SidePalette.Main(EColorType.Blue);
     private static readonly Color HullDark = Color.Lerp(SidePalette.Main(EColorType.Blue), Color.Hex("#1B2233"), 0.55f);
@@ -64,22 +67,24 @@ public static class BomberTemplate
         sweep.Center = new Vector3(0f, -FLIGHT_HEIGHT * 0.5f, 0f);
         sweep.Size = new Vector3(SWEEP_WIDTH, FLIGHT_HEIGHT + 1f, SWEEP_DEPTH);
 
-        var model = Child(root, "Model", Vector3.Zero);
+        var hull = Child(root, "Body", Vector3.Zero);
+        hull.Transform.LocalScale = new Vector3(MODEL_SCALE);
+        var model = Child(hull, "Model", Vector3.Zero);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = BomberMesh();
         renderer.SharedMaterial = new Material("Bomber", Color.White);
-        var glow = Child(root, "Glow", Vector3.Zero).AddComponent<MeshRenderer>();
+        var glow = Child(hull, "Glow", Vector3.Zero).AddComponent<MeshRenderer>();
         glow.Mesh = GlowMesh();
         glow.SharedMaterial = new Material("BomberGlow", Color.White, ShadingMode.Unlit);
         glow.CastShadow = false;
 
         // The muzzle under the laser pod points down and a little ahead.
-        var muzzle = Child(root, "ShootPoint", new Vector3(0f, -0.45f, 0.3f));
-        muzzle.Transform.LocalEulerAngles = new Vector3(72f, 0f, 0f);
+        var muzzle = Child(root, "ShootPoint", new Vector3(0f, -0.45f, 0.3f) * MODEL_SCALE);
+        muzzle.Transform.LocalEulerAngles = new Vector3(MUZZLE_PITCH, 0f, 0f);
         bomber._shootPoint = muzzle.Transform;
 
         foreach (float x in new[] { -1.05f, 1.05f, -0.55f, 0.55f })
-            Engine(root, new Vector3(x, -0.05f, -0.75f));
+            Engine(hull, new Vector3(x, -0.05f, -0.75f));
         root.SetActive(false);
         return bomber;
     }
@@ -102,9 +107,9 @@ public static class BomberTemplate
         exhaust.Additive = true;
         exhaust.StartColor = Exhaust;
         exhaust.TrailEnabled = true;
-        exhaust.TrailTime = 0.35f;
-        exhaust.TrailWidth = 0.12f;
-        exhaust.TrailColor = Exhaust.WithAlpha(0.6f);
+        exhaust.TrailTime = 0.14f;
+        exhaust.TrailWidth = 0.1f;
+        exhaust.TrailColor = Exhaust.WithAlpha(0.45f);
     }
 
     private static Mesh BomberMesh()
@@ -148,7 +153,7 @@ public static class BomberTemplate
         var bolt = root.AddComponent<BomberLaserProjectile>();
         bolt._moveSpeed = BOLT_SPEED;
         // Long enough to reach the ground from the muzzle along the steepest spread.
-        bolt._lifeTime = (FLIGHT_HEIGHT + 0.6f) / BOLT_SPEED;
+        bolt._lifeTime = FLIGHT_HEIGHT / MathF.Sin(MUZZLE_PITCH * MathF.PI / 180f) / BOLT_SPEED;
         bolt._hitEffectPf = hit;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -159,14 +164,28 @@ public static class BomberTemplate
 
         var beam = Child(root, "Beam", Vector3.Zero).AddComponent<MeshRenderer>();
         beam.Mesh = Mesh.Compose("LaserBolt",
-            Part(PrimitiveType.Capsule, new Vector3(0f, 0f, -0.35f), new Vector3(0.1f, 0.9f, 0.1f), Color.White, AlongZ));
-        beam.SharedMaterial = new Material("LaserCore", Color.Hex("#F4FFFF"), ShadingMode.Unlit);
+            Part(PrimitiveType.Capsule, new Vector3(0f, 0f, -0.5f), new Vector3(0.12f, 1.2f, 0.12f), Color.White, AlongZ));
+        beam.SharedMaterial = new Material("LaserCore", Color.Hex("#E6FFFF"), ShadingMode.Unlit);
         beam.CastShadow = false;
-        var halo = Child(root, "Halo", Vector3.Zero).AddComponent<MeshRenderer>();
-        halo.Mesh = Mesh.Compose("LaserHalo",
-            Part(PrimitiveType.Capsule, new Vector3(0f, 0f, -0.4f), new Vector3(0.24f, 1.1f, 0.24f), Color.White, AlongZ));
-        halo.SharedMaterial = new Material("LaserHalo", Laser.WithAlpha(0.45f), ShadingMode.Transparent);
-        halo.CastShadow = false;
+        // The glow is a short additive streak left behind the core.
+        var glow = Child(root, "Glow", Vector3.Zero).AddComponent<ParticleEffect>();
+        glow.Looping = true;
+        glow.RateOverTime = 50f;
+        glow.MaxParticles = 16;
+        glow.Shape = EmitterShape.Point;
+        glow.MinSpeed = 0f;
+        glow.MaxSpeed = 0.2f;
+        glow.MinLifetime = 0.08f;
+        glow.MaxLifetime = 0.14f;
+        glow.MinSize = 0.3f;
+        glow.MaxSize = 0.42f;
+        glow.EndSizeFactor = 0.3f;
+        glow.Additive = true;
+        glow.StartColor = Laser;
+        glow.TrailEnabled = true;
+        glow.TrailTime = 0.09f;
+        glow.TrailWidth = 0.26f;
+        glow.TrailColor = Laser.WithAlpha(0.8f);
         return bolt;
     }
 
