@@ -5,14 +5,13 @@ namespace Brastel;
 
 /// <summary>
 /// Builds the bomber laser booster (a blue bomber with glowing engines, a laser pod and a trigger volume
-/// that reaches the ground across its path), its laser bolt and the bolt's hit burst.
+/// that reaches the ground across its path), and its laser bolt (whose hits spark like the shots').
 /// </summary>
 public static class BomberTemplate
 {
     public const string FOLDER = "Booster/";
     public const string BOMBER = "Booster_BomberLaser";
     public const string BOLT = "BomberLaserProjectile";
-    public const string BOLT_HIT = "LaserHitEffect";
 
     /// <summary>Flight height of the bomber above the ground.</summary>
     public const float FLIGHT_HEIGHT = 4f;
@@ -40,8 +39,7 @@ public static class BomberTemplate
 
     public static void RegisterAll()
     {
-        Resources.RegisterFactory(FOLDER + BOLT_HIT, () => BuildHitEffect().SceneObject);
-        Resources.RegisterFactory(FOLDER + BOLT, () => BuildBolt(Resources.Load<LaserHitEffect>(FOLDER + BOLT_HIT)).SceneObject);
+        Resources.RegisterFactory(FOLDER + BOLT, () => BuildBolt(Resources.Load<HitEffect>(ProjectileTemplates.FOLDER + ProjectileTemplates.HIT_EFFECT)).SceneObject);
         Resources.RegisterFactory(FOLDER + BOMBER, () => Build(Resources.Load<BomberLaserProjectile>(FOLDER + BOLT)).SceneObject);
     }
 
@@ -146,7 +144,7 @@ public static class BomberTemplate
         return Mesh.Compose("BomberGlow", parts);
     }
 
-    public static BomberLaserProjectile BuildBolt(LaserHitEffect? hit)
+    public static BomberLaserProjectile BuildBolt(HitEffect? hit)
     {
         var root = SceneObject.CreateTemplate(BOLT);
         root.Layer = Layers.Projectile;
@@ -155,6 +153,7 @@ public static class BomberTemplate
         // Long enough to reach the ground from the muzzle along the steepest spread.
         bolt._lifeTime = FLIGHT_HEIGHT / MathF.Sin(MUZZLE_PITCH * MathF.PI / 180f) / BOLT_SPEED;
         bolt._hitEffectPf = hit;
+        bolt._hitColor = Laser;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -187,31 +186,6 @@ public static class BomberTemplate
         glow.TrailWidth = 0.26f;
         glow.TrailColor = Laser.WithAlpha(0.8f);
         return bolt;
-    }
-
-    public static LaserHitEffect BuildHitEffect()
-    {
-        var root = SceneObject.CreateTemplate(BOLT_HIT);
-        var hit = root.AddComponent<LaserHitEffect>();
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.PlayOnEnable = false;
-        effect.Duration = 0.1f;
-        effect.Bursts.Add((0f, 10));
-        effect.MaxParticles = 12;
-        effect.Shape = EmitterShape.Sphere;
-        effect.ShapeRadius = 0.05f;
-        effect.MinSpeed = 1.5f;
-        effect.MaxSpeed = 3.5f;
-        effect.MinLifetime = 0.15f;
-        effect.MaxLifetime = 0.3f;
-        effect.MinSize = 0.08f;
-        effect.MaxSize = 0.16f;
-        effect.Drag = 3f;
-        effect.Render = ParticleShape.Spark;
-        effect.Additive = true;
-        effect.StartColor = Laser;
-        hit._effect = effect;
-        return hit;
     }
 
     private static MeshPart Part(PrimitiveType p, Vector3 pos, Vector3 scale, Color tint, Quaternion? rotation = null)

@@ -11,7 +11,9 @@ public class BomberLaserProjectile : PooledObject
 {
     internal float _moveSpeed = 20f;
     internal float _lifeTime = 0.25f;
-    internal PooledObject? _hitEffectPf;
+    internal HitEffect? _hitEffectPf;
+    /// <summary>Colour of the sparks where the bolt lands.</summary>
+    internal Color _hitColor = Color.White;
     private float _timer;
     private bool _isReturningToPool;
 
@@ -41,10 +43,9 @@ public class BomberLaserProjectile : PooledObject
         Return();
         var pools = PoolManager.I;
         if (!pools || !_hitEffectPf) return;
-        var effect = pools!.GetPooledObject(_hitEffectPf!);
-        if (!effect) return;
-        effect!.Transform.Position = position;
+        if (pools!.GetPooledObject(_hitEffectPf!) is not HitEffect effect || !effect) return;
         effect.Transform.Rotation = rotation;
+        effect.Play(position, _hitColor);
     }
 
     private void Return()
