@@ -39,7 +39,8 @@ public static class RenderRegistry
 
     private static void Add<T>(List<T> list, T item, ref int index)
     {
-        if (index >= 0) return;
+        // A clone of a live renderer arrives with its original's index; only a slot holding this very item counts.
+        if (index >= 0 && index < list.Count && ReferenceEquals(list[index], item)) return;
         index = list.Count;
         list.Add(item);
     }

@@ -46,6 +46,14 @@ public class RendererTests
         Assert.Equal(new[] { rs[0], rs[2] }.OrderBy(r => r.InstanceId), RenderRegistry.MeshRenderers.OrderBy(r => r.InstanceId));
         objs[1].SetActive(true);
         Assert.Contains(rs[1], RenderRegistry.MeshRenderers);
+
+        // A copy of a live, drawn object is drawn too, and leaving removes only itself.
+        var copy = EngineObject.Instantiate(objs[0]).GetComponent<MeshRenderer>()!;
+        Assert.Contains(copy, RenderRegistry.MeshRenderers);
+        Assert.Contains(rs[0], RenderRegistry.MeshRenderers);
+        copy.SceneObject.SetActive(false);
+        Assert.DoesNotContain(copy, RenderRegistry.MeshRenderers);
+        Assert.Contains(rs[0], RenderRegistry.MeshRenderers);
     }
 
     [Fact]
