@@ -16,6 +16,7 @@ public sealed class RaylibPlatform : IEngineSystem
     private WorldRenderer? _world;
     private bool _focused = true, _minimized, _drawing, _open;
     private int _frames;
+    private int _appliedFps;
 
     private RaylibPlatform(WindowOptions options) => _options = options;
 
@@ -55,6 +56,7 @@ public sealed class RaylibPlatform : IEngineSystem
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(_options.TargetFps);
+        _appliedFps = _options.TargetFps;
         if (_options.TargetFps > 0) Application.TargetFrameRate = _options.TargetFps;
         UpdateScreen();
         _fonts = new FontSet();
@@ -67,6 +69,12 @@ public sealed class RaylibPlatform : IEngineSystem
     public void ReadInput()
     {
         UpdateScreen();
+        // The game may ask for another frame rate; an uncapped measuring run keeps running uncapped.
+        if (_options.TargetFps > 0 && Application.TargetFrameRate != _appliedFps && Application.TargetFrameRate > 0)
+        {
+            _appliedFps = Application.TargetFrameRate;
+            Raylib.SetTargetFPS(_appliedFps);
+        }
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
         {
