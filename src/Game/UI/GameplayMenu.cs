@@ -7,13 +7,18 @@ namespace Brastel;
 
 /// <summary>
 /// The battle screen: the stage, the gold counter, the restart button (an interstitial, then the same level
-/// again) and the bomber booster button, which stays hidden until the boosters exist.
+/// again) and the bomber booster button (a rewarded advert calls the bomber in). The button shows from the
+/// second level on, 10 s into the battle and again each time a bomber has finished its run.
 /// </summary>
 public class GameplayMenu : BaseUIView
 {
     internal Button? _restartButton;
     internal Button? _boosterBoomberLaserAttackButton;
+    /// <summary>Seconds of battle before the booster button first shows.</summary>
+    public const float BOOSTER_BUTTON_DELAY = 10f;
+
     private bool _restarting;
+    private Routine? _showBooster;
 
     public Button? RestartButton => _restartButton;
     public Button? BoosterButton => _boosterBoomberLaserAttackButton;
@@ -27,8 +32,28 @@ public class GameplayMenu : BaseUIView
     protected override void OnEnable()
     {
         _restarting = false;
-        // The bomber booster and its completed event come with the boosters; until then its button stays hidden.
-        if (_boosterBoomberLaserAttackButton) _boosterBoomberLaserAttackButton!.SceneObject.SetActive(false);
+        ShowBoosterButton(false);
+        var user = UserData.I;
+        // Never on the first level; the wait runs on game time, so a pause holds it.
+        if (user && user!.LevelIndex > 0) _showBooster = this.InvokeDelay(BOOSTER_BUTTON_DELAY, () => ShowBoosterButton(true));
+        BoosterManager.OnBoosterCompleted += HandleBoosterCompleted;
+    }
+
+    protected override void OnDisable()
+    {
+        BoosterManager.OnBoosterCompleted -= HandleBoosterCompleted;
+        if (_showBooster is not null) StopRoutine(_showBooster);
+        _showBooster = null;
+    }
+
+    private void HandleBoosterCompleted(EBoosterType type)
+    {
+        if (type == EBoosterType.BoomberLaser) ShowBoosterButton(true);
+    }
+
+    private void ShowBoosterButton(bool show)
+    {
+        if (_boosterBoomberLaserAttackButton) _boosterBoomberLaserAttackButton!.SceneObject.SetActive(show);
     }
 
     private void OnRestart()
@@ -59,7 +84,10 @@ public class GameplayMenu : BaseUIView
         if (!gm || gm!.GameState != EGameState.Playing || !ads) return;
         ads!.ShowReward(ok =>
         {
-            if (ok && _boosterBoomberLaserAttackButton) _boosterBoomberLaserAttackButton!.SceneObject.SetActive(false);
+            if (!ok) return;
+            var boosters = BoosterManager.I;
+            if (boosters) boosters!.ActivateBooster(EBoosterType.BoomberLaser);
+            ShowBoosterButton(false);
         });
     }
 
