@@ -167,7 +167,8 @@ public partial class GameManager
         _curEnvironmentConfigData = environmentRow;
     }
 
-    // A level template first (the tutorial is one), then a level text; a row with neither loads row 0.
+    // A level template first (the tutorial is one), then a level text; a row with neither, or with a text
+    // that is no level, loads row 0.
     private IEnumerator CRBuildLevel(LevelConfigData row)
     {
         string path = LEVEL_FOLDER + row.resourcePath;
@@ -178,9 +179,13 @@ public partial class GameManager
             yield break;
         }
         var text = Resources.Load<TextAsset>(path);
-        if (text is null)
+        string? error = null;
+        if (text is null) error = "Level not found: " + path;
+        else if (LevelJson.Parse(text.Text, out var why) is null) error = "Level " + path + " cannot be read: " + why;
+        if (error is not null)
         {
-            Log.Error("Level not found: " + path, this);
+            // A level that cannot be built would leave a battle nobody can end.
+            Log.Error(error, this);
             var first = _levelConfig!.Datas[0];
             if (ReferenceEquals(first, row)) yield break;
             CurLevelConfigData = first;
@@ -189,7 +194,7 @@ public partial class GameManager
         }
         var level = new SceneObject(string.Format("Level_{0}", row.level)).AddComponent<LevelController>();
         CurLevel = level;
-        yield return level.Init(text.Text);
+        yield return level.Init(text!.Text);
     }
 
     /// <summary>Starts the battle from the main menu.</summary>

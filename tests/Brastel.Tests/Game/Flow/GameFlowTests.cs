@@ -88,16 +88,19 @@ public class GameFlowTests
         Assert.Equal("Level_4", fx.Level.Name);
     }
 
-    [Fact]
-    public void ARowWithNeitherTemplateNorTextLoadsRowZeroAndAnUnknownEnvironmentTakesARandomOne()
+    [Theory]
+    [InlineData("nowhere", "Level not found: Level/nowhere")]
+    [InlineData("broken", "Level Level/broken cannot be read")]
+    public void ARowWithoutALevelLoadsRowZeroAndAnUnknownEnvironmentTakesARandomOne(string path, string logged)
     {
         using var fx = new FlowFixture(levelIndex: 1);
+        Resources.Register(GameManager.LEVEL_FOLDER + "broken", new TextAsset("broken", "{ not json"));
         var table = AssetRecord.Create<LevelConfig>();
-        Assert.True(table.LoadRowsFromText(Header + "1\tlevel_1\t1\t50\n2\tnowhere\t77\t60\n"));
+        Assert.True(table.LoadRowsFromText(Header + "1\tlevel_1\t1\t50\n2\t" + path + "\t77\t60\n"));
         fx.Game._levelConfig = table;
         fx.Game.LoadLevel();
         fx.WaitLoaded();
-        Assert.Contains(fx.Logs.Errors, e => e.Contains("Level not found: Level/nowhere", StringComparison.Ordinal));
+        Assert.Contains(fx.Logs.Errors, e => e.Contains(logged, StringComparison.Ordinal));
         Assert.Contains(fx.Logs.Warnings, w => w.Contains("no environment 77", StringComparison.Ordinal));
         Assert.Equal("Level_1", fx.Level.Name);
         Assert.Same(table.Datas[0], fx.Game.CurLevelConfigData);
