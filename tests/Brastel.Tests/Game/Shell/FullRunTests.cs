@@ -1,0 +1,65 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Brastel.Tests.ZorvanTests;
+using Orvik;
+using Zorvan;
+
+namespace Brastel.Tests.GameTests;
+
+public class FullRunTests
+{
+    [Fact]
+    public void From_launch_through_a_won_battle_to_the_next_level_the_gold_is_paid_and_each_save_goes_up_twice()
+    {
+        using var server = new LoopbackServer(_ => Reply.Error(500));
+        using var fx = new ShellFixture(server, launch: false);
+        server.Handler = TestBackend.Handler(fx.Clock, req => req.Path == "/api/v1/user/login"
+            ? Reply.Json(LoginWithoutSave(fx))
+            : null);
+        fx.Launch();
+        fx.RunStartUp();
+        ZorvanSupport.zorvanAds = new ScriptedAds();
+        // The new player's first save (and its uploads) go by before the battle.
+        fx.Seconds(16f);
+
+        var menu = fx.View<MainMenu>()!;
+        menu.StartButton!.Press();
+        fx.Frames(1);
+        Assert.Equal(EGameState.Playing, fx.Game.GameState);
+        fx.Game.Win();
+        fx.RunUntil(() => fx.IsOpen(nameof(WinMenu)), what: "the win screen");
+        fx.View<WinMenu>()!._nextButton!.Press();
+        fx.RunUntil(() => fx.IsOpen(nameof(MainMenu)) && !fx.Game.IsLoading && fx.Game.CurLevelConfigData!.level == 2, what: "the next level");
+
+        Assert.Equal(50, fx.User.Currency);
+        Assert.Equal(50, fx.User.DisplayCurrency);
+        Assert.Equal(1, fx.User.LevelIndex);
+        Assert.Contains(server.Received, r => r.Path == "/api/v1/user/win-lose" && r.BodyText.Contains("true"));
+
+        // One save of the won progress: the bridge's upload at once, the record's auto-save after its delay.
+        int before = Uploads(server, 50).Count;
+        Assert.True(SaveManager.I!.Save());
+        fx.Seconds(ZorvanUser.AUTO_SAVE_DELAY + 1f);
+        fx.RunUntil(() => Uploads(server, 50).Count >= before + 2, what: "the two uploads");
+        fx.Seconds(1f);
+        var uploads = Uploads(server, 50);
+        Assert.Equal(before + 2, uploads.Count);
+        var body = JsonNode.Parse(uploads[^1].BodyText)!;
+        Assert.Equal(1, (int)body["levelMapCurrent"]!);
+        string document = Encoding.UTF8.GetString(Convert.FromBase64String((string)body["gameData"]!));
+        Assert.Contains("\\\"levelIndex\\\":1", document);
+        Assert.Contains("\\\"currency\\\":50", document);
+    }
+
+    private static List<ReceivedRequest> Uploads(LoopbackServer server, int coin)
+        => server.Received.Where(r => r.Method == "PUT" && r.Path == "/api/v1/user" && JsonNode.Parse(r.BodyText)?["coin"]?.GetValue<int>() == coin).ToList();
+
+    private static string LoginWithoutSave(ShellFixture fx)
+    {
+        var answer = JsonNode.Parse(TestBackend.LoginAnswer(TestBackend.Token(fx.Clock)))!.AsObject();
+        answer["data"]!["gameData"] = null;
+        answer["data"]!["coin"] = 0;
+        answer["data"]!["levelMapCurrent"] = 0;
+        return answer.ToJsonString();
+    }
+}
