@@ -36,19 +36,23 @@ public class FullRunTests
         Assert.Equal(1, fx.User.LevelIndex);
         Assert.Contains(server.Received, r => r.Path == "/api/v1/user/win-lose" && r.BodyText.Contains("true"));
 
-        // One save of the won progress: the bridge's upload at once, the record's auto-save after its delay.
-        int before = Uploads(server, 50).Count;
+        // The won progress went up with the save manager's own cadence.
+        fx.Seconds(16f);
+        Assert.Contains(Uploads(server, 50), r => (int)JsonNode.Parse(r.BodyText)!["levelMapCurrent"]! == 1);
+
+        // One save after a quiet spell: the bridge's upload at once, the record's auto-save after its delay.
+        fx.User.AddCurrency(5, true);
         Assert.True(SaveManager.I!.Save());
         fx.Seconds(ZorvanUser.AUTO_SAVE_DELAY + 1f);
-        fx.RunUntil(() => Uploads(server, 50).Count >= before + 2, what: "the two uploads");
-        fx.Seconds(1f);
-        var uploads = Uploads(server, 50);
-        Assert.Equal(before + 2, uploads.Count);
+        fx.RunUntil(() => Uploads(server, 55).Count >= 2, what: "the two uploads");
+        fx.Seconds(6f);
+        var uploads = Uploads(server, 55);
+        Assert.Equal(2, uploads.Count);
         var body = JsonNode.Parse(uploads[^1].BodyText)!;
         Assert.Equal(1, (int)body["levelMapCurrent"]!);
         string document = Encoding.UTF8.GetString(Convert.FromBase64String((string)body["gameData"]!));
         Assert.Contains("\\\"levelIndex\\\":1", document);
-        Assert.Contains("\\\"currency\\\":50", document);
+        Assert.Contains("\\\"currency\\\":55", document);
     }
 
     private static List<ReceivedRequest> Uploads(LoopbackServer server, int coin)
