@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brastel.Desktop;
 
-/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --server URL (a real rewards server), --booking-secret-file PATH (its advert booking secret), --demo ui|battle|test|ad (the widget demo, the scripted battle, the rendering test scene, a rewarded advert over the battle); by default the battle.</summary>
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --server URL (a real rewards server), --booking-secret-file PATH (its advert booking secret), --demo ui|battle|test|ad|level (the widget demo, the scripted battle, the rendering test scene, a rewarded advert over the battle, a level played out by the AI on both sides; --level N picks it); by default the battle.</summary>
 internal sealed class DesktopArgs
 {
     public int Frames { get; private set; }
@@ -18,6 +18,8 @@ internal sealed class DesktopArgs
     public string? Server { get; private set; }
     /// <summary>The rewards server's booking secret file, for the advert network's reward bookings.</summary>
     public string? BookingSecretFile { get; private set; }
+    /// <summary>The level the level demo plays (1 is the first).</summary>
+    public int Level { get; private set; } = 29;
 
     public static DesktopArgs Parse(string[] args)
     {
@@ -35,9 +37,10 @@ internal sealed class DesktopArgs
                 case "--server": a.Server = Zorvan.ZorvanConfig.NormalizeAddress(Next()); break;
                 case "--booking-secret-file": a.BookingSecretFile = Next(); break;
                 case "--no-aa": a.Antialiasing = false; break;
+                case "--level": a.Level = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--demo":
                     a.Demo = Next();
-                    if (a.Demo is not ("ui" or "battle" or "test" or "ad")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle, test, ad).");
+                    if (a.Demo is not ("ui" or "battle" or "test" or "ad" or "level")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle, test, ad, level).");
                     break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }

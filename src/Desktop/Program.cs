@@ -13,7 +13,7 @@ internal static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--server URL] [--booking-secret-file PATH] [--demo ui|battle|test|ad]");
+            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--server URL] [--booking-secret-file PATH] [--demo ui|battle|test|ad|level [--level N]]");
             return 2;
         }
 
@@ -41,6 +41,7 @@ internal static class Program
         else if (options.Demo == "battle") new SceneObject("Battle demo").AddComponent<BattleDemo>();
         else if (options.Demo == "test") TestScene.TestScene.Build(options.Units);
         else if (options.Demo == "ad") AdDemo.Build();
+        else if (options.Demo == "level") LevelDemo.Run(options.Level);
         else MainScene.Start();
         return RaylibHost.Run(platform, window);
     }

@@ -18,7 +18,8 @@ public class ShippedObstacleTests
         var home = At(0f, 6.8f);
         var fence = fx.Level.GetComponentsInChildren<BreakableFence>().OrderBy(f => Vector3.Distance(f.Transform.Position, home.Transform.Position)).First();
         var mine = fx.Level.GetComponentsInChildren<Mine>().OrderBy(m => Vector3.Distance(m.Transform.Position, home.Transform.Position)).First();
-        Assert.Equal(3, fence.StandingPlanks.Count);
+        int planks = fence.StandingPlanks.Count;
+        Assert.Equal(fence.InitialAmount, planks);
 
         // Both lanes are drawn through the pointer: the touch input's clear-line test lets them pass.
         fx.Drag(home.WayPostion.Position, At(0f, 2f).WayPostion.Position);
@@ -38,7 +39,7 @@ public class ShippedObstacleTests
         }
         Assert.True(mine.IsSpent);
         Assert.Contains(deaths, p => Distance2D(p, mine.Transform.Position) < 1.5f);
-        Assert.True(fence.StandingPlanks.Count < 3, "the fence lost no plank");
+        Assert.True(fence.StandingPlanks.Count < planks, "the fence lost no plank");
         Assert.Contains(deaths, p => Distance2D(p, fence.Transform.Position) < 2f);
     }
 

@@ -23,7 +23,7 @@ public static class ObstacleTemplates
     /// <summary>Radius of the mine's kill trigger.</summary>
     public const float MINE_REACH = 0.7f;
     /// <summary>Unscaled post height: the height scale 0.1 per plank plus 0.1 makes it just clear the top plank.</summary>
-    public const float POST_HEIGHT = 2.2f;
+    public const float POST_HEIGHT = 2.8f;
     public const float BOTTOM_PLANK_HEIGHT = 0.16f;
 
     private static readonly Color Wood = Color.Hex("#B07A46");
@@ -56,15 +56,16 @@ public static class ObstacleTemplates
         var plank = Child(root, "Plank", new Vector3(0f, BOTTOM_PLANK_HEIGHT, 0f));
         Body(plank);
         var plankModel = Child(plank, "Model", Vector3.Zero);
+        // A long plank's round ground shadow would spread well past the fence; the posts' shadows are enough.
         Renderer(plankModel, Mesh.Compose("FencePlank",
-            new MeshPart(PrimitiveType.Box, Vector3.Zero, new Vector3(FENCE_LENGTH - 0.1f, 0.13f, 0.07f), Quaternion.Identity, Wood, null),
-            new MeshPart(PrimitiveType.Box, new Vector3(0f, 0.045f, 0f), new Vector3(FENCE_LENGTH - 0.14f, 0.025f, 0.075f), Quaternion.Identity, Color.Lerp(Wood, Color.White, 0.2f), null)));
+            new MeshPart(PrimitiveType.Box, Vector3.Zero, new Vector3(FENCE_LENGTH - 0.1f, 0.17f, 0.1f), Quaternion.Identity, Wood, null),
+            new MeshPart(PrimitiveType.Box, new Vector3(0f, 0.06f, 0f), new Vector3(FENCE_LENGTH - 0.14f, 0.03f, 0.105f), Quaternion.Identity, Color.Lerp(Wood, Color.White, 0.2f), null)), castShadow: false);
         fence._horizontalRb = plank.GetComponent<Rigidbody>();
 
         // Pushes come from either side of the fence, near either end, so planks fly away from the unit.
         foreach (var (x, z) in new[] { (-0.5f, -0.6f), (0.5f, -0.6f), (-0.5f, 0.6f), (0.5f, 0.6f) })
             fence._horizontalExplostionPostions.Add(Child(root, "Push", new Vector3(x, 0.05f, z)).Transform);
-        fence._horizontalExplostionForceAmount = 260f;
+        fence._horizontalExplostionForceAmount = 200f;
         return fence;
     }
 
@@ -87,7 +88,9 @@ public static class ObstacleTemplates
             new MeshPart(PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.46f, 0.2f, 0.46f), Quaternion.Identity, Color.Hex("#5A616B"), null),
             new MeshPart(PrimitiveType.Cylinder, new Vector3(0f, 0.21f, 0f), new Vector3(0.1f, 0.05f, 0.1f), Quaternion.Identity, MineLight, null),
             new MeshPart(PrimitiveType.Box, new Vector3(0.2f, 0.09f, 0f), new Vector3(0.08f, 0.05f, 0.04f), Quaternion.Identity, Color.Hex("#FFD24A"), null),
-            new MeshPart(PrimitiveType.Box, new Vector3(-0.2f, 0.09f, 0f), new Vector3(0.08f, 0.05f, 0.04f), Quaternion.Identity, Color.Hex("#FFD24A"), null)));
+            new MeshPart(PrimitiveType.Box, new Vector3(-0.2f, 0.09f, 0f), new Vector3(0.08f, 0.05f, 0.04f), Quaternion.Identity, Color.Hex("#FFD24A"), null),
+            Spike(0f), Spike(MathF.PI * 0.5f), Spike(MathF.PI), Spike(MathF.PI * 1.5f),
+            new MeshPart(PrimitiveType.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(0.09f), Quaternion.Identity, MineLight, null)));
         mine._visual = visual;
 
         var vfx = Child(root, "Explosion", new Vector3(0f, 0.15f, 0f));
@@ -129,6 +132,14 @@ public static class ObstacleTemplates
         return mine;
     }
 
+    // A stubby detonator horn on the mine's rim, pointing out and up.
+    private static MeshPart Spike(float angle)
+    {
+        var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+        return new MeshPart(PrimitiveType.Cone, dir * 0.2f + new Vector3(0f, 0.17f, 0f), new Vector3(0.07f, 0.12f, 0.07f), rotation, Color.Hex("#8C939C"), null);
+    }
+
     private static Rigidbody Body(SceneObject obj)
     {
         var body = obj.AddComponent<Rigidbody>();
@@ -158,11 +169,12 @@ public static class ObstacleTemplates
         return body;
     }
 
-    private static void Renderer(SceneObject obj, Mesh mesh)
+    private static void Renderer(SceneObject obj, Mesh mesh, bool castShadow = true)
     {
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = Material;
+        r.CastShadow = castShadow;
     }
 
     private static readonly Material Material = new("Obstacle", Color.White);

@@ -25,14 +25,14 @@ public static class ProjectileTemplates
 
     public static TowerProjectile BuildTowerProjectile(HitEffect? hit = null)
     {
-        var shot = Shot<TowerProjectile>(TOWER_PROJECTILE, TOWER_SHOT_RADIUS, 0.26f, out _, out _);
+        var shot = Shot<TowerProjectile>(TOWER_PROJECTILE, TOWER_SHOT_RADIUS, 0.32f, out _, out _);
         shot._hitEffectPf = hit;
         return shot;
     }
 
     public static PlaneProjectile BuildPlaneProjectile(HitEffect? hit = null)
     {
-        var shot = Shot<PlaneProjectile>(PLANE_PROJECTILE, PLANE_SHOT_RADIUS, 0.18f, out var collider, out var trail);
+        var shot = Shot<PlaneProjectile>(PLANE_PROJECTILE, PLANE_SHOT_RADIUS, 0.22f, out var collider, out var trail);
         shot._collider = collider;
         shot._trail = trail;
         shot._hitEffectPf = hit;
@@ -72,17 +72,18 @@ public static class ProjectileTemplates
         trail.MinSize = coreSize * 1.3f;
         trail.MaxSize = coreSize * 1.9f;
         trail.EndSizeFactor = 0.1f;
-        trail.Additive = true;
+        // Blended, not added: on the light ground an added glow would wash the side colour out to white.
+        trail.Additive = false;
         trail.TrailEnabled = true;
-        trail.TrailTime = 0.22f;
-        trail.TrailWidth = coreSize * 0.8f;
+        trail.TrailTime = 0.3f;
+        trail.TrailWidth = coreSize * 0.9f;
         trail.StartColor = SidePalette.Main(EColorType.Grey);
 
         var visual = root.AddComponent<ParticleSubjectVisual>();
         visual._particleSystems.Add(trail);
         visual._changeType = EVisualChangeType.Color;
         foreach (var c in SidePalette.AllColors)
-            visual._colorSubjectDatas.Add(new ColorSubjectData(c, Color.Lerp(SidePalette.Main(c), Color.White, 0.2f)));
+            visual._colorSubjectDatas.Add(new ColorSubjectData(c, SidePalette.Main(c)));
         shot._particleSubjectVisual = visual;
         return shot;
     }
@@ -106,7 +107,7 @@ public static class ProjectileTemplates
         effect.MaxSize = 0.16f;
         effect.Drag = 3f;
         effect.Render = ParticleShape.Spark;
-        effect.Additive = true;
+        effect.Additive = false;
         hit._effect = effect;
         return hit;
     }
