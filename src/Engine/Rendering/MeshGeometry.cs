@@ -19,61 +19,83 @@ public static class MeshGeometry
     /// <summary>The mesh cut at the given detail (the window draws far-away or small models at low detail).</summary>
     public static MeshGroup[] Build(Mesh mesh, MeshDetail detail)
     {
-        var groups = new List<(string? Key, List<Vector3> Pos, List<Color> Col)>();
+        var groups = new List<(string? Key, List<Vector3> Pos, List<Color> Col, List<bool> Smooth)>();
         foreach (var part in mesh.Parts)
         {
             int gi = groups.FindIndex(g => g.Key == part.ColorProperty);
-            if (gi < 0) { groups.Add((part.ColorProperty, new List<Vector3>(), new List<Color>())); gi = groups.Count - 1; }
-            var (_, pos, col) = groups[gi];
+            if (gi < 0) { groups.Add((part.ColorProperty, new List<Vector3>(), new List<Color>(), new List<bool>())); gi = groups.Count - 1; }
+            var (_, pos, col, smooth) = groups[gi];
             var m = part.Matrix;
             int start = pos.Count;
             AppendPrimitive(part.Primitive, pos, detail);
+            // PERF: at low detail round parts share their corners and shade smoothly: a sphere's vertices
+            // drop from 84 to 20, which is what a software renderer pays for per instance.
+            bool round = detail == MeshDetail.Low && part.Primitive is PrimitiveType.Sphere or PrimitiveType.Capsule;
             for (int i = start; i < pos.Count; i++)
             {
                 pos[i] = Vector3.Transform(pos[i], m);
                 col.Add(part.Tint);
+                smooth.Add(round);
             }
         }
         var result = new MeshGroup[groups.Count];
         for (int g = 0; g < groups.Count; g++)
         {
-            var (key, pos, col) = groups[g];
+            var (key, pos, col, smooth) = groups[g];
             // PERF: a software renderer shades each vertex once per instance; sharing the corners of flat
             // faces (same position, normal and colour) cuts a box from 36 vertices to 24.
-            var unique = new Dictionary<(Vector3, Vector3, Color), ushort>();
-            var p = new List<float>(pos.Count * 3);
-            var n = new List<float>(pos.Count * 3);
-            var c = new List<byte>(pos.Count * 4);
+            var flat = new Dictionary<(Vector3, Vector3, Color), ushort>();
+            var round = new Dictionary<(Vector3, Color), ushort>();
+            var vp = new List<Vector3>(pos.Count);
+            var vn = new List<Vector3>(pos.Count);
+            var vc = new List<Color>(pos.Count);
             var idx = new ushort[pos.Count - pos.Count % 3];
             int written = 0;
             for (int t = 0; t + 2 < pos.Count; t += 3)
             {
                 var a = pos[t]; var b = pos[t + 1]; var d = pos[t + 2];
-                var normal = Vector3.Cross(b - a, d - a);
-                normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                var cross = Vector3.Cross(b - a, d - a);
+                var normal = cross.LengthSquared() > 1e-20f ? Vector3.Normalize(cross) : Vector3.UnitY;
                 // Low-detail models stand on the ground: faces looking straight down are never seen.
                 if (detail == MeshDetail.Low && normal.Y < -0.999f) continue;
                 for (int k = 0; k < 3; k++)
                 {
                     int v = t + k;
-                    var vkey = (pos[v], normal, col[v]);
-                    if (!unique.TryGetValue(vkey, out var at))
+                    // Corners meet where rounding left them a hair apart (the seam of a ring, the poles).
+                    var q = Snap(pos[v]);
+                    ushort at;
+                    bool found = smooth[v] ? round.TryGetValue((q, col[v]), out at) : flat.TryGetValue((q, Snap(normal), col[v]), out at);
+                    if (!found)
                     {
-                        if (unique.Count == ushort.MaxValue) throw new InvalidOperationException($"Mesh {mesh.Name} has too many vertices.");
-                        at = (ushort)unique.Count;
-                        unique[vkey] = at;
-                        p.Add(pos[v].X); p.Add(pos[v].Y); p.Add(pos[v].Z);
-                        n.Add(normal.X); n.Add(normal.Y); n.Add(normal.Z);
-                        c.Add(col[v].R8); c.Add(col[v].G8); c.Add(col[v].B8); c.Add(col[v].A8);
+                        if (vp.Count == ushort.MaxValue) throw new InvalidOperationException($"Mesh {mesh.Name} has too many vertices.");
+                        at = (ushort)vp.Count;
+                        if (smooth[v]) round[(q, col[v])] = at; else flat[(q, Snap(normal), col[v])] = at;
+                        vp.Add(pos[v]);
+                        vn.Add(Vector3.Zero);
+                        vc.Add(col[v]);
                     }
+                    // Smooth corners sum the area-weighted normals of the faces around them.
+                    vn[at] = smooth[v] ? vn[at] + cross : normal;
                     idx[written++] = at;
                 }
             }
             if (written < idx.Length) Array.Resize(ref idx, written);
-            result[g] = new MeshGroup(key, p.ToArray(), n.ToArray(), c.ToArray(), idx);
+            var p = new float[vp.Count * 3];
+            var n = new float[vp.Count * 3];
+            var c = new byte[vp.Count * 4];
+            for (int i = 0; i < vp.Count; i++)
+            {
+                var nn = vn[i].LengthSquared() > 1e-20f ? Vector3.Normalize(vn[i]) : Vector3.UnitY;
+                p[i * 3] = vp[i].X; p[i * 3 + 1] = vp[i].Y; p[i * 3 + 2] = vp[i].Z;
+                n[i * 3] = nn.X; n[i * 3 + 1] = nn.Y; n[i * 3 + 2] = nn.Z;
+                c[i * 4] = vc[i].R8; c[i * 4 + 1] = vc[i].G8; c[i * 4 + 2] = vc[i].B8; c[i * 4 + 3] = vc[i].A8;
+            }
+            result[g] = new MeshGroup(key, p, n, c, idx);
         }
         return result;
     }
+
+    private static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X * 1e4f), MathF.Round(v.Y * 1e4f), MathF.Round(v.Z * 1e4f));
 
     /// <summary>Adds the primitive's triangles (counter-clockwise seen from outside) in unit space.</summary>
     public static void AppendPrimitive(PrimitiveType type, List<Vector3> o, MeshDetail detail = MeshDetail.Normal)

@@ -16,10 +16,22 @@ public class MeshGeometryTests
     public void Primitives_are_closed_outward_facing_and_fit_the_unit_cube(PrimitiveType type)
     {
         foreach (var detail in new[] { MeshDetail.Normal, MeshDetail.Low })
-            AssertOutwardAndUnit(type, MeshGeometry.Build(Mesh.Compose("m", detail, MeshPart.Of(type, Vector3.Zero, Vector3.One))));
+        {
+            bool smooth = detail == MeshDetail.Low && type is PrimitiveType.Sphere or PrimitiveType.Capsule;
+            AssertOutwardAndUnit(type, MeshGeometry.Build(Mesh.Compose("m", detail, MeshPart.Of(type, Vector3.Zero, Vector3.One))), smooth);
+        }
     }
 
-    private static void AssertOutwardAndUnit(PrimitiveType type, MeshGroup[] groups)
+    [Fact]
+    public void Low_detail_spheres_share_their_corners()
+    {
+        var normal = Assert.Single(MeshGeometry.Build(Mesh.Primitive(PrimitiveType.Sphere)));
+        var low = Assert.Single(MeshGeometry.Build(Mesh.Primitive(PrimitiveType.Sphere), MeshDetail.Low));
+        Assert.Equal(MeshGeometry.LowRoundSides * (MeshGeometry.LowSphereRings - 1) + 2, low.VertexCount);
+        Assert.True(normal.VertexCount > low.VertexCount * 5);
+    }
+
+    private static void AssertOutwardAndUnit(PrimitiveType type, MeshGroup[] groups, bool smooth)
     {
         var group = Assert.Single(groups);
         Assert.True(group.TriangleCount >= 4);
@@ -30,11 +42,16 @@ public class MeshGeometryTests
         {
             int i0 = group.Indices[t * 3], i1 = group.Indices[t * 3 + 1], i2 = group.Indices[t * 3 + 2];
             var c = (P(group, i0) + P(group, i1) + P(group, i2)) / 3f;
-            var n = new Vector3(group.Normals[i0 * 3], group.Normals[i0 * 3 + 1], group.Normals[i0 * 3 + 2]);
-            // Every corner of a flat face carries the face's normal.
-            Assert.Equal(n, new Vector3(group.Normals[i2 * 3], group.Normals[i2 * 3 + 1], group.Normals[i2 * 3 + 2]));
-            // Back faces would be culled: every face must look away from the middle of the solid.
+            var n = Vector3.Normalize(Vector3.Cross(P(group, i1) - P(group, i0), P(group, i2) - P(group, i0)));
+            // Back faces would be culled: every face must wind away from the middle of the solid.
             Assert.True(Vector3.Dot(n, c - centroidOfAll) > 0f, $"{type} triangle {t} faces inward");
+            foreach (int i in new[] { i0, i1, i2 })
+            {
+                var vn = new Vector3(group.Normals[i * 3], group.Normals[i * 3 + 1], group.Normals[i * 3 + 2]);
+                // Flat faces give every corner the face's normal; smooth ones point away from the middle.
+                if (smooth) Assert.True(Vector3.Dot(vn, P(group, i) - centroidOfAll) > 0f, $"{type} corner {i} shades inward");
+                else Assert.True(Vector3.Distance(vn, n) < 1e-4f, $"{type} triangle {t} is not flat");
+            }
         }
         for (int v = 0; v < group.VertexCount; v++)
             Assert.True(MathF.Abs(P(group, v).X) <= 0.5001f && MathF.Abs(P(group, v).Y) <= 0.5001f && MathF.Abs(P(group, v).Z) <= 0.5001f);
