@@ -119,3 +119,41 @@ public class BuildingPresentationTests
         Assert.True(ParticleSubjectData.Find(debris._particleGroupDatas, EColorType.Red)!.ParticleCount > 0);
     }
 }
+
+public class BuildingVisualEnableObjectsTests
+{
+    [Fact]
+    public void EachLevelShowsExactlyItsGroupInTheOwnersColour()
+    {
+        using var fx = new BattleFixture();
+        var template = HouseTemplates.Build(EUnitType.Soldier);
+        var view = template.SceneObject.AddComponent<BuildingVisualEnableObjects>();
+        view._building = template;
+        MeshRenderer Part(string name)
+        {
+            var obj = SceneObject.CreateTemplate(name);
+            obj.Transform.SetParent(template.Transform, false);
+            var r = obj.AddComponent<MeshRenderer>();
+            view._renderers.Add(r);
+            return r;
+        }
+        MeshRenderer a = Part("A"), b = Part("B"), c = Part("C");
+        view._levelObjectGroups = new List<LevelObjects> { new() { meshRenderers = { a } }, new() { meshRenderers = { a, b } }, new() { meshRenderers = { b, c } } };
+        view._materialDatas = SidePalette.MaterialDatas("Test");
+
+        var side = fx.Side(SubjectTemplates.AI_RED);
+        var house = EngineObject.Instantiate(template, fx.Level.Transform);
+        house.SetData(new BuildingData { hp = 5, id = "House_Soldier", ownerId = side.id }, side);
+        fx.Settle();
+        var clone = house.GetComponent<BuildingVisualEnableObjects>()!;
+        string Shown() => string.Concat(clone.AllMeshRenderers.Where(r => r.SceneObject.ActiveSelf).Select(r => r.Name).OrderBy(n => n));
+        Assert.Equal(3, clone.AllMeshRenderers.Count);
+        Assert.All(clone.AllMeshRenderers, r => Assert.Same(house.Transform, r.Transform.Parent)); // the clone's own parts
+        Assert.Equal("A", Shown());
+        house.HP = 15;
+        Assert.Equal("AB", Shown());
+        house.HP = 40;
+        Assert.Equal("BC", Shown());
+        Assert.All(clone.AllMeshRenderers, r => Assert.Same(SidePalette.Material("Test", EColorType.Red), r.SharedMaterial));
+    }
+}

@@ -43,5 +43,22 @@ public class ShippedObstacleTests
         Assert.Contains(deaths, p => Distance2D(p, fence.Transform.Position) < 2f);
     }
 
+    [Fact]
+    public void ALaneAcrossTheFenceIsRefusedToTheFingerAndTheAI()
+    {
+        using var fx = new FlowFixture(LEVEL_INDEX);
+        fx.Play();
+        Building At(float x, float z) => fx.Level.Buildings.First(b => Vector3.Distance(b.Transform.Position, new Vector3(x, 0f, z)) < 0.1f);
+        var hangar = At(3f, 6.2f);
+        var across = At(-3.4f, 3.4f);
+        Assert.False(PathPhysics.CheckPathHitObstacle(hangar, across));
+        fx.Drag(hangar.WayPostion.Position, across.WayPostion.Position);
+        Assert.Empty(hangar.Paths);
+        fx.Drag(hangar.WayPostion.Position, At(3.4f, 3f).WayPostion.Position); // past the mine, clear
+        Assert.Single(hangar.Paths);
+        foreach (var fence in fx.Level.GetComponentsInChildren<BreakableFence>()) fence._blockCollider!.Enabled = false;
+        Assert.True(PathPhysics.CheckPathHitObstacle(hangar, across)); // it was the fence in the way
+    }
+
     private static float Distance2D(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }
