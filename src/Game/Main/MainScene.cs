@@ -28,6 +28,7 @@ public static class MainScene
     public static MainManager Build()
     {
         ShellViews.RegisterAll();
+        ShopViews.RegisterAll();
         var ui = new SceneObject("UIManager") { Layer = Layers.UI };
         ui.AddComponent<UIManager>().UIRootPath = "UI";
 

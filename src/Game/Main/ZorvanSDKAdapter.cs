@@ -17,6 +17,7 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
     public const string NO_ADS_MESSAGE = "No Ads available!\n\rPlease come back later.";
     public const string CLAIM_FAILED_MESSAGE = "Failed to claim reward!";
     public const string RECONNECTING_MESSAGE = "Reconnecting...";
+    public const string OPENING_TAPJOY_MESSAGE = "Opening TapJoy...";
     /// <summary>Real seconds a wait behind the spinner may last before it is given up (a spend, an offer wall).</summary>
     public const float SPINNER_TIMEOUT = 60f;
     /// <summary>Real seconds an interstitial may take before the game goes on without it.</summary>
@@ -328,6 +329,37 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
             Log.Info("ShowReward fail!", this);
             Invoke(callback, false);
             ShowMessage(CLAIM_FAILED_MESSAGE, null, "OK");
+        }
+        LoadingCircleUI.Close(spinner);
+    }
+
+    // ---- offer wall ----
+
+    /// <summary>The first offer wall behind the spinner; a failure ends in the common error popup.</summary>
+    public void OpenTapJoy() => _ = OpenTapJoyAsync();
+
+    /// <summary>The last offer-wall show started (tests wait on it).</summary>
+    internal Task? LastTapJoy { get; private set; }
+
+    private Task OpenTapJoyAsync() => LastTapJoy = RunTapJoy();
+
+    private async Task RunTapJoy()
+    {
+        Log.Info("OpenTapJoy", this);
+        var spinner = LoadingCircleUI.Show(OPENING_TAPJOY_MESSAGE);
+        await Task.Yield();
+        bool opened = false;
+        try { opened = await ZorvanSupport.ShowTapJoyAsync(); }
+        catch (Exception e) { Log.Exception(e, this); }
+        if (opened)
+        {
+            Log.Info("OpenTapJoy success!", this);
+            await Task.Yield();
+        }
+        else
+        {
+            Log.Error("OpenTapJoy fail!", this);
+            ShowMessage(COMMON_ERROR_MESSAGE, null, "OK");
         }
         LoadingCircleUI.Close(spinner);
     }

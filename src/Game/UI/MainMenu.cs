@@ -133,7 +133,7 @@ public class MainMenu : BaseUIView
         view._startButton.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(280, 96), new Vector2(0.5f, 1));
 
         var team = TeamTab.Build(t);
-        var shop = ShopPage(t);
+        var shop = ShopTab.Build(t, gold).SceneObject;
 
         // Bottom tab bar.
         var bar = UIFactory.Panel(t, "TabBar", UITheme.Paper, 30);
@@ -202,22 +202,5 @@ public class MainMenu : BaseUIView
             label.OutlineWidth = 2;
         }
         return face.SceneObject;
-    }
-
-    // The store and summon pages come with their own screens; until then the tab shows its frame.
-    private static SceneObject ShopPage(Transform parent)
-    {
-        var page = UIFactory.Panel(parent, "ShopPage", UITheme.PaperWarm, 30);
-        page.OutlineThickness = 4;
-        page.OutlineColor = UITheme.PanelLine;
-        var prt = page.RectTransform;
-        prt.AnchorMin = Vector2.Zero;
-        prt.AnchorMax = Vector2.One;
-        prt.OffsetMin = new Vector2(12, 150);
-        prt.OffsetMax = new Vector2(-12, -124);
-        var coin = UIFactory.Icon(page.Transform, "Icon", IconFactory.Coin(), new Vector2(120));
-        coin.RectTransform.Place(new Vector2(0.5f), new Vector2(0, -20), new Vector2(120), new Vector2(0.5f));
-        coin.Color = new Color(1, 1, 1, 0.35f);
-        return page.SceneObject;
     }
 }

@@ -36,8 +36,8 @@ public class UnitConfigData
         _ => UnitIcon.Soldier,
     };
 
-    /// <summary>1 for common, 2 for rare, 3 for epic.</summary>
-    private int Grade => (int)unitRarity + 1;
+    /// <summary>The icon factory's rarity tier: 0 common, 1 rare, 2 epic.</summary>
+    private int Grade => (int)unitRarity;
 
     private static Color PlayerColor => SidePalette.Main(EColorType.Blue);
 
