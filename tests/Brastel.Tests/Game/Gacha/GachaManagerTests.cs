@@ -123,6 +123,17 @@ public class GachaManagerTests
     }
 
     [Fact]
+    public void Each_rarity_wears_its_own_card_art()
+    {
+        using var s = new Setup();
+        var rows = UnitManager.I!.UnitConfig!.Datas.Where(r => r.unitType == EUnitType.Soldier).OrderBy(r => r.unitRarity).ToList();
+        Assert.Equal(3, rows.Select(r => r.gachaCardSprite).Distinct().Count());
+        // The icon factory counts tiers from 0 (common) to 2 (epic).
+        Assert.Same(Engine.UI.IconFactory.GachaCard(Engine.UI.UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue)), rows[0].gachaCardSprite);
+        Assert.Same(Engine.UI.IconFactory.GachaCard(Engine.UI.UnitIcon.Soldier, 2, SidePalette.Main(EColorType.Blue)), rows[2].gachaCardSprite);
+    }
+
+    [Fact]
     public void Prices_come_from_each_summon_record()
     {
         using var s = new Setup();

@@ -59,9 +59,9 @@ public class ShopTests
         run.Store.FreeGoldButton!.Press();
         if (adsOn)
         {
+            fx.Frames(2);
             Assert.Equal(1, run.Ads.RewardShows);
             Assert.Equal(0, fx.User.Currency);
-            fx.Frames(2);
             run.Ads.FinishReward(true);
             fx.Frames(2);
         }
@@ -77,7 +77,9 @@ public class ShopTests
         UserData.OnDisplayCurrencyChanged += Seen;
         try { fx.RunUntil(() => !fx.IsOpen(nameof(CurrencyFlyUI)), 5, "the coin flight"); }
         finally { UserData.OnDisplayCurrencyChanged -= Seen; }
-        Assert.Equal(StoreTab.FREE_GOLD_PARTICLES, seen.Count);
+        // Fourteen coins of 35, then the remainder of 10 with the last.
+        Assert.Equal(StoreTab.FREE_GOLD_PARTICLES + 1, seen.Count);
+        Assert.Equal(35, seen[0]);
         Assert.Equal(StoreTab.FREE_GOLD_AMOUNT, fx.User.DisplayCurrency);
         Assert.False(fx.IsOpen(nameof(MessagePopup)));
     }
@@ -159,7 +161,7 @@ public class ShopTests
         fx.Seconds(1f);
         Assert.True(popup.CloseGroup.Alpha >= 1f);
         Assert.All(popup.Cards, c => Assert.Equal(0.5f, c.Transform.LocalScale.X, 3));
-        Assert.Equal(10, GachaManager.I!.GoldGachaConfig.guaranteeSummonCount > 10 ? fx.User.GetSummonCount(true) : 10);
+        Assert.Equal(10, fx.User.GetSummonCount(true));
         popup.CloseButton!.Press();
         Assert.False(fx.IsOpen(nameof(GachaPopup)));
     }
