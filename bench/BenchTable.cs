@@ -5,7 +5,9 @@ namespace Brastel.Bench;
 /// <summary>Prints the rows as one aligned table.</summary>
 internal static class BenchTable
 {
-    private static readonly string[] Header = { "benchmark", "count", "mean ms", "median ms", "worst ms", "us/count", "bytes/op", "note" };
+    private static readonly string[] Header = { "benchmark", "count", "mean ms", "median ms", "p99 ms", "worst ms", "us/count", "bytes/op", "budget", "note" };
+
+    private static string Ms(double v) => double.IsNaN(v) ? "-" : v.ToString("0.000", CultureInfo.InvariantCulture);
 
     public static void Print(IReadOnlyList<BenchRow> rows, TextWriter output)
     {
@@ -16,11 +18,13 @@ internal static class BenchTable
             {
                 r.Name,
                 r.Count.ToString(CultureInfo.InvariantCulture),
-                r.MeanMs.ToString("0.000", CultureInfo.InvariantCulture),
-                r.MedianMs.ToString("0.000", CultureInfo.InvariantCulture),
-                r.WorstMs.ToString("0.000", CultureInfo.InvariantCulture),
-                (r.Count > 0 ? r.MedianMs * 1000.0 / r.Count : 0).ToString("0.000", CultureInfo.InvariantCulture),
-                r.BytesPerOp.ToString("0.#", CultureInfo.InvariantCulture),
+                Ms(r.MeanMs),
+                Ms(r.MedianMs),
+                Ms(r.P99Ms),
+                Ms(r.WorstMs),
+                r.Count > 0 && !double.IsNaN(r.MedianMs) ? Ms(r.MedianMs * 1000.0 / r.Count) : "-",
+                double.IsNaN(r.BytesPerOp) ? "-" : r.BytesPerOp.ToString("0.#", CultureInfo.InvariantCulture),
+                r.Budget,
                 r.Note,
             });
         }
@@ -32,7 +36,7 @@ internal static class BenchTable
             var row = cells[r];
             var parts = new string[row.Length];
             for (int i = 0; i < row.Length; i++)
-                parts[i] = i == 0 || i == row.Length - 1 ? row[i].PadRight(widths[i]) : row[i].PadLeft(widths[i]);
+                parts[i] = i == 0 || i >= row.Length - 2 ? row[i].PadRight(widths[i]) : row[i].PadLeft(widths[i]);
             output.WriteLine(string.Join("  ", parts).TrimEnd());
             if (r == 0) output.WriteLine(new string('-', widths.Sum() + 2 * (widths.Length - 1)));
         }

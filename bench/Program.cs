@@ -1,7 +1,16 @@
 using Brastel.Bench;
 
+if (args.Length > 0 && args[0] == "--write-levels")
+{
+    string folder = args.Length > 1 ? args[1] : "bench/Levels";
+    StressLevels.WriteAll(folder);
+    Console.WriteLine($"stress levels written to {folder}");
+    return 0;
+}
+
 // Every benchmark is a named case; later ones are added to this list.
 var cases = new List<BenchCase>();
+cases.AddRange(StressBench.Cases());
 cases.AddRange(PhysicsBench.Cases());
 cases.AddRange(BattleBench.Cases());
 cases.AddRange(InterfaceBench.Cases());
@@ -16,3 +25,4 @@ foreach (var c in cases)
     rows.Add(c.Run());
 }
 BenchTable.Print(rows, Console.Out);
+return 0;
