@@ -6,8 +6,10 @@ namespace Brastel.Bench;
 /// <summary>
 /// A stress battle through the game's own flow: the level text is served as the first level, the battle
 /// scene loads it with the game's level builder, every side (the player's too) is a computer side, and at
-/// the start each owned house lays lanes to its right, upper and upper-right neighbours, so friendly lanes
-/// carry units through the bands and the band borders fight head-on.
+/// the start every house lays its three lanes on the grid (a torus): the columns at a band's borders lay a
+/// lane to the enemy house across the border, which lays one back (a head-on fight), the others lay one to
+/// the right, and the rest go up the column to friends. With every lane slot taken and the borders fed by
+/// friends, no house changes hands: the battle stays steady while the sides' AI keeps thinking.
 /// </summary>
 internal sealed class StressBattle
 {
@@ -53,23 +55,34 @@ internal sealed class StressBattle
         foreach (var b in level.Buildings)
             if (b && b is House h) houses.Add(h);
         int side = (int)Math.Round(Math.Sqrt(houses.Count));
+        var lanes = new List<(House From, House To)>();
         for (int i = 0; i < houses.Count; i++)
         {
-            var from = houses[i];
-            if (!from.Owner || from.Owner!.SubjectType == ESubjectType.Neutral) continue;
-            int row = i / side, col = i % side;
-            Lay(from, houses, side, row, col + 1);
-            Lay(from, houses, side, row + 1, col);
-            Lay(from, houses, side, row + 1, col + 1);
+            int row = i / side, col = i % side, band = StressLevels.Band(col, side);
+            bool first = col == 0 || StressLevels.Band(col - 1, side) != band;
+            bool last = col == side - 1 || StressLevels.Band(col + 1, side) != band;
+            int before = lanes.Count;
+            House At(int r, int c) => houses[((r + side) % side) * side + (c + side) % side];
+            if (first) lanes.Add((houses[i], At(row, col - 1)));
+            lanes.Add((houses[i], At(row, col + 1)));
+            for (int up = 1; lanes.Count - before < 3; up++) lanes.Add((houses[i], At(row + up, col)));
+        }
+        // Laid in a shuffled order over one emission interval, as players lay them at different moments:
+        // lanes laid in one frame would emit in lockstep for the whole battle.
+        for (int i = lanes.Count - 1; i > 0; i--)
+        {
+            int j = GameRandom.Range(0, i + 1);
+            (lanes[i], lanes[j]) = (lanes[j], lanes[i]);
+        }
+        int frames = (int)(House.DEFAULT_CREATE_UNIT_INTERVAL / Dt);
+        for (int f = 0, next = 0; f < frames; f++)
+        {
+            int end = lanes.Count * (f + 1) / frames;
+            for (; next < end; next++)
+                if (lanes[next].From.Owner) lanes[next].From.Owner!.TryCreatePath(lanes[next].From, lanes[next].To);
+            step();
         }
         var sides = level.GetComponentsInChildren<SubjectController>(includeInactive: true).ToArray();
         return new StressBattle(gm, sides);
-    }
-
-    private static void Lay(House from, List<House> houses, int side, int row, int col)
-    {
-        if (row >= side || col >= side) return;
-        var to = houses[row * side + col];
-        from.Owner!.TryCreatePath(from, to);
     }
 }

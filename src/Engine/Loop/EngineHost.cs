@@ -39,6 +39,7 @@ public static class EngineHost
         SceneManager.Reset();
         Camera.ResetAll();
         RenderRegistry.Reset();
+        ParticleBuffers.Reset();
         Lighting.Reset();
         Painter2D.Reset();
         Audio.Reset();

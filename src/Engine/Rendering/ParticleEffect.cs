@@ -112,7 +112,7 @@ public sealed class ParticleEffect : Component
 
     public void Play()
     {
-        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, Math.Max(0, MaxParticles));
+        EnsureBuffer();
         if (_rng == 0) _rng = (uint)(InstanceId * 2654435761u) | 1u;
         _playing = true;
         _stoppedRaised = false;
@@ -140,7 +140,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits particles now, whether or not the effect is playing.</summary>
     public void Emit(int count)
     {
-        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, Math.Max(0, MaxParticles));
+        EnsureBuffer();
         if (_rng == 0) _rng = (uint)(InstanceId * 2654435761u) | 1u;
         var origin = Transform.Position;
         var rot = Transform.Rotation;
@@ -213,13 +213,16 @@ public sealed class ParticleEffect : Component
         _playing = false;
         Clear();
         _stoppedRaised = true;
+        ReleaseBuffer();
     }
 
     protected override void Update() => Simulate(Engine.Time.DeltaTime);
 
     protected override void OnCloned(Component original)
     {
-        // The cloner already copied the buffers; a clone starts idle with its own generator.
+        // The cloner already copied the buffers; a clone starts idle with its own generator and takes a
+        // particle buffer when it first emits.
+        _particles = Array.Empty<Particle>();
         _count = 0;
         _trailCount = 0;
         _playing = false;
@@ -253,6 +256,26 @@ public sealed class ParticleEffect : Component
         _trailCount++;
     }
 
+    // Keeps the particles it has when the buffer must grow (MaxParticles raised while alive).
+    private void EnsureBuffer()
+    {
+        if (_particles.Length >= MaxParticles) return;
+        var next = ParticleBuffers.Rent(MaxParticles);
+        int count = _count;
+        Array.Copy(_particles, next, count);
+        ReleaseBuffer();
+        _particles = next;
+        _count = count;
+    }
+
+    private void ReleaseBuffer()
+    {
+        if (_particles.Length == 0) return;
+        ParticleBuffers.Return(_particles);
+        _particles = Array.Empty<Particle>();
+        _count = 0;
+    }
+
     private void EmitBursts()
     {
         if (!EmissionEnabled) return;
@@ -269,6 +292,7 @@ public sealed class ParticleEffect : Component
     {
         if (_stoppedRaised || _playing || _count > 0 || _trailCount > 0) return;
         _stoppedRaised = true;
+        ReleaseBuffer();
         Stopped?.Invoke(this);
         if (!this) return;
         switch (StopAction)

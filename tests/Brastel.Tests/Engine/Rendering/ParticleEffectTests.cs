@@ -85,4 +85,45 @@ public class ParticleEffectTests
         fx.Seconds(1f);
         Assert.False(p.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_finished_effect_gives_its_buffer_to_the_next_one_without_allocating()
+    {
+        using var fx = new EngineFixture();
+        var first = Burst(12, 0.2f);
+        first.Play();
+        fx.Seconds(0.6f);
+        Assert.False(first.IsAlive);
+        Assert.Equal(1, ParticleBuffers.FreeCount(first.MaxParticles));
+
+        // A new effect starts on the buffer the finished one gave back.
+        var second = Burst(12, 0.2f);
+        Assert.Equal(0, ParticleBuffers.FreeCount(first.MaxParticles));
+        fx.Seconds(0.6f);
+        Assert.Equal(1, ParticleBuffers.FreeCount(first.MaxParticles));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(12, second.ParticleCount);
+        Assert.Equal(0, ParticleBuffers.FreeCount(first.MaxParticles));
+
+        // Deactivated while alive: the buffer goes back and the particles with it.
+        second.SceneObject.SetActive(false);
+        Assert.Equal(0, second.ParticleCount);
+        Assert.Equal(1, ParticleBuffers.FreeCount(first.MaxParticles));
+    }
+
+    [Fact]
+    public void Raising_the_particle_cap_while_alive_keeps_the_live_particles()
+    {
+        using var fx = new EngineFixture();
+        var p = Burst(10, 1f);
+        p.MaxParticles = 10;
+        p.Play();
+        p.MaxParticles = 20;
+        p.Emit(5);
+        Assert.Equal(15, p.ParticleCount);
+    }
 }
