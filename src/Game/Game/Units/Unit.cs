@@ -16,6 +16,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
     public const float SKILL_MOVESPEED_MUL = 1.5f;
     public const float DELAY_DOUBLE_UNIT = 0.1f;
     public const float LIFE_TIME = 5.0f;
+    private const int IGNORE_CAPACITY = 32;
 
     public event Action<IDamageable>? OnDead;
 
@@ -92,6 +93,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
         _speedSkillMul = 1f;
         Transform.Position = spawnPosition;
         _ignoreRbs.Clear();
+        // PERF: room for a crowded fight, taken when the instance first enters play (a new pooled object).
+        if (_ignoreRbs.Capacity < IGNORE_CAPACITY) _ignoreRbs.Capacity = IGNORE_CAPACITY;
         if (path.Start && path.Start!.Rigidbody) _ignoreRbs.Add(path.Start.Rigidbody!);
         SetPath(path);
         if (canActiveSkill) TryActiveSkills();
