@@ -19,7 +19,7 @@ internal sealed class DesktopArgs
     /// <summary>The rewards server's booking secret file, for the advert network's reward bookings.</summary>
     public string? BookingSecretFile { get; private set; }
     /// <summary>The level the level demo plays (1 is the first).</summary>
-    public int Level { get; private set; } = 29;
+    public int Level { get; private set; } = 25;
 
     public static DesktopArgs Parse(string[] args)
     {
