@@ -12,19 +12,49 @@ public partial class LevelController
     /// </summary>
     public IEnumerator Init(string text)
     {
+        var data = Read(text, out var info);
+        if (data is null) yield break;
+        var sides = CreateSides(data, info!);
+        yield return null;
+        CreateBuildings(data, info!, sides);
+        yield return null;
+        CreateObstacles(data, info!);
+    }
+
+    /// <summary>
+    /// Builds the whole level at once, for a level template made from a text (nothing under a template
+    /// runs a hook, so the three steps need no frames between them). False when nothing could be built.
+    /// </summary>
+    public bool BuildNow(string text)
+    {
+        var data = Read(text, out var info);
+        if (data is null) return false;
+        var sides = CreateSides(data, info!);
+        CreateBuildings(data, info!, sides);
+        CreateObstacles(data, info!);
+        return true;
+    }
+
+    private LevelMapData? Read(string text, out GameInfo? info)
+    {
+        info = null;
         var data = LevelJson.Parse(text, out var error);
         if (data is null)
         {
             Log.Error("Level " + Name + " cannot be read: " + error, this);
-            yield break;
+            return null;
         }
-        var info = GameInfo.I;
+        info = GameInfo.I;
         if (!info)
         {
             Log.Error("Level " + Name + " needs the battle's GameInfo", this);
-            yield break;
+            return null;
         }
+        return data;
+    }
 
+    private Dictionary<string, SubjectController> CreateSides(LevelMapData data, GameInfo info)
+    {
         var sides = new Dictionary<string, SubjectController>(StringComparer.Ordinal);
         foreach (var subjectData in data.subjectDatas)
         {
@@ -33,7 +63,7 @@ public partial class LevelController
                 Log.Error("Level " + Name + ": side id " + subjectData.id + " repeats; the first one is kept", this);
                 continue;
             }
-            if (!info!.subjectPfDic.TryGetValue(subjectData.id, out var template) || !template)
+            if (!info.subjectPfDic.TryGetValue(subjectData.id, out var template) || !template)
             {
                 Log.Error("Level " + Name + ": unknown side id " + subjectData.id, this);
                 continue;
@@ -43,8 +73,11 @@ public partial class LevelController
             side.SetData(subjectData);
             sides[subjectData.id] = side;
         }
-        yield return null;
+        return sides;
+    }
 
+    private void CreateBuildings(LevelMapData data, GameInfo info, Dictionary<string, SubjectController> sides)
+    {
         foreach (var buildingData in data.buildingDatas)
         {
             if (!sides.TryGetValue(buildingData.ownerId, out var owner))
@@ -52,7 +85,7 @@ public partial class LevelController
                 Log.Error("Level " + Name + ": building " + buildingData.id + " has an unknown owner " + buildingData.ownerId, this);
                 continue;
             }
-            if (info!.buildingPfDic.TryGetValue(buildingData.id, out var template) && template)
+            if (info.buildingPfDic.TryGetValue(buildingData.id, out var template) && template)
             {
                 Instantiate(template, Transform).SetData(buildingData, owner);
                 continue;
@@ -66,11 +99,13 @@ public partial class LevelController
             var tower = towerRoot.GetComponentInChildren<Building>(includeInactive: true);
             if (tower) tower!.SetData(buildingData, owner);
         }
-        yield return null;
+    }
 
+    private void CreateObstacles(LevelMapData data, GameInfo info)
+    {
         foreach (var obstacleData in data.obstacleDatas)
         {
-            if (!info!.obstaclePfDic.TryGetValue(obstacleData.id, out var template) || !template)
+            if (!info.obstaclePfDic.TryGetValue(obstacleData.id, out var template) || !template)
             {
                 Log.Error("Level " + Name + ": unknown obstacle id " + obstacleData.id, this);
                 continue;

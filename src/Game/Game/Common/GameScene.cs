@@ -26,6 +26,7 @@ public static class GameScene
         SheetTables.Register<EnvironmentConfig>(ENVIRONMENT_CONFIG_PATH);
         SideBehaviourTemplates.RegisterAll(Resources.Load<Way>(WayTemplate.RESOURCE_PATH)!);
         EnvironmentTemplates.RegisterAll();
+        TutorialTemplate.Register();
         GameViews.RegisterAll();
     }
 

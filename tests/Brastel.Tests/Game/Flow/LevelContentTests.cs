@@ -18,7 +18,7 @@ public class LevelContentTests
         {
             var row = levels.Datas[i];
             Assert.Equal(i + 1, row.level);
-            Assert.NotNull(Resources.Load<TextAsset>(GameManager.LEVEL_FOLDER + row.resourcePath));
+            Assert.NotNull(Resources.LoadTextFile(GameManager.LEVEL_FOLDER + row.resourcePath));
             Assert.True(row.environmentId == 0 || environments.GetConfigData(row.environmentId) is not null, "level " + row.level);
             if (i > 0) Assert.True(row.reward > levels.Datas[i - 1].reward, "rewards rise with the level");
         }
@@ -43,7 +43,8 @@ public class LevelContentTests
             fx.Game.LoadLevel();
             fx.WaitLoaded();
             string name = "level " + (i + 1);
-            var text = Resources.Load<TextAsset>(GameManager.LEVEL_FOLDER + levels.Datas[i].resourcePath)!;
+            // A level template (the first level's tutorial) is laid out by the text of the same path.
+            var text = Resources.LoadTextFile(GameManager.LEVEL_FOLDER + levels.Datas[i].resourcePath)!;
             var data = LevelJson.Parse(text.Text, out _)!;
             Assert.All(data.buildingDatas, b => Assert.Contains(b.id, BuildingIds));
             Assert.Equal(data.subjectDatas.Count, fx.Level.Subjects.Count);

@@ -91,6 +91,7 @@ public class PlayerInputTests
     {
         var (fx, home, neutral, enemy) = Battle();
         using var _fx = fx;
+        fx.Player.CanErase = true; // the first level's tutorial keeps erasing locked until its erase step
         var ai = fx.SideOf(SubjectTemplates.AI_RED);
         Assert.True(fx.Player.TryCreatePath(home, neutral));
         var other = fx.Level.Buildings.Last(b => b.Owner!.SubjectType == ESubjectType.Neutral);
