@@ -11,6 +11,7 @@ public static class ChildProcessEntry
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == SaveKillChild.Role) return SaveKillChild.Run(args[1]);
+        if (args.Length == 2 && args[0] == Brastel.Tests.GameTests.WinScreenDriver.Role) return Brastel.Tests.GameTests.WinScreenDriver.Run(args[1]);
         Console.Error.WriteLine("usage: Brastel.Tests <role> <args>");
         return 64;
     }

@@ -42,6 +42,7 @@ public sealed class Canvas : Component
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return MathF.Max(1e-3f, ConstantScale);
             float w = MathF.Max(1, Screen.Width), h = MathF.Max(1, Screen.Height);
             float rw = MathF.Max(1, ReferenceResolution.X), rh = MathF.Max(1, ReferenceResolution.Y);
+            if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(w / rw, h / rh);
             float m = Mathf.Clamp01(MatchWidthOrHeight);
             float logW = MathF.Log2(w / rw), logH = MathF.Log2(h / rh);
             return MathF.Pow(2f, logW + (logH - logW) * m);

@@ -7,4 +7,6 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>Scaled so the reference resolution fits, blending width and height matching.</summary>
     ScaleWithScreenSize,
+    /// <summary>Scaled so the whole reference resolution fits on screen: the canvas is at least that size on both axes.</summary>
+    Expand,
 }

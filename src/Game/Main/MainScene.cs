@@ -30,6 +30,9 @@ public static class MainScene
         ShellViews.RegisterAll();
         ShopViews.RegisterAll();
         var ui = new SceneObject("UIManager") { Layer = Layers.UI };
+        ui.AddComponent<Engine.UI.RectTransform>().Stretch();
+        // The portrait layout always fits whole: a wider or taller window only adds room around it.
+        ui.AddComponent<Engine.UI.Canvas>().ScaleMode = Engine.UI.CanvasScaleMode.Expand;
         ui.AddComponent<UIManager>().UIRootPath = "UI";
 
         var services = new SceneObject("Services");

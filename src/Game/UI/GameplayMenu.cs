@@ -12,9 +12,6 @@ namespace Brastel;
 /// </summary>
 public class GameplayMenu : BaseUIView
 {
-    /// <summary>Seconds of game time before the booster is offered (pauses stop the count).</summary>
-    public const float BOOSTER_DELAY = 10f;
-
     internal Button? _restartButton;
     internal Button? _boosterBoomberLaserAttackButton;
     /// <summary>Seconds of battle before the booster button first shows.</summary>

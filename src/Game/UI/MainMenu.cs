@@ -138,11 +138,11 @@ public class MainMenu : BaseUIView
         // Bottom tab bar.
         var bar = UIFactory.Panel(t, "TabBar", UITheme.Paper, 30);
         var brt = bar.RectTransform;
-        brt.AnchorMin = new Vector2(0, 1);
-        brt.AnchorMax = new Vector2(1, 1);
+        brt.AnchorMin = new Vector2(0.5f, 1);
+        brt.AnchorMax = new Vector2(0.5f, 1);
         brt.Pivot = new Vector2(0.5f, 1);
-        brt.OffsetMin = new Vector2(8, -110);
-        brt.OffsetMax = new Vector2(-8, 24);
+        brt.OffsetMin = new Vector2(-262, -110);
+        brt.OffsetMax = new Vector2(262, 24);
         var row = UIFactory.Fill(bar.Transform, "Tabs");
         row.OffsetMax = new Vector2(0, -24);
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();

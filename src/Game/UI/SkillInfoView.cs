@@ -62,16 +62,16 @@ public class SkillInfoView : Component
         return view;
     }
 
-    /// <summary>A small badge with the current chance under it (on unit cards).</summary>
+    /// <summary>A small badge with the current chance beside it (on unit cards).</summary>
     public static SkillInfoView BuildBadge(Transform parent, string name)
     {
         var rt = UIFactory.Element(parent, name);
-        rt.SizeDelta = new Vector2(38, 50);
+        rt.SizeDelta = new Vector2(60, 28);
         var view = rt.SceneObject.AddComponent<SkillInfoView>();
-        view._icon = UIFactory.Icon(rt.Transform, "Icon", IconFactory.Skill(SkillIcon.Shield, 80), new Vector2(32));
-        view._icon.RectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(32), new Vector2(0.5f, 0));
-        view._curRate = UIFactory.Label(rt.Transform, "CurRate", "", 15, UITheme.Ink, bold: true);
-        view._curRate.RectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(44, 18), new Vector2(0.5f, 1));
+        view._icon = UIFactory.Icon(rt.Transform, "Icon", IconFactory.Skill(SkillIcon.Shield, 80), new Vector2(28));
+        view._icon.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(28), new Vector2(0, 0.5f));
+        view._curRate = UIFactory.Label(rt.Transform, "CurRate", "", 16, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        view._curRate.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(29, 0), new Vector2(32, 24), new Vector2(0, 0.5f));
         view._curRate.ShrinkToFit = true;
         view._curRate.MinFontSize = 9;
         return view;

@@ -223,10 +223,11 @@ public class TeamTab : Component
         page.OutlineThickness = 4;
         page.OutlineColor = UITheme.PanelLine;
         var prt = page.RectTransform;
-        prt.AnchorMin = Vector2.Zero;
-        prt.AnchorMax = Vector2.One;
-        prt.OffsetMin = new Vector2(12, 150);
-        prt.OffsetMax = new Vector2(-12, -124);
+        // A column as wide as the portrait layout, full height between the top bar and the tab bar.
+        prt.AnchorMin = new Vector2(0.5f, 0);
+        prt.AnchorMax = new Vector2(0.5f, 1);
+        prt.OffsetMin = new Vector2(-258, 150);
+        prt.OffsetMax = new Vector2(258, -124);
         var tab = page.SceneObject.AddComponent<TeamTab>();
         var t = page.Transform;
 

@@ -80,13 +80,13 @@ public class UnitCardView : PooledObject
         UserData.OnUpgradeUnit -= OnUpgradeUnit;
     }
 
-    /// <summary>The card template (120 x 196): card art, level badge, name strip, two skill badges, mark and dot.</summary>
+    /// <summary>The card template (124 x 210): card art, level badge, name, a row of two skill badges, mark and dot.</summary>
     public static UnitCardView BuildTemplate()
     {
         var root = SceneObject.CreateTemplate(nameof(UnitCardView));
         root.Layer = Layers.UI;
         var rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(124, 204);
+        rt.SizeDelta = new Vector2(124, 210);
         var card = root.AddComponent<UnitCardView>();
 
         var frame = UIFactory.Icon(rt.Transform, "Frame", IconFactory.UnitCard(UnitIcon.Soldier, 0, UITheme.SideBlue), new Vector2(124, 157));
@@ -125,7 +125,7 @@ public class UnitCardView : PooledObject
         for (int i = 0; i < 2; i++)
         {
             var badge = SkillInfoView.BuildBadge(rt.Transform, "Skill" + i);
-            badge.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(-22 + i * 44, 100), new Vector2(38, 50), new Vector2(0.5f, 0));
+            badge.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(-31 + i * 62, 180), new Vector2(60, 28), new Vector2(0.5f, 0));
             badge.SceneObject.SetActive(false);
             card._skillInfoViews.Add(badge);
         }

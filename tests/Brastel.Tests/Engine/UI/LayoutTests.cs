@@ -45,6 +45,22 @@ public class LayoutTests
         Assert.Equal(new Vector2(540, 960), canvas.CanvasSize);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.75f, 1706.667f, 960f)]
+    [InlineData(540, 1200, 1f, 540f, 1200f)]
+    [InlineData(1080, 1920, 2f, 540f, 960f)]
+    public void An_expanding_canvas_holds_the_whole_reference_size_on_any_window(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var fx = new EngineFixture();
+        var canvas = Canvas.Create();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        Screen.Width = width;
+        Screen.Height = height;
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, canvas.CanvasSize.X, 2);
+        Assert.Equal(canvasHeight, canvas.CanvasSize.Y, 2);
+    }
+
     [Fact]
     public void Vertical_layout_stacks_active_children_and_restacks_when_one_hides()
     {

@@ -8,7 +8,7 @@ namespace Brastel.Tests.GameTests;
 /// A headless battle scene as the game builds it: screen manager, player data and the "Game" scene,
 /// whose game manager loads the player's level in its first frames. Dispose destroys the scene first.
 /// </summary>
-public sealed class FlowFixture : EngineFixture
+public sealed class FlowFixture : EngineFixture, IPlayField
 {
     public FlowFixture(int levelIndex = 0, int seed = 12345, bool load = true) : base(seed)
     {

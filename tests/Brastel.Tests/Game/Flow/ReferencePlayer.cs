@@ -9,9 +9,9 @@ namespace Brastel.Tests.GameTests;
 /// </summary>
 public sealed class ReferencePlayer
 {
-    private readonly FlowFixture _fx;
+    private readonly IPlayField _fx;
 
-    public ReferencePlayer(FlowFixture fx) => _fx = fx;
+    public ReferencePlayer(IPlayField fx) => _fx = fx;
 
     public int Drags { get; private set; }
 

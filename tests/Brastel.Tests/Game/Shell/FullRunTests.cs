@@ -22,13 +22,13 @@ public class FullRunTests
         // The new player's first save (and its uploads) go by before the battle.
         fx.Seconds(16f);
 
-        var menu = fx.View<MainMenu>()!;
-        menu.StartButton!.Press();
-        fx.Frames(1);
+        fx.Tap(fx.View<MainMenu>()!.StartButton!);
         Assert.Equal(EGameState.Playing, fx.Game.GameState);
-        fx.Game.Win();
+        new ReferencePlayer(fx).PlayUntilEnd(PlayThroughTests.LEVEL_ONE_WIN_SECONDS);
+        Assert.Equal(EGameState.Win, fx.Game.GameState);
         fx.RunUntil(() => fx.IsOpen(nameof(WinMenu)), what: "the win screen");
-        fx.View<WinMenu>()!._nextButton!.Press();
+        fx.Seconds(0.5f);
+        fx.Tap(fx.View<WinMenu>()!._nextButton!);
         fx.RunUntil(() => fx.IsOpen(nameof(MainMenu)) && !fx.Game.IsLoading && fx.Game.CurLevelConfigData!.level == 2, what: "the next level");
 
         Assert.Equal(50, fx.User.Currency);

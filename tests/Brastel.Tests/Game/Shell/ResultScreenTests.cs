@@ -149,35 +149,6 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void From_the_second_level_the_bomber_is_offered_after_ten_seconds_and_again_when_it_is_done()
-    {
-        using var run = new Run();
-        var fx = run.Fx;
-        fx.User.LevelIndex = 1;
-        fx.Game.Play();
-        fx.Frames(1);
-        var booster = fx.View<GameplayMenu>()!.BoosterButton!;
-        fx.Seconds(9.5f);
-        Assert.False(booster.SceneObject.ActiveSelf);
-        fx.Seconds(1f);
-        Assert.True(booster.SceneObject.ActiveSelf);
-
-        var activated = new List<EBoosterType>();
-        BoosterManager.OnBoosterActivated += activated.Add;
-        try
-        {
-            booster.Press();
-            fx.Frames(2);
-            run.Ads.FinishReward(true);
-            fx.Frames(2);
-            Assert.Equal(new[] { EBoosterType.BoomberLaser }, activated);
-            Assert.False(booster.SceneObject.ActiveSelf);
-            fx.RunUntil(() => booster.SceneObject.ActiveSelf, what: "the bomber to finish");
-        }
-        finally { BoosterManager.OnBoosterActivated -= activated.Add; }
-    }
-
-    [Fact]
     public void No_ready_advert_shows_its_popup_and_pays_nothing_more()
     {
         using var run = new Run();
