@@ -20,8 +20,6 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
     public const string OPENING_TAPJOY_MESSAGE = "Opening TapJoy...";
     /// <summary>Real seconds a wait behind the spinner may last before it is given up (a spend, an offer wall).</summary>
     public const float SPINNER_TIMEOUT = 60f;
-    /// <summary>Real seconds the offer wall may stay open (it ends when the player closes it) before the spinner gives up.</summary>
-    public const float OFFER_WALL_TIMEOUT = 600f;
     /// <summary>Real seconds an interstitial may take before the game goes on without it.</summary>
     public const float INTERSTITIAL_TIMEOUT = 60f;
     /// <summary>Real seconds the app waits for the last upload when it quits.</summary>
@@ -255,40 +253,6 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
         {
             Log.Error("UseGem " + value + " fail!" + result?.message, this);
             Invoke(callback, false);
-            ShowMessage(COMMON_ERROR_MESSAGE, null, "OK");
-        }
-        LoadingCircleUI.Close(spinner);
-    }
-
-    // ---- offer wall ----
-
-    /// <summary>Opens the first offer wall behind the spinner until the player closes it; a failure shows the error popup.</summary>
-    public void OpenTapJoy() => _ = OpenTapJoyAsync();
-
-    private async Task OpenTapJoyAsync()
-    {
-        Log.Info("OpenTapJoy", this);
-        var spinner = LoadingCircleUI.Show(OPENING_TAPJOY_MESSAGE);
-        await Task.Yield();
-        bool opened = false;
-        try
-        {
-            var show = ZorvanSupport.ShowTapJoyAsync();
-            await WithTimeout(show, OFFER_WALL_TIMEOUT);
-            opened = show.IsCompletedSuccessfully && show.Result;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
-        if (opened)
-        {
-            Log.Info("OpenTapJoy success!", this);
-            await Task.Yield();
-        }
-        else
-        {
-            Log.Error("OpenTapJoy fail!", this);
             ShowMessage(COMMON_ERROR_MESSAGE, null, "OK");
         }
         LoadingCircleUI.Close(spinner);

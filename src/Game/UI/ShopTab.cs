@@ -57,10 +57,11 @@ public class ShopTab : Component
         frame.OutlineThickness = 4;
         frame.OutlineColor = UITheme.PanelLine;
         var frt = frame.RectTransform;
-        frt.AnchorMin = Vector2.Zero;
-        frt.AnchorMax = Vector2.One;
-        frt.OffsetMin = new Vector2(12, 150);
-        frt.OffsetMax = new Vector2(-12, -124);
+        // The portrait column, like the team page: a wide window adds room beside it.
+        frt.AnchorMin = new Vector2(0.5f, 0);
+        frt.AnchorMax = new Vector2(0.5f, 1);
+        frt.OffsetMin = new Vector2(-258, 150);
+        frt.OffsetMax = new Vector2(258, -124);
         var tab = frame.SceneObject.AddComponent<ShopTab>();
         var root = frame.Transform;
 
