@@ -26,8 +26,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(Vector3 Center, float Radius)> _shadows = new(2048);
     private Matrix4x4[] _shadowTransforms = new Matrix4x4[256];
     private readonly Raylib_cs.Mesh _shadowDisc;
-    private readonly List<(WorldElement Element, float Depth, float Alpha)> _elements = new(256);
-    private static readonly Comparison<(WorldElement Element, float Depth, float Alpha)> ElementOrder =
+    private readonly List<(WorldElement Element, float Depth, float Alpha, Vector2 Screen)> _elements = new(256);
+    private static readonly Comparison<(WorldElement Element, float Depth, float Alpha, Vector2 Screen)> ElementOrder =
         (a, b) => a.Element.SortOrder != b.Element.SortOrder ? a.Element.SortOrder.CompareTo(b.Element.SortOrder) : b.Depth.CompareTo(a.Depth);
 
     public WorldRenderer(TextureCache textures, RaylibPainter painter)
@@ -495,18 +495,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!e.IsShown(out float alpha)) continue;
             var sp = cam.WorldToScreenPoint(e.Transform.Position);
             if (sp.Z <= cam.NearClip) continue;
-            _elements.Add((e, sp.Z, alpha));
+            _elements.Add((e, sp.Z, alpha, new Vector2(sp.X, sp.Y)));
         }
         _elements.Sort(ElementOrder);
         float pixelsPerUnitAtOne = cam.Orthographic
             ? Screen.Height / (cam.OrthographicSize * 2f)
             : Screen.Height / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        foreach (var (e, depth, alpha) in _elements)
+        foreach (var (e, depth, alpha, center) in _elements)
         {
-            var sp = cam.WorldToScreenPoint(e.Transform.Position);
             float ppu = cam.Orthographic ? pixelsPerUnitAtOne : pixelsPerUnitAtOne / depth;
             var scale = e.Transform.LossyScale;
-            var center = new Vector2(sp.X, sp.Y);
             if (e is WorldLabel label)
             {
                 if (string.IsNullOrEmpty(label.Text)) continue;
