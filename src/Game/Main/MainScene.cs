@@ -29,6 +29,7 @@ public static class MainScene
     {
         ShellViews.RegisterAll();
         ShopViews.RegisterAll();
+        CheatMenu.Register();
         var ui = new SceneObject("UIManager") { Layer = Layers.UI };
         ui.AddComponent<Engine.UI.RectTransform>().Stretch();
         // The portrait layout always fits whole: a wider or taller window only adds room around it.

@@ -1,0 +1,124 @@
+using Engine;
+using Orvik;
+
+namespace Brastel.Tests.GameTests;
+
+/// <summary>The cheat panel and its console commands: present in development builds only.</summary>
+public class CheatMenuTests
+{
+    /// <summary>A started game in a development build; the flag is put back so no later boot inherits it.</summary>
+    private sealed class DevRun : IDisposable
+    {
+        public readonly ShellFixture Fx;
+
+        public DevRun(bool showPanel = true)
+        {
+            Application.IsDevelopmentBuild = true;
+            Fx = new ShellFixture();
+            Fx.RunStartUp();
+            // The body's buttons take presses only while it is shown.
+            if (showPanel) Cheats._toggleButton!.Press();
+        }
+
+        public CheatMenu Cheats => Fx.View<CheatMenu>()!;
+
+        public void Dispose()
+        {
+            Fx.Dispose();
+            Application.IsDevelopmentBuild = false;
+        }
+    }
+
+    [Fact]
+    public void A_release_build_has_no_panel_no_commands_and_keeps_adverts()
+    {
+        using var fx = new ShellFixture();
+        fx.RunStartUp();
+        Assert.False(Application.IsDevelopmentBuild);
+        Assert.False(Resources.IsRegistered(GameViews.FOLDER + nameof(CheatMenu)));
+        Assert.False(fx.IsOpen(nameof(CheatMenu)));
+        Assert.Empty(DebugConsole.CommandNames);
+        Assert.False(CheatMenu.Register());
+
+        // A panel made by hand anyway removes itself.
+        var template = CheatMenu.Build();
+        var copy = EngineObject.Instantiate(template.SceneObject);
+        fx.Frames(1);
+        Assert.True(copy == null);
+        Assert.False(GameAds.skipAds);
+        Assert.Empty(DebugConsole.CommandNames);
+    }
+
+    [Fact]
+    public void A_development_build_opens_the_panel_hidden_with_the_console_flipped()
+    {
+        using var run = new DevRun(showPanel: false);
+        var cheats = run.Cheats;
+        Assert.False(cheats.IsPanelShown);
+        cheats._increaseCoinButton!.Press();
+        Assert.Equal(0, run.Fx.User.Currency);
+        Assert.False(DebugConsole.PopupEnabled);
+        Assert.Equal("Console: False", cheats._toggleConsoleButton!.SceneObject.GetComponentInChildren<Engine.UI.Label>()!.Text);
+        cheats._toggleButton!.Press();
+        Assert.True(cheats.IsPanelShown);
+        Assert.Equal(["logDeviceInfo", "updateSelect", "unlockAllUnit", "addUnit"], DebugConsole.CommandNames);
+    }
+
+    [Fact]
+    public void Skip_ads_pays_free_gold_at_once_and_a_second_press_restores_adverts()
+    {
+        using var run = new DevRun();
+        var fx = run.Fx;
+        var cheats = run.Cheats;
+        cheats._toggleSkipAdsButton!.Press();
+        Assert.True(GameAds.skipAds);
+        var menu = fx.View<MainMenu>()!;
+        menu.ChangeTab(ETabType.Shop);
+        fx.Frames(3);
+        menu.GetComponentInChildren<StoreTab>()!.FreeGoldButton!.Press();
+        Assert.Equal(StoreTab.FREE_GOLD_AMOUNT, fx.User.Currency);
+        cheats._toggleSkipAdsButton.Press();
+        Assert.False(GameAds.skipAds);
+        Assert.True(GameAds.IsAdsOn);
+    }
+
+    [Theory]
+    [InlineData("5", 4)]
+    [InlineData("abc", 0)]
+    [InlineData("0", 0)]
+    public void Set_level_jumps_to_the_typed_level(string typed, int index)
+    {
+        using var run = new DevRun();
+        var fx = run.Fx;
+        run.Cheats._levelInputField!.Text = typed;
+        run.Cheats._setLevelButton!.Press();
+        Assert.Equal(index, fx.User.LevelIndex);
+        fx.RunUntil(() => !fx.Game.IsLoading && fx.IsOpen(nameof(MainMenu)), what: "the level");
+        Assert.Equal(index + 1, fx.Game.CurLevelConfigData!.level);
+        Assert.Equal("Stage " + (index + 1), fx.View<MainMenu>()!.GetComponentInChildren<StageBar>()!._tmp!.Text);
+    }
+
+    [Fact]
+    public void Gold_buttons_and_console_commands_change_the_player_data()
+    {
+        using var run = new DevRun();
+        var fx = run.Fx;
+        run.Cheats._decreaseCoinButton!.Press();
+        Assert.Equal(-CheatMenu.GOLD_STEP, fx.User.Currency);
+        run.Cheats._increaseCoinButton!.Press();
+        run.Cheats._increaseCoinButton.Press();
+        Assert.Equal(CheatMenu.GOLD_STEP, fx.User.DisplayCurrency);
+
+        Assert.True(DebugConsole.Execute("addUnit S3 3"));
+        Assert.Equal((1, 2), (fx.User.GetUnitLevel("S3"), fx.User.GetUnitFragment("S3")));
+        Assert.True(DebugConsole.Execute("updateSelect Soldier S3"));
+        Assert.Equal("S3", fx.User.SelectedUnitDic[EUnitType.Soldier]);
+        Assert.True(DebugConsole.Execute("unlockAllUnit"));
+        Assert.Equal(9, fx.User.UnitLevelDic.Count);
+        Assert.Equal(2, fx.User.GetUnitFragment("S3"));
+        Assert.True(DebugConsole.Execute("logDeviceInfo"));
+        Assert.Contains("deviceId: " + DeviceIdentity.Id, fx.Logs.Lines);
+        Assert.False(DebugConsole.Execute("addUnit S3 lots"));
+        Assert.False(DebugConsole.Execute("noSuchCommand"));
+    }
+}
