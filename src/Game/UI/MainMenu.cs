@@ -127,10 +127,10 @@ public class MainMenu : BaseUIView
         var hint = UIFactory.Label(battle.Transform, "Hint", "Drag from a blue house to send troops", 24, Color.White, bold: true);
         hint.OutlineColor = new Color(0.05f, 0.1f, 0.25f, 0.8f);
         hint.OutlineWidth = 2;
-        hint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(500, 34), new Vector2(0.5f, 1));
+        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(500, 34), new Vector2(0.5f, 0));
         hint.ShrinkToFit = true;
         view._startButton = UIFactory.Button(battle.Transform, "StartButton", "PLAY", ButtonStyle.Green, 52);
-        view._startButton.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(280, 96), new Vector2(0.5f, 1));
+        view._startButton.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(268, 90), new Vector2(0.5f, 1));
 
         var team = TeamTab.Build(t);
         var shop = ShopTab.Build(t, gold).SceneObject;
