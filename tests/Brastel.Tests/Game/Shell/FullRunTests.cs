@@ -55,6 +55,36 @@ public class FullRunTests
         Assert.Contains("\\\"currency\\\":55", document);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_window_saves_and_waits_a_bounded_time_for_the_upload(bool serverHangs)
+    {
+        using var server = new LoopbackServer(_ => Reply.Error(500));
+        using var fx = new ShellFixture(server, launch: false);
+        server.Handler = TestBackend.Handler(fx.Clock, req => req.Path == "/api/v1/user/login"
+            ? Reply.Json(LoginWithoutSave(fx))
+            : serverHangs && req.Method == "PUT" && req.Path == "/api/v1/user" ? Reply.Never : null);
+        fx.Launch();
+        fx.RunStartUp();
+        fx.Seconds(16f);
+        fx.User.AddCurrency(77, true);
+
+        var work = Engine.EngineHost.RaiseQuit();
+        Assert.NotEmpty(work);
+        fx.RunUntil(() => Uploads(server, 77).Count > 0, what: "the last upload");
+        float waited = 0f;
+        while (!Array.TrueForAll(work, t => t.IsCompleted) && waited < 10f)
+        {
+            fx.Frames(1);
+            waited += 1f / 60f;
+            ZorvanHttpClient.WaitForExchange(1);
+        }
+        Assert.True(Array.TrueForAll(work, t => t.IsCompleted), "the quit work never ended");
+        if (serverHangs) Assert.InRange(waited, ZorvanSDKAdapter.QUIT_UPLOAD_TIMEOUT - 0.5f, ZorvanSDKAdapter.QUIT_UPLOAD_TIMEOUT + 0.5f);
+        else Assert.True(waited < 1f);
+    }
+
     private static List<ReceivedRequest> Uploads(LoopbackServer server, int coin)
         => server.Received.Where(r => r.Method == "PUT" && r.Path == "/api/v1/user" && JsonNode.Parse(r.BodyText)?["coin"]?.GetValue<int>() == coin).ToList();
 

@@ -54,6 +54,17 @@ public class StartUpTests
         Assert.Empty(fx.Logs.Errors);
     }
 
+    [Fact]
+    public void A_development_build_opens_the_cheat_panel_and_logs_no_missing_view()
+    {
+        using var fx = new ShellFixture(launch: false);
+        Application.IsDevelopmentBuild = true;
+        fx.Launch();
+        fx.RunStartUp();
+        Assert.True(fx.IsOpen(MainManager.CHEAT_MENU));
+        Assert.Empty(fx.Logs.Errors);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
