@@ -127,4 +127,28 @@ public class TowerTests
         Assert.Equal(35, data.hp);
         Assert.Equal(new Vector3(1f, 0f, 2f), data.position);
     }
+
+    // The unit keeps its dead listeners in a list (no allocation per add and remove): every listener is
+    // reached once, also when listeners leave while it runs, and a removed one is not reached again.
+    [Fact]
+    public void OnDeadReachesEachListenerOnceEvenWhenTheyLeaveMeanwhile()
+    {
+        using var f = new Field();
+        var unit = f.AiUnit(0f, 3f);
+        var calls = new List<string>();
+        Action<IDamageable>? second = null;
+        Action<IDamageable> first = d => { calls.Add("first"); unit.OnDead -= second; };
+        second = d => calls.Add("second");
+        Action<IDamageable> gone = d => calls.Add("gone");
+        unit.OnDead += first;
+        unit.OnDead += gone;
+        unit.OnDead += second;
+        unit.OnDead -= gone;
+        unit.DestroySelf(true);
+        Assert.Equal(new[] { "first", "second" }, calls);
+        var again = f.AiUnit(0f, 3f); // the same instance back from its pool: "first" still listens
+        calls.Clear();
+        again.DestroySelf(true);
+        Assert.Equal(ReferenceEquals(again, unit) ? new[] { "first" } : Array.Empty<string>(), calls);
+    }
 }

@@ -11,12 +11,15 @@ namespace Brastel;
 public class AimingRadius : Component
 {
     internal List<Collider> _ignoreColliders = new();
-    private readonly List<IDamageable> _damageables = new();
+    // PERF: room for a crowded sphere from the start.
+    private List<IDamageable> _damageables = new(32);
     private Action<IDamageable>? _onTrackedDead;
 
     public IReadOnlyList<IDamageable> Damageables => _damageables;
 
     protected override void Awake() => _onTrackedDead = HandleTrackedDead;
+
+    protected override void OnCloned(Component original) => _damageables = new List<IDamageable>(32);
 
     /// <summary>The sphere's uniform scale; its collider has radius 1, so this is the reach in world units.</summary>
     public void SetRadius(float radius) => Transform.LocalScale = new Vector3(radius, radius, radius);

@@ -26,20 +26,20 @@ public class BuildingWorldUI : Component
     internal Sprite? _planeHouseIcon;
     /// <summary>The pill behind the number, tinted with the owner's colour.</summary>
     internal WorldImage? _hpBackground;
-    private Sequence? _hpTextSeq;
-    private Action? _onPulseDone;
+    // PERF: the pulse is a timer stepped in Update, not a tween sequence: HP changes all the time in a
+    // battle and a sequence per pulse would allocate. Below 0 while no pulse runs.
+    private float _hpPulseTime = -1f;
 
     // PERF: the texts of every HP, made once.
     private static readonly string[] HpTexts = BuildHpTexts();
 
-    public bool IsPulsing => _hpTextSeq is not null;
+    public bool IsPulsing => _hpPulseTime >= 0f;
 
     public static string HpText(int hp) => hp == Building.MAX_HP ? MAX_TEXT : hp >= 0 && hp < HpTexts.Length ? HpTexts[hp] : string.Format("{0}", hp);
 
     protected override void Start()
     {
         if (!_building) return;
-        _onPulseDone = () => _hpTextSeq = null;
         _building!.OnHPChanged += HandleHPChangedAnimated;
         ShowHP(_building.HP);
         _building.OnLevelChanged += HandleLevelChanged;
@@ -56,8 +56,6 @@ public class BuildingWorldUI : Component
     protected override void OnDestroy()
     {
         GameManager.OnGameStateChanged -= HandleGameStateChanged;
-        _hpTextSeq?.Kill();
-        _hpTextSeq = null;
         if (_building is null) return;
         _building.OnHPChanged -= HandleHPChangedAnimated;
         _building.OnLevelChanged -= HandleLevelChanged;
@@ -74,13 +72,24 @@ public class BuildingWorldUI : Component
     private void HandleHPChangedAnimated(int hp)
     {
         ShowHP(hp);
-        if (_hpTextSeq is not null || !_hpTMP) return;
-        var t = _hpTMP!.Transform;
-        _hpTextSeq = Tween.Sequence()
-            .Append(t.TweenScale(PULSE_SCALE, PULSE_TIME).SetEase(Ease.OutQuint))
-            .Append(t.TweenScale(1f, PULSE_TIME).SetEase(Ease.OutQuad))
-            .SetTarget(this)
-            .OnComplete(_onPulseDone!);
+        if (IsPulsing || !_hpTMP) return;
+        _hpPulseTime = 0f;
+    }
+
+    /// <summary>The pulse: up to PULSE_SCALE over PULSE_TIME (out-quint), back to 1 over PULSE_TIME (out-quad).</summary>
+    protected override void Update()
+    {
+        if (_hpPulseTime < 0f || !_hpTMP) return;
+        _hpPulseTime += Time.DeltaTime;
+        float scale;
+        if (_hpPulseTime < PULSE_TIME) scale = Mathf.LerpUnclamped(1f, PULSE_SCALE, Easing.Evaluate(Ease.OutQuint, _hpPulseTime / PULSE_TIME));
+        else if (_hpPulseTime < 2f * PULSE_TIME) scale = Mathf.LerpUnclamped(PULSE_SCALE, 1f, Easing.Evaluate(Ease.OutQuad, (_hpPulseTime - PULSE_TIME) / PULSE_TIME));
+        else
+        {
+            scale = 1f;
+            _hpPulseTime = -1f;
+        }
+        _hpTMP!.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
     private void HandleLevelChanged(int level)

@@ -13,13 +13,17 @@ public class TowerProjectile : Projectile
     public const float MAX_FLIGHT_TIME = 3f;
 
     private float _flightTime;
+    // PERF: made once per shot instance, so subscribing to each new target allocates nothing.
+    private Action<IDamageable>? _onTargetDead;
+
+    protected override void Awake() => _onTargetDead = HandleTargetDead;
 
     public override void Init(SubjectController? owner, IDamageable target, int attack, float speed, List<Collider> ignoreColliders)
     {
         Unsubscribe();
         base.Init(owner, target, attack, speed, ignoreColliders);
         _flightTime = 0f;
-        target.OnDead += HandleTargetDead;
+        target.OnDead += _onTargetDead;
     }
 
     protected override void FixedUpdate()
@@ -56,7 +60,7 @@ public class TowerProjectile : Projectile
     private void Unsubscribe()
     {
         if (_target is null) return;
-        _target.OnDead -= HandleTargetDead;
+        _target.OnDead -= _onTargetDead;
         _target = null;
     }
 

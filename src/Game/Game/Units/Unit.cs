@@ -18,7 +18,18 @@ public class Unit : PooledObject, IAttacker, IDamageable
     public const float LIFE_TIME = 5.0f;
     private const int IGNORE_CAPACITY = 32;
 
-    public event Action<IDamageable>? OnDead;
+    /// <summary>Raised when the unit leaves play. Towers and planes aiming at a unit come and go all the time.</summary>
+    public event Action<IDamageable>? OnDead
+    {
+        add { if (value is not null) _deadListeners.Add(value); }
+        remove { if (value is not null) _deadListeners.Remove(value); }
+    }
+
+    // PERF: the listeners in a list rather than a multicast delegate, whose every add and remove allocates;
+    // raised over a reused snapshot, as listeners unsubscribe while it runs.
+    private const int DEAD_LISTENER_ROOM = 8;
+    private List<Action<IDamageable>> _deadListeners = new();
+    private Action<IDamageable>[] _deadSnapshot = Array.Empty<Action<IDamageable>>();
 
     /// <summary>Raised with the new owner when the owner changes; the unit's colour views listen.</summary>
     public event Action<SubjectController?>? OnOwnerChanged;
@@ -277,10 +288,32 @@ public class Unit : PooledObject, IAttacker, IDamageable
         // Out of play already (corpse waiting, or back in the pool): leave once only.
         if (!_inPlay) return;
         _inPlay = false;
-        OnDead?.Invoke(this);
+        RaiseOnDead();
         if (_owner) _owner!.RemoveUnit(this);
         if (isInstantly || !SceneObject.ActiveInHierarchy || _destroyDelay <= 0f) ReturnToPool();
         else _returnTimer = _destroyDelay;
+    }
+
+    private void RaiseOnDead()
+    {
+        int n = _deadListeners.Count;
+        if (n == 0) return;
+        if (_deadSnapshot.Length < n) _deadSnapshot = new Action<IDamageable>[Math.Max(n, _deadSnapshot.Length * 2)];
+        _deadListeners.CopyTo(_deadSnapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var listener = _deadSnapshot[i];
+            _deadSnapshot[i] = null!;
+            listener(this);
+        }
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        // Room for the towers and planes of a crowded fight from the start, so lists do not grow in play.
+        _deadListeners = new List<Action<IDamageable>>(DEAD_LISTENER_ROOM);
+        _deadSnapshot = new Action<IDamageable>[DEAD_LISTENER_ROOM];
     }
 
     public override void OnSpawnedFromPool()
