@@ -88,9 +88,16 @@ public class TutorialTests
         // Owner changes before their step count for nothing.
         tutorial.House2!.Owner = ai;
         AssertShown(tutorial, TutorialHandler.STEP_DRAW);
+        // A lane laid head-on against an enemy lane opens no new link: still the first step.
+        var enemy = (House)ai.Buildings.First(b => b != tutorial.House2);
+        ai.TryCreatePath(enemy, home);
+        fx.Drag(home.Transform.Position, enemy.Transform.Position);
+        Assert.Single(home.Paths);
+        AssertShown(tutorial, TutorialHandler.STEP_DRAW);
         fx.Drag(home.Transform.Position, tutorial.House1!.Transform.Position);
         AssertShown(tutorial, TutorialHandler.STEP_CAPTURE_1);
-        // A second new lane does not advance again.
+        // A further new lane does not advance again.
+        home.HP = Building.MAX_HP;
         Assert.True(fx.Player.TryCreatePath(home, tutorial.House2!));
         AssertShown(tutorial, TutorialHandler.STEP_CAPTURE_1);
         tutorial.House1!.Owner = ai; // the computer took it first
