@@ -122,12 +122,13 @@ public class MainMenu : BaseUIView
 
         // Battle page: the level shows behind it; the title, a hint and the start button.
         var battle = UIFactory.Fill(t, "BattlePage");
-        var title = UIFactory.Title(battle.Transform, "Title", "BRASTEL", 64);
-        title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(480, 80), new Vector2(0.5f, 0));
-        var hint = UIFactory.Label(battle.Transform, "Hint", "Drag from a blue house to send troops", 24, Color.White, bold: true);
+        // The camera keeps every building clear of the title and of the hint, button and tab bar below.
+        var title = UIFactory.Title(battle.Transform, "Title", "BRASTEL", 52);
+        title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(480, 58), new Vector2(0.5f, 0));
+        var hint = UIFactory.Label(battle.Transform, "Hint", "Drag from a blue house to send troops", 22, Color.White, bold: true);
         hint.OutlineColor = new Color(0.05f, 0.1f, 0.25f, 0.8f);
         hint.OutlineWidth = 2;
-        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(500, 34), new Vector2(0.5f, 0));
+        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 192), new Vector2(500, BattleCamera.TOP_BAND - 192), new Vector2(0.5f, 0));
         hint.ShrinkToFit = true;
         view._startButton = UIFactory.Button(battle.Transform, "StartButton", "PLAY", ButtonStyle.Green, 52);
         view._startButton.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(268, 90), new Vector2(0.5f, 1));
