@@ -137,9 +137,8 @@ public abstract class ResultMenu : BaseUIView
         // Three stars for a win, one grey star for a loss.
         for (int i = 0; i < 3; i++)
         {
-            bool lit = stars || i == 1;
             var star = UIFactory.Icon(card.Transform, "Star" + i, IconFactory.Symbol(SymbolIcon.Star, 96), new Vector2(i == 1 ? 96 : 72));
-            star.Color = lit ? (stars ? UITheme.Gold : UITheme.Disabled) : new Color(1, 1, 1, 0f);
+            star.Color = stars ? UITheme.Gold : new Color(0.75f, 0.78f, 0.86f, 0.8f);
             star.RectTransform.Place(new Vector2(0.5f, 0), new Vector2((i - 1) * 96, i == 1 ? 52 : 72), new Vector2(i == 1 ? 96 : 72), new Vector2(0.5f, 0));
             if (!stars && i != 1) star.SceneObject.SetActive(false);
         }
