@@ -89,7 +89,8 @@ public static class DesktopTapjoy
         var wall = DesktopOfferWall.Open(WallTitle, CreditPlacement, () => Raise(OnContentDismiss, placement));
         if (wall is null)
         {
-            Log.Warning("An offer wall is already showing");
+            // Nothing opens, so nothing will be dismissed: the request is answered as failed instead.
+            DesktopOfferWall.Post(() => Raise(OnRequestFailure, placement, "An offer wall is already showing"));
             return;
         }
         DesktopOfferWall.Post(() => Raise(OnContentShow, placement));

@@ -85,9 +85,18 @@ public class OfferWallTests
         Assert.False(second.Result);
         Assert.Equal(0, fx.CountFake(ZorvanConstants.Http.fyberClick));
         Assert.Contains("OfferWall Failed to Show", fx.Logs.Errors);
+        // And the first cannot show over the second.
         DesktopOfferWall.Showing!.Close();
         fx.RealUntil(() => first.IsCompleted, 2);
         Assert.True(first.Result);
+        var fyber = ZorvanSupport.fyberOfferWall.ShowAsync();
+        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+        var tapjoy = ZorvanSupport.ShowTapJoyAsync();
+        fx.RealUntil(() => tapjoy.IsCompleted, 2);
+        Assert.False(tapjoy.Result);
+        DesktopOfferWall.Showing!.Close();
+        fx.RealUntil(() => fyber.IsCompleted, 2);
+        Assert.True(fyber.Result);
     }
 
     [Fact]
