@@ -88,37 +88,7 @@ public static class SideBehaviourTemplates
     }
 
     /// <summary>The preview lane: a line and its trigger box, never part of a way and never emitting.</summary>
-    private static Path BuildPathDrawer(Transform parent)
-    {
-        var obj = SceneObject.CreateTemplate("PathDrawer");
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        var path = obj.AddComponent<Path>();
-        var line = obj.AddComponent<LineRenderer>();
-        line.Width = 0.45f;
-        line.Pattern = LinePattern.Chevrons;
-        line.PatternLength = 0.7f;
-        line.ScrollSpeed = 0f;
-        path._lineRenderer = line;
-        path._colorSubjectDatas = SidePalette.LaneColors();
-        path._invalidColor = SidePalette.InvalidLane;
-
-        var box = SceneObject.CreateTemplate("PathPhysics");
-        box.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        box.Layer = Layers.Lane;
-        var physics = box.AddComponent<PathPhysics>();
-        var body = box.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var collider = box.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        physics._path = path;
-        physics._lineRenderer = line;
-        physics._boxCollider = collider;
-        physics._rigidbody = body;
-        path._pathPhysics = physics;
-        obj.SetActive(false);
-        return path;
-    }
+    private static Path BuildPathDrawer(Transform parent) => WayTemplate.BuildLane(parent, "PathDrawer");
 
     private static PathEraser BuildEraser(Transform parent)
     {

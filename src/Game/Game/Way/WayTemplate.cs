@@ -17,7 +17,15 @@ public static class WayTemplate
 
     private static Path BuildPath(Transform parent, int index, Way way)
     {
-        var obj = SceneObject.CreateTemplate("Path_" + index);
+        var path = BuildLane(parent, "Path_" + index);
+        path._way = way;
+        return path;
+    }
+
+    /// <summary>An inactive lane under the parent: its chevron line and its kinematic trigger box.</summary>
+    internal static Path BuildLane(Transform parent, string name)
+    {
+        var obj = SceneObject.CreateTemplate(name);
         obj.Transform.SetParent(parent, worldPositionStays: false);
         obj.SetActive(false);
         var path = obj.AddComponent<Path>();
@@ -26,7 +34,6 @@ public static class WayTemplate
         line.Pattern = LinePattern.Chevrons;
         line.PatternLength = 0.7f;
         line.ScrollSpeed = 0f; // the lane drives the scroll itself
-        path._way = way;
         path._lineRenderer = line;
         path._colorSubjectDatas = SidePalette.LaneColors();
         path._invalidColor = SidePalette.InvalidLane;
