@@ -63,26 +63,7 @@ public class AdsManager : SingletonMono<AdsManager>, ISaveable
     }
 
     public bool TryGetAdapter(EAdsAdapterType specificAdapterType, out AdsAdapterBase adapter)
-    {
-        adapter = null!;
-        if (AdapterDic.Count == 0)
-        {
-            Logger.LogError("No adapter", this);
-            return false;
-        }
-        if (specificAdapterType == EAdsAdapterType.None)
-        {
-            foreach (var first in AdapterDic.Values) { adapter = first; break; }
-            return true;
-        }
-        if (AdapterDic.TryGetValue(specificAdapterType, out var found))
-        {
-            adapter = found;
-            return true;
-        }
-        Logger.LogError(string.Format("Not found adapter with type: {0}", specificAdapterType), this);
-        return false;
-    }
+        => AdapterLookup.TryGet(AdapterDic, specificAdapterType, out adapter, this);
 
     // ---- readiness ----
 

@@ -36,24 +36,7 @@ public class TrackingManager : SingletonMono<TrackingManager>
     public bool TryGetAdapter(ETrackingAdapterType specificAdapterType, out TrackingAdapterBase adapter)
     {
         adapter = null!;
-        if (TrackingOff) return false;
-        if (AdapterDic.Count == 0)
-        {
-            Logger.LogError("No adapter", this);
-            return false;
-        }
-        if (specificAdapterType == ETrackingAdapterType.None)
-        {
-            foreach (var first in AdapterDic.Values) { adapter = first; break; }
-            return true;
-        }
-        if (AdapterDic.TryGetValue(specificAdapterType, out var found))
-        {
-            adapter = found;
-            return true;
-        }
-        Logger.LogError(string.Format("Not found adapter with type: {0}", specificAdapterType), this);
-        return false;
+        return !TrackingOff && AdapterLookup.TryGet(AdapterDic, specificAdapterType, out adapter, this);
     }
 
     public void TrackEvent(string eventName, ETrackingAdapterType specificAdapterType = ETrackingAdapterType.None)
