@@ -3,25 +3,14 @@ using Engine;
 namespace Brastel;
 
 /// <summary>Recolours particle effects by side colour, skipping the work when the colour is already shown.</summary>
-public class ParticleSubjectVisual : Component, ISubjectVisual
+public class ParticleSubjectVisual : CachedSubjectVisual
 {
     internal List<ParticleEffect> _particleSystems = new();
-    internal EVisualChangeType _changeType;
-    internal List<ColorSubjectData> _colorSubjectDatas = new();
     internal List<ColorGradientSubjectData> _colorGradientSubjectDatas = new();
-    internal List<MaterialSubjectData> _materialSubjectDatas = new();
     private readonly Dictionary<ParticleEffect, Renderer?> _cachedRenderer = new();
-    private EColorType? _cachedColorType;
 
-    public void UpdateVisual(SubjectController? side)
+    protected override void ApplyVisual(EColorType colorType)
     {
-        if (side) UpdateVisual(side!.ColorType);
-    }
-
-    public void UpdateVisual(EColorType colorType)
-    {
-        if (_cachedColorType == colorType) return;
-        _cachedColorType = colorType;
         foreach (var effect in _particleSystems)
         {
             if (!effect) continue;

@@ -3,24 +3,13 @@ using Engine;
 namespace Brastel;
 
 /// <summary>Recolours renderers by side colour: named colours on their own material, or a shared material.</summary>
-public class RendererSubjectVisual : Component, ISubjectVisual
+public class RendererSubjectVisual : CachedSubjectVisual
 {
     internal List<Renderer> _renderers = new();
-    internal EVisualChangeType _changeType;
     internal List<string> _matColorFieldNames = new();
-    internal List<ColorSubjectData> _colorSubjectDatas = new();
-    internal List<MaterialSubjectData> _materialSubjectDatas = new();
-    private EColorType? _cachedColorType;
 
-    public void UpdateVisual(SubjectController? side)
+    protected override void ApplyVisual(EColorType colorType)
     {
-        if (side) UpdateVisual(side!.ColorType);
-    }
-
-    public void UpdateVisual(EColorType colorType)
-    {
-        if (_cachedColorType == colorType) return;
-        _cachedColorType = colorType;
         foreach (var renderer in _renderers)
         {
             if (!renderer) continue;
