@@ -12,28 +12,17 @@ internal static class BookingEndpoint
     {
         app.MapPost(AdvertBooking.Path, async (HttpRequest req) =>
         {
-            using var body = await RequestBody.ReadObjectAsync(req, server.Options.SmallBodyLimit,
-                "userId", "placement", "amount", "nonce", "time", "signature");
-            var userId = body.String("userId", 64);
-            var placement = body.Int32("placement");
-            var amount = body.Int32("amount");
-            var nonce = body.String("nonce", AdvertBooking.NonceMaxLength);
-            var time = body.Int64("time");
-            var signature = body.String("signature", 128);
-            if (placement is not (0 or 1)) throw RequestRejected.BadBody("\"placement\" must be 0 (normal) or 1 (shop).");
-            if (amount <= 0) throw RequestRejected.BadBody("\"amount\" must be positive.");
-            if (!AdvertBooking.IsValidNonce(nonce)) throw RequestRejected.BadBody("\"nonce\" must be 16 to 64 characters of A-Z, a-z, 0-9, '-' and '_'.");
-
-            if (!AdvertBooking.Verify(server.BookingSecret, userId, placement, amount, nonce, time, signature))
+            var call = await SignedCallback.ReadAsync(req, server, static p => p is 0 or 1, "\"placement\" must be 0 (normal) or 1 (shop).");
+            if (!call.IsSignedWith(server.BookingSecret))
                 return Answers.Refuse(StatusCodes.Status401Unauthorized, "BAD_SIGNATURE", "The booking signature does not match.");
-            if (Math.Abs(server.NowSeconds - time) > (long)server.Options.AdvertWindow.TotalSeconds)
+            if (!call.IsFresh(server))
                 return Answers.Refuse(StatusCodes.Status401Unauthorized, "STALE_BOOKING", "The booking time is outside the advert window.");
 
-            var (result, rewardId) = server.Store.Book(userId, placement, amount, nonce, time, server.NowMs, server.AdvertWindowMs);
+            var (result, rewardId) = server.Store.Book(call.UserId, call.Placement, call.Amount, call.Nonce, call.Time, server.NowMs, server.AdvertWindowMs);
             switch (result)
             {
                 case RewardsStore.BookingResult.Booked:
-                    log.LogInformation("Booked reward {RewardId}: {Amount} for user {UserId}, placement {Placement}", rewardId, amount, userId, placement);
+                    log.LogInformation("Booked reward {RewardId}: {Amount} for user {UserId}, placement {Placement}", rewardId, call.Amount, call.UserId, call.Placement);
                     return Answers.Ok(new JsonObject { ["rewardId"] = rewardId }, "BOOKED", "Reward booked.");
                 case RewardsStore.BookingResult.UnknownUser:
                     return Answers.Fail("USER_NOT_FOUND", "No such user.");
