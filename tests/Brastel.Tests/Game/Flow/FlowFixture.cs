@@ -8,22 +8,22 @@ namespace Brastel.Tests.GameTests;
 /// A headless battle scene as the game builds it: screen manager, player data and the "Game" scene,
 /// whose game manager loads the player's level in its first frames. Dispose destroys the scene first.
 /// </summary>
-public sealed class FlowFixture : EngineFixture, IPlayField
+public sealed class FlowFixture : PlayFieldFixture
 {
     public FlowFixture(int levelIndex = 0, int seed = 12345, bool load = true) : base(seed)
     {
         UI = new SceneObject("UIManager").AddComponent<UIManager>();
         User = new SceneObject("UserData").AddComponent<UserData>();
         User.LevelIndex = levelIndex;
-        Game = null!;
         if (load) BuildScene();
         else GameScene.RegisterContent();
     }
 
+    private GameManager _game = null!;
+
     public UIManager UI { get; }
     public UserData User { get; }
-    public GameManager Game { get; private set; }
-    public LevelController Level => Game.CurLevel!;
+    public override GameManager Game => _game;
     public Camera Camera => Camera.Main!;
 
     /// <summary>
@@ -35,7 +35,7 @@ public sealed class FlowFixture : EngineFixture, IPlayField
         GameScene.Register();
         var scene = SceneManager.LoadScene(GameScene.NAME, LoadSceneMode.Additive);
         SceneManager.SetActiveScene(scene);
-        Game = GameManager.I!;
+        _game = GameManager.I!;
         WaitLoaded();
     }
 
@@ -58,32 +58,8 @@ public sealed class FlowFixture : EngineFixture, IPlayField
     }
 
     public SubjectController SideOf(string id) => Level.Subjects.First(s => s.id == id);
-    public PlayerController Player => (PlayerController)Level.Subjects.First(s => s.SubjectType == ESubjectType.Player);
 
     public bool IsOpen(string view) => UI.IsSpecificViewShown(view, out _);
-
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>Presses at a world point, drags to another over some frames and releases there.</summary>
-    public void Drag(Vector3 from, Vector3 to, int steps = 8, int holdFrames = 3)
-    {
-        Input.Pointer = ScreenOf(from);
-        Frames(1);
-        Input.Held = true;
-        Frames(1);
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.Pointer = Vector2.Lerp(ScreenOf(from), ScreenOf(to), i / (float)steps);
-            Frames(1);
-        }
-        Frames(holdFrames);
-        Input.Held = false;
-        Frames(1);
-    }
 
     public override void Dispose()
     {

@@ -12,7 +12,7 @@ namespace Brastel.Tests.GameTests;
 /// offline fake server or a loopback server. Frames advance the manual clock; waits on the network are bounded
 /// in real time.
 /// </summary>
-public sealed class ShellFixture : EngineFixture, IPlayField
+public sealed class ShellFixture : PlayFieldFixture
 {
     public ShellFixture(LoopbackServer? server = null, bool launch = true)
     {
@@ -26,28 +26,8 @@ public sealed class ShellFixture : EngineFixture, IPlayField
     public UIManager UI => UIManager.I!;
     public UserData User => UserData.I!;
     public ZorvanSDKAdapter Bridge => ZorvanSDKAdapter.I!;
-    public GameManager Game => GameManager.I!;
+    public override GameManager Game => GameManager.I!;
     public MainManager Main => MainManager.I!;
-
-    public LevelController Level => Game.CurLevel!;
-    public PlayerController Player => (PlayerController)Level.Subjects.First(s => s.SubjectType == ESubjectType.Player);
-
-    /// <summary>Presses at a world point, drags to another over some frames and releases there.</summary>
-    public void Drag(Vector3 from, Vector3 to, int steps = 8, int holdFrames = 3)
-    {
-        Input.Pointer = ScreenOf(from);
-        Frames(1);
-        Input.Held = true;
-        Frames(1);
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.Pointer = Vector2.Lerp(ScreenOf(from), ScreenOf(to), i / (float)steps);
-            Frames(1);
-        }
-        Frames(holdFrames);
-        Input.Held = false;
-        Frames(1);
-    }
 
     /// <summary>Taps the middle of a button as a player would.</summary>
     public void Tap(Engine.UI.Button button)
@@ -58,12 +38,6 @@ public sealed class ShellFixture : EngineFixture, IPlayField
         Frames(1);
         Input.Held = false;
         Frames(1);
-    }
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
     }
 
     public void Launch() => SceneManager.LoadScene(MainScene.NAME);
