@@ -14,10 +14,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliderCount; i++)
         {
             var c = _colliders[i];
-            if ((layerMask & (1 << c.Owner!.Layer)) == 0) continue;
-            var shape = c.ComputeShape();
-            if (!shape.IsFinite || !Intersection.RayBounds(ray.Origin, ray.Direction, shape, maxDistance)) continue;
-            if (!Intersection.Ray(ray.Origin, ray.Direction, shape, out float t) || t > maxDistance) continue;
+            if (!RayHits(c, ray, maxDistance, layerMask, out float t)) continue;
             if (t < best || (t == best && bestCollider is not null && c.InstanceId < bestCollider.InstanceId))
             {
                 best = t;
@@ -37,10 +34,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _colliderCount; i++)
             {
                 var c = _colliders[i];
-                if ((layerMask & (1 << c.Owner!.Layer)) == 0) continue;
-                var shape = c.ComputeShape();
-                if (!shape.IsFinite || !Intersection.RayBounds(ray.Origin, ray.Direction, shape, maxDistance)) continue;
-                if (!Intersection.Ray(ray.Origin, ray.Direction, shape, out float t) || t > maxDistance) continue;
+                if (!RayHits(c, ray, maxDistance, layerMask, out float t)) continue;
                 // Keep the nearest hits, nearest first.
                 int at = count;
                 while (at > 0 && results[at - 1].Distance > t) at--;
@@ -53,6 +47,16 @@ public sealed partial class PhysicsWorld
         }
         Array.Clear(results, count, results.Length - count);
         return count;
+    }
+
+    /// <summary>The distance along a prepared ray to a collider on one of the layers, when within reach.</summary>
+    private static bool RayHits(Collider c, in Ray ray, float maxDistance, int layerMask, out float t)
+    {
+        t = 0f;
+        if ((layerMask & (1 << c.Owner!.Layer)) == 0) return false;
+        var shape = c.ComputeShape();
+        if (!shape.IsFinite || !Intersection.RayBounds(ray.Origin, ray.Direction, shape, maxDistance)) return false;
+        return Intersection.Ray(ray.Origin, ray.Direction, shape, out t) && !(t > maxDistance);
     }
 
     private static bool PrepareRay(ref Ray ray, float maxDistance)
