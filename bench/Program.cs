@@ -8,12 +8,17 @@ if (args.Length > 0 && args[0] == "--write-levels")
     return 0;
 }
 
+if (args.Length > 1 && args[0] == WindowBench.ChildOption)
+    return WindowBench.Child(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+
 // Every benchmark is a named case; later ones are added to this list.
 var cases = new List<BenchCase>();
 cases.AddRange(StressBench.Cases());
 cases.AddRange(PhysicsBench.Cases());
 cases.AddRange(BattleBench.Cases());
 cases.AddRange(InterfaceBench.Cases());
+cases.AddRange(WindowBench.Cases());
+cases.AddRange(StartupBench.Cases());
 cases.AddRange(LevelBench.Cases());
 
 string? filter = args.Length > 0 ? args[0] : null;
