@@ -13,7 +13,7 @@ public sealed class ZorvanCore : Component
 
     /// <summary>
     /// Creates the client's objects (template "ZorvanPlugin": transport, advertising-id reader, this component),
-    /// kept across scene loads, the two offer walls, and the debug console in debug mode. Installs the no-advert
+    /// kept across scene loads, the two offer walls, and in debug mode the debug console with the test screens. Installs the no-advert
     /// layer when no advert network has installed itself. Calling it again while the client runs does nothing.
     /// </summary>
     public static void InitializeOnLoad()
@@ -27,9 +27,11 @@ public sealed class ZorvanCore : Component
 
         if (ZorvanConfig.Instance.isDebugMode)
         {
+            // An app may bring its own console; otherwise the client's own, which carries its test screens.
+            if (!Resources.IsRegistered(DebugConsolePath)) Resources.Register(DebugConsolePath, DebugConsole.ZorvanDebugConsole.BuildTemplate());
             var console = Resources.Load<SceneObject>(DebugConsolePath);
             if (console is not null) Instantiate(console);
-            else Log.Warning("Debug mode is on, but there is no debug console template at " + DebugConsolePath);
+            else Log.Warning("Debug mode is on, but the resource " + DebugConsolePath + " is not an object template");
         }
 
         ZorvanSupport.zorvanAds ??= new ZorvanNoAds();

@@ -6,8 +6,8 @@ namespace Zorvan;
 /// <summary>
 /// The login session. The device logs in with no password (device id, application id and advertising id
 /// identify the user); the session keeps the logged-in flag and the one user record. Logins are single-flight:
-/// a login asked for while one runs (the game's and a token renewal) shares it. A renewal for the same user keeps
-/// the record, so everything listening to it stays live. Every failure is a failure record.
+/// a login asked for while one runs (the game's and a token renewal) shares it. A login for the same user keeps
+/// the record, so everything listening to it stays live, and reloads its values from the answer. Every failure is a failure record.
 /// </summary>
 public static class ZorvanLoginSupport
 {
@@ -70,7 +70,9 @@ public static class ZorvanLoginSupport
             // The token first: the new record may upload at once (unsaved data of an earlier run).
             ZorvanHttpSupport.Token = token;
             string? id = ZorvanJson.ReadString(data, "id");
+            // The same user keeps its record (listeners stay live) and takes the answer's values, as a refresh does.
             if (_userInfo is null || _userInfo.Id != id) _userInfo = new ZorvanUser(data);
+            else _userInfo.ReloadInPlace(data);
             IsLoggeds = true;
             return result;
         }

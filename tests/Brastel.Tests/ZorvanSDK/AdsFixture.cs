@@ -14,8 +14,9 @@ public sealed class AdsFixture : ZorvanFixture
     public AdsFixture(LoopbackServer? server = null, AdFill fill = AdFill.Ready, Action<DesktopAdSettings>? settings = null)
         : this(server?.BaseAddress, fill, settings) { }
 
-    public AdsFixture(string? serverAddress, AdFill fill = AdFill.Ready, Action<DesktopAdSettings>? settings = null)
-        : base(null, start: false)
+    public AdsFixture(string? serverAddress, AdFill fill = AdFill.Ready, Action<DesktopAdSettings>? settings = null,
+        string? gameConfig = null, bool debug = false)
+        : base(null, start: false, gameConfig: gameConfig, debug: debug)
     {
         if (serverAddress is not null) ZorvanConfig.UseServer(serverAddress);
         Settings = AssetRecord.Create<DesktopAdSettings>();

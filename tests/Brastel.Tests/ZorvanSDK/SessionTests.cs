@@ -81,6 +81,23 @@ public class SessionTests
         Assert.Equal("u-2", ZorvanSupport.GetUser()!.Id);
     }
 
+    [Fact]
+    public void A_second_login_of_the_same_user_reloads_the_record_in_place_and_keeps_unsaved_changes()
+    {
+        using var fx = new ZorvanFixture();
+        var user = fx.Login();
+        int reloads = 0;
+        user.onReLoadUser += () => reloads++;
+        user.Coin = 40;
+        StoredSettings.SetInt("__win", 3);
+        StoredSettings.SetInt("__money", 12);
+
+        fx.Login();
+
+        Assert.Same(user, ZorvanSupport.GetUser());
+        Assert.Equal((3, 12, 40, 1), (user.Win, user.Money, user.Coin, reloads));
+    }
+
     public static TheoryData<string> LoginBreakages => new() { "no data", "no token", "not successful", "bad game config", "no id reader" };
 
     [Theory]
@@ -121,7 +138,7 @@ public class SessionTests
         Assert.NotEmpty(token);
         Assert.Contains(fx.Logs.Lines, l => l.Contains("LOGIN_SUCCESS") && l.Contains("\"accessToken\":\"***"));
         Assert.DoesNotContain(fx.Logs.Lines, l => l.Contains(token) || l.Contains(token.Split('.')[2]));
-        Assert.Contains("Debug mode is on, but there is no debug console template at IngameDebugConsole", fx.Logs.Warnings);
+        Assert.Empty(fx.Logs.Warnings);
     }
 
     [Fact]
