@@ -71,6 +71,8 @@ public static class TutorialTemplate
         var obj = Child(level, "Tutorial");
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = CANVAS_SORT_ORDER;
+        // Scaled as the screens' canvas is, so the banner keeps to the band the camera leaves free on any window.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         obj.AddComponent<RectTransform>().Stretch();
         var handler = obj.AddComponent<TutorialHandler>();
         handler._house1 = house1;

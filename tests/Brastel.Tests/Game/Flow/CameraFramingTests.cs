@@ -17,9 +17,11 @@ public class CameraFramingTests
     [InlineData(29, 540, 960)]
     [InlineData(27, 420, 900)]
     [InlineData(18, 900, 700)]
+    [InlineData(0, 1000, 800)]
     public void TheMainMenuCoversNoBuilding(int levelIndex, int width, int height)
     {
         using var fx = new FlowFixture(levelIndex);
+        fx.UI.RootCanvas.ScaleMode = CanvasScaleMode.Expand; // as the game's first scene sets it
         Assert.True(fx.IsOpen(nameof(MainMenu)));
         Screen.Width = width;
         Screen.Height = height;
@@ -48,5 +50,20 @@ public class CameraFramingTests
             Assert.InRange(s.X, 0f, width);
             Assert.InRange(s.Y, 0f, height);
         }
+    }
+
+    /// <summary>The tutorial's banner and hand draw at the screens' scale, so the camera's bands hold for them too.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 800)]
+    [InlineData(420, 900)]
+    public void TheTutorialCanvasScalesLikeTheScreens(int width, int height)
+    {
+        using var fx = new FlowFixture();
+        fx.UI.RootCanvas.ScaleMode = CanvasScaleMode.Expand;
+        Screen.Width = width;
+        Screen.Height = height;
+        var tutorial = fx.Level.GetComponentInChildren<TutorialHandler>(includeInactive: true)!.GetComponent<Canvas>()!;
+        Assert.Equal(fx.UI.RootCanvas.ScaleFactor, tutorial.ScaleFactor, 3);
     }
 }
