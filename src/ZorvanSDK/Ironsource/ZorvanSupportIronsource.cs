@@ -243,17 +243,8 @@ public sealed class ZorvanSupportIronsource : ZorvanAdsBase
         bannerOnAdLoadFailedEvent?.Invoke();
     }
 
-    private void BannerOnAdClickedEvent()
-    {
-        Log.Info("BannerOnAdClickedEvent");
-        bannerOnAdClickedEvent?.Invoke();
-    }
-
-    private void BannerOnAdScreenPresentedEvent()
-    {
-        Log.Info("BannerOnAdScreenPresentedEvent");
-        bannerOnAdScreenPresentedEvent?.Invoke();
-    }
+    private void BannerOnAdClickedEvent() => Relay(nameof(BannerOnAdClickedEvent), bannerOnAdClickedEvent);
+    private void BannerOnAdScreenPresentedEvent() => Relay(nameof(BannerOnAdScreenPresentedEvent), bannerOnAdScreenPresentedEvent);
 
     private void BannerOnAdScreenDismissedEvent()
     {
@@ -267,92 +258,41 @@ public sealed class ZorvanSupportIronsource : ZorvanAdsBase
 
     // ---- interstitial notifications ----
 
-    private void InterstitialOnAdReadyEvent()
-    {
-        Log.Info("InterstitialOnAdReadyEvent");
-        interstitialOnAdReadyEvent?.Invoke();
-    }
-
-    private void InterstitialOnAdLoadFailed(AdError error)
-    {
-        Log.Info("InterstitialOnAdLoadFailed");
-        interstitialOnAdLoadFailed?.Invoke();
-    }
-
-    private void InterstitialOnAdOpenedEvent()
-    {
-        Log.Info("InterstitialOnAdOpenedEvent");
-        interstitialOnAdOpenedEvent?.Invoke();
-    }
-
-    private void InterstitialOnAdClickedEvent()
-    {
-        Log.Info("InterstitialOnAdClickedEvent");
-        interstitialOnAdClickedEvent?.Invoke();
-    }
-
-    private void InterstitialOnAdShowFailedEvent(AdError error)
-    {
-        Log.Info("InterstitialOnAdShowFailedEvent");
-        InterstitialOnAdFailed?.Invoke();
-    }
+    private void InterstitialOnAdReadyEvent() => Relay(nameof(InterstitialOnAdReadyEvent), interstitialOnAdReadyEvent);
+    private void InterstitialOnAdLoadFailed(AdError error) => Relay(nameof(InterstitialOnAdLoadFailed), interstitialOnAdLoadFailed);
+    private void InterstitialOnAdOpenedEvent() => Relay(nameof(InterstitialOnAdOpenedEvent), interstitialOnAdOpenedEvent);
+    private void InterstitialOnAdClickedEvent() => Relay(nameof(InterstitialOnAdClickedEvent), interstitialOnAdClickedEvent);
+    private void InterstitialOnAdShowFailedEvent(AdError error) => Relay(nameof(InterstitialOnAdShowFailedEvent), InterstitialOnAdFailed);
 
     private void InterstitialOnAdClosedEvent()
     {
-        Log.Info("InterstitialOnAdClosedEvent");
-        interstitialOnAdClosedEvent?.Invoke();
+        Relay(nameof(InterstitialOnAdClosedEvent), interstitialOnAdClosedEvent);
         OnInterstitialAdClosed();
     }
 
-    private void InterstitialOnAdShowSucceededEvent()
-    {
-        Log.Info("InterstitialOnAdShowSucceededEvent");
-        InterstitialOnAdSuccess?.Invoke();
-    }
+    private void InterstitialOnAdShowSucceededEvent() => Relay(nameof(InterstitialOnAdShowSucceededEvent), InterstitialOnAdSuccess);
 
     // ---- rewarded-video notifications ----
 
-    private void RewardedVideoOnAdAvailable()
-    {
-        Log.Info("RewardedVideoOnAdAvailable");
-        rewardedVideoOnAdAvailable?.Invoke();
-    }
-
-    private void RewardedVideoOnAdUnavailable()
-    {
-        Log.Info("RewardedVideoOnAdUnavailable");
-        rewardedVideoOnAdUnavailable?.Invoke();
-    }
-
-    private void RewardedVideoOnAdOpenedEvent()
-    {
-        Log.Info("RewardedVideoOnAdOpenedEvent");
-        rewardedVideoOnAdOpenedEvent?.Invoke();
-    }
+    private void RewardedVideoOnAdAvailable() => Relay(nameof(RewardedVideoOnAdAvailable), rewardedVideoOnAdAvailable);
+    private void RewardedVideoOnAdUnavailable() => Relay(nameof(RewardedVideoOnAdUnavailable), rewardedVideoOnAdUnavailable);
+    private void RewardedVideoOnAdOpenedEvent() => Relay(nameof(RewardedVideoOnAdOpenedEvent), rewardedVideoOnAdOpenedEvent);
 
     private void RewardedVideoOnAdClosedEvent()
     {
-        Log.Info("RewardedVideoOnAdClosedEvent");
-        rewardedVideoOnAdClosedEvent?.Invoke();
+        Relay(nameof(RewardedVideoOnAdClosedEvent), rewardedVideoOnAdClosedEvent);
         OnRewardedAdClosed();
     }
 
-    private void RewardedVideoOnAdRewardedEvent()
-    {
-        Log.Info("RewardedVideoOnAdRewardedEvent");
-        RewardedOnAdSuccess?.Invoke();
-    }
+    private void RewardedVideoOnAdRewardedEvent() => Relay(nameof(RewardedVideoOnAdRewardedEvent), RewardedOnAdSuccess);
+    private void RewardedVideoOnAdShowFailedEvent(AdError error) => Relay(nameof(RewardedVideoOnAdShowFailedEvent), RewardedOnAdFailed);
+    private void RewardedVideoOnAdClickedEvent() => Relay(nameof(RewardedVideoOnAdClickedEvent), rewardedVideoOnAdClickedEvent);
 
-    private void RewardedVideoOnAdShowFailedEvent(AdError error)
+    /// <summary>A notification: logged under its own name, then passed on to its hook.</summary>
+    private static void Relay(string notification, Action? hook)
     {
-        Log.Info("RewardedVideoOnAdShowFailedEvent");
-        RewardedOnAdFailed?.Invoke();
-    }
-
-    private void RewardedVideoOnAdClickedEvent()
-    {
-        Log.Info("RewardedVideoOnAdClickedEvent");
-        rewardedVideoOnAdClickedEvent?.Invoke();
+        Log.Info(notification);
+        hook?.Invoke();
     }
 
     // ---- substitutes that complete a show without the service (nothing starts them) ----
