@@ -34,6 +34,17 @@ public class EngineFixture : IDisposable
     public void Frames(int n, float dt = 1f / 60f) => EngineHost.RunFrames(n, dt);
     public void Seconds(float s, float dt = 1f / 60f) => EngineHost.RunSeconds(s, dt);
 
+    /// <summary>A press and release at a screen point over a few frames, as a player taps.</summary>
+    public void Tap(System.Numerics.Vector2 at)
+    {
+        Input.Pointer = at;
+        Frames(1);
+        Input.Held = true;
+        Frames(1);
+        Input.Held = false;
+        Frames(1);
+    }
+
     public virtual void Dispose()
     {
         Logs.Dispose();

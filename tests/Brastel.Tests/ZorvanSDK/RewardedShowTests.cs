@@ -36,7 +36,7 @@ public class RewardedShowTests
         var show = fx.StartRewarded(position);
         Assert.Equal(1, fx.CountFake(TypeAds));
         Assert.Equal((0f, true), (Time.TimeScale, Application.IsPaused));
-        UITapAt(fx, new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        fx.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
         Assert.Equal(0, underneath);
         Assert.False(fx.Overlay.CloseButton.SceneObject.ActiveSelf);
 
@@ -248,14 +248,4 @@ public class RewardedShowTests
             if (req.Path == Reward) lock (times) times.Add(fx.Clock.RealSeconds);
             return inner(req);
         };
-
-    private static void UITapAt(AdsFixture fx, Vector2 at)
-    {
-        fx.Input.Pointer = at;
-        fx.Frames(1);
-        fx.Input.Held = true;
-        fx.Frames(1);
-        fx.Input.Held = false;
-        fx.Frames(1);
-    }
 }

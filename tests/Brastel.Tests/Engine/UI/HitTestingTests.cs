@@ -39,7 +39,7 @@ public class HitTestingTests
     {
         using var fx = new EngineFixture();
         var rig = new Rig();
-        UITestScene.Tap(fx, new Vector2(150, 120));
+        fx.Tap(new Vector2(150, 120));
         Assert.Equal(1, rig.Clicks);
 
         var blocker = rig.AddBlocker();
@@ -53,7 +53,7 @@ public class HitTestingTests
         Assert.Equal(1, rig.Clicks);
 
         blocker.SceneObject.SetActive(false);
-        UITestScene.Tap(fx, new Vector2(150, 120));
+        fx.Tap(new Vector2(150, 120));
         Assert.Equal(2, rig.Clicks);
     }
 
@@ -70,7 +70,7 @@ public class HitTestingTests
         group.BlocksRaycasts = blocksRaycasts;
         group.Interactable = interactable;
         if (groupOn == "Menu") rig.Popup.SceneObject.SetActive(false);
-        UITestScene.Tap(fx, new Vector2(150, 120));
+        fx.Tap(new Vector2(150, 120));
         Assert.Equal(expectedClicks, rig.Clicks);
         Assert.True(Input.PointerOverInterface);
     }

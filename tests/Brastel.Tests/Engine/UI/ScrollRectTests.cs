@@ -82,9 +82,9 @@ public class ScrollRectTests
         Assert.Empty(clicks);
 
         // Rows scrolled into view take taps; rows clipped away by the viewport do not.
-        UITestScene.Tap(fx, new Vector2(150, 150));
+        fx.Tap(new Vector2(150, 150));
         Assert.Equal(new[] { 8 }, clicks);
-        UITestScene.Tap(fx, new Vector2(150, 50));
+        fx.Tap(new Vector2(150, 50));
         Assert.Equal(new[] { 8 }, clicks);
     }
 

@@ -38,15 +38,4 @@ internal static class UITestScene
         b.OnClick.AddListener(onClick);
         return b;
     }
-
-    /// <summary>A press and release at a point over a few frames.</summary>
-    public static void Tap(EngineFixture fx, Vector2 at)
-    {
-        fx.Input.Pointer = at;
-        fx.Frames(1);
-        fx.Input.Held = true;
-        fx.Frames(1);
-        fx.Input.Held = false;
-        fx.Frames(1);
-    }
 }

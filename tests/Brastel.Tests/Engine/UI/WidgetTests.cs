@@ -17,7 +17,7 @@ public class WidgetTests
         string? ended = null;
         input.OnEndEdit.AddListener(t => ended = t);
 
-        UITestScene.Tap(fx, new Vector2(100, 30));
+        fx.Tap(new Vector2(100, 30));
         Assert.True(input.IsFocused);
         fx.Input.Type("Hello!");
         fx.Frames(1);
@@ -27,7 +27,7 @@ public class WidgetTests
         fx.Input.Keys.Clear();
         Assert.Equal("Hell", input.Text);
 
-        UITestScene.Tap(fx, new Vector2(400, 500));
+        fx.Tap(new Vector2(400, 500));
         Assert.False(input.IsFocused);
         Assert.Equal("Hell", ended);
         Assert.False(input.Placeholder!.Enabled);
@@ -57,14 +57,14 @@ public class WidgetTests
         sw.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 50));
         var changes = new List<bool>();
         sw.OnValueChanged.AddListener(changes.Add);
-        UITestScene.Tap(fx, new Vector2(50, 25));
+        fx.Tap(new Vector2(50, 25));
         Assert.False(sw.IsOn);
         Assert.Equal(new[] { false }, changes);
 
         int clicks = 0;
         var b = UITestScene.Button(canvas.Transform, "Locked", new Vector2(0, 100), new Vector2(100, 50), () => clicks++);
         b.Interactable = false;
-        UITestScene.Tap(fx, new Vector2(50, 125));
+        fx.Tap(new Vector2(50, 125));
         Assert.Equal(0, clicks);
         Assert.Equal(SelectionState.Disabled, b.State);
     }
@@ -81,7 +81,7 @@ public class WidgetTests
         Assert.Empty(fx.Logs.Errors);
 
         var shop = EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == "Shop");
-        UITestScene.Tap(fx, shop.RectTransform.ScreenRect.Center);
+        fx.Tap(shop.RectTransform.ScreenRect.Center);
         fx.Seconds(0.5f);
         var popup = EngineObject.FindObjectsOfType<CanvasGroup>().Single(g => g.Name == "MessagePopup");
         Assert.True(popup.SceneObject.ActiveSelf);
@@ -90,7 +90,7 @@ public class WidgetTests
         // Presses now land on the popup's backdrop, which closes it; the shop below is not pressed again.
         int shopClicks = 0;
         shop.OnClick.AddListener(() => shopClicks++);
-        UITestScene.Tap(fx, shop.RectTransform.ScreenRect.Center);
+        fx.Tap(shop.RectTransform.ScreenRect.Center);
         fx.Seconds(0.5f);
         Assert.Equal(0, shopClicks);
         Assert.False(popup.SceneObject.ActiveSelf);

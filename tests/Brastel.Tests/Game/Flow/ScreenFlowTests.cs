@@ -12,13 +12,7 @@ public class ScreenFlowTests
     {
         Assert.True(fx.UI.IsSpecificViewShown(view, out var shown), view + " is not open");
         var target = shown!.GetComponentsInChildren<Button>().First(b => b.Name == button);
-        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
-        fx.Input.Pointer = at;
-        fx.Frames(1);
-        fx.Input.Held = true;
-        fx.Frames(1);
-        fx.Input.Held = false;
-        fx.Frames(1);
+        fx.Tap(target.GetComponent<RectTransform>()!.ScreenRect.Center);
     }
 
     [Fact]

@@ -30,15 +30,7 @@ public sealed class ShellFixture : PlayFieldFixture
     public MainManager Main => MainManager.I!;
 
     /// <summary>Taps the middle of a button as a player would.</summary>
-    public void Tap(Engine.UI.Button button)
-    {
-        Input.Pointer = button.RectTransform.ScreenRect.Center;
-        Frames(1);
-        Input.Held = true;
-        Frames(1);
-        Input.Held = false;
-        Frames(1);
-    }
+    public void Tap(Engine.UI.Button button) => Tap(button.RectTransform.ScreenRect.Center);
 
     public void Launch() => SceneManager.LoadScene(MainScene.NAME);
 
