@@ -127,7 +127,9 @@ public abstract class Component : EngineObject
     public void StopAllRoutines()
     {
         if (Routines is null) return;
-        foreach (var r in Routines.ToArray()) r.Stop();
+        // PERF: from the back, no snapshot: each Stop removes its routine from this list.
+        for (int i = Routines.Count - 1; i >= 0; i--)
+            if (i < Routines.Count) Routines[i].Stop();
         Routines.Clear();
     }
 

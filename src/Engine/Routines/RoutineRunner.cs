@@ -17,11 +17,11 @@ internal static class RoutineRunner
 
     internal static void Start(Routine r) => Advance(r);
 
-    internal static void ResumeFrame() => RunPhase(ref _waiting, ref _waitingSwap, fixedPhase: false);
-    internal static void ResumeEndOfFrame() => RunPhase(ref _endOfFrame, ref _endSwap, fixedPhase: false);
-    internal static void ResumeFixed() => RunPhase(ref _fixed, ref _fixedSwap, fixedPhase: true);
+    internal static void ResumeFrame() => RunPhase(ref _waiting, ref _waitingSwap);
+    internal static void ResumeEndOfFrame() => RunPhase(ref _endOfFrame, ref _endSwap);
+    internal static void ResumeFixed() => RunPhase(ref _fixed, ref _fixedSwap);
 
-    private static void RunPhase(ref List<Routine> live, ref List<Routine> swap, bool fixedPhase)
+    private static void RunPhase(ref List<Routine> live, ref List<Routine> swap)
     {
         if (live.Count == 0) return;
         var batch = live;
@@ -35,7 +35,6 @@ internal static class RoutineRunner
             else Requeue(r);
         }
         batch.Clear();
-        _ = fixedPhase;
     }
 
     private static bool Ready(Routine r)
