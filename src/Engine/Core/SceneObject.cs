@@ -180,7 +180,6 @@ public sealed class SceneObject : EngineObject
         // Children first, so hooks of the subtree run bottom-up in the destroy pass.
         foreach (var child in Transform.ChildList.ToArray())
             child.SceneObject.MarkDestroyed();
-        bool wasActive = ActiveInHierarchy;
         IsDestroyed = true;
         foreach (var c in _components)
         {
@@ -189,6 +188,6 @@ public sealed class SceneObject : EngineObject
             c.InvokeOnMarkedDestroyed();
             c.StopAllRoutines();
         }
-        Lifecycle.QueueObjectDestroy(this, wasActive);
+        Lifecycle.QueueObjectDestroy(this);
     }
 }

@@ -17,7 +17,8 @@ internal static class Lifecycle
     private static readonly List<Component> UpdateList = new();
     private static readonly List<Component> LateList = new();
     private static readonly List<Component> FixedList = new();
-    private static readonly List<(EngineObject obj, bool wasActive)> DestroyQueue = new();
+    private static readonly List<EngineObject> DestroyQueue = new();
+    private static readonly List<EngineObject> DestroyBatch = new();
     private static bool _listsDirty;
     private static int _awakeSuspended;
     private static readonly List<SceneObject> Suspended = new();
@@ -185,8 +186,8 @@ internal static class Lifecycle
         }
     }
 
-    // PERF: index loops over lists that only grow during iteration; removed entries are nulled out
-    // (by the destroy pass) and compacted once per frame.
+    // PERF: index loops over lists that only grow during iteration; destroyed entries are skipped and
+    // compacted once per frame by the destroy pass.
     internal static void RunFixedUpdate() => RunList(FixedList, static c => c.InvokeFixedUpdate());
     internal static void RunUpdate() => RunList(UpdateList, static c => c.InvokeUpdate());
     internal static void RunLateUpdate() => RunList(LateList, static c => c.InvokeLateUpdate());
@@ -203,13 +204,13 @@ internal static class Lifecycle
         }
     }
 
-    internal static void QueueComponentDestroy(Component c) => DestroyQueue.Add((c, c.EnableHookOn));
+    internal static void QueueComponentDestroy(Component c) => DestroyQueue.Add(c);
 
-    internal static void QueueObjectDestroy(SceneObject so, bool wasActive)
+    internal static void QueueObjectDestroy(SceneObject so)
     {
         if (so.DestroyQueued) return;
         so.DestroyQueued = true;
-        DestroyQueue.Add((so, wasActive));
+        DestroyQueue.Add(so);
     }
 
     /// <summary>Frame step 7: disabled and destroyed hooks of what was destroyed this frame, children first.</summary>
@@ -217,21 +218,26 @@ internal static class Lifecycle
     {
         if (DestroyQueue.Count > 0)
         {
-            var batch = DestroyQueue.ToArray();
+            // PERF: a reused batch; hooks that destroy more queue them for the next pass.
+            DestroyBatch.AddRange(DestroyQueue);
             DestroyQueue.Clear();
-            foreach (var (obj, _) in batch)
+            try
             {
-                switch (obj)
+                foreach (var obj in DestroyBatch)
                 {
-                    case SceneObject so:
-                        FinishObject(so);
-                        break;
-                    case Component c:
-                        FinishComponent(c);
-                        c.Owner?.RemoveComponent(c);
-                        break;
+                    switch (obj)
+                    {
+                        case SceneObject so:
+                            FinishObject(so);
+                            break;
+                        case Component c:
+                            FinishComponent(c);
+                            c.Owner?.RemoveComponent(c);
+                            break;
+                    }
                 }
             }
+            finally { DestroyBatch.Clear(); }
             _listsDirty = true;
         }
         if (_listsDirty)
