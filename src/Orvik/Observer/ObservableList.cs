@@ -47,9 +47,9 @@ public class ObservableList<T>
 
     public void Clear()
     {
-        var removed = new List<T>(_list);
+        var removed = OnListChanged is null ? null : new List<T>(_list);
         _list.Clear();
-        NotifyList(removed);
+        if (removed is not null) NotifyList(removed);
     }
 
     public void Add(T item)
@@ -60,8 +60,10 @@ public class ObservableList<T>
 
     public void AddRange(IEnumerable<T> collection)
     {
-        _list.AddRange(collection);
-        if (OnListChanged is not null) NotifyList(new List<T>(collection));
+        // Read once: a lazy sequence (or this list itself) would give other items the second time.
+        var added = new List<T>(collection);
+        _list.AddRange(added);
+        NotifyList(added);
     }
 
     /// <summary>Removes the first equal item; notifies with the item even when it was absent.</summary>
@@ -88,12 +90,12 @@ public class ObservableList<T>
     public void RemoveAll(Predicate<T> predicate)
     {
         var removed = new List<T>();
-        foreach (var item in _list.ToArray())
+        _list.RemoveAll(item =>
         {
-            if (!predicate(item)) continue;
-            _list.Remove(item);
+            if (!predicate(item)) return false;
             removed.Add(item);
-        }
+            return true;
+        });
         NotifyList(removed);
     }
 
@@ -105,8 +107,9 @@ public class ObservableList<T>
 
     public void InsertRange(int index, IEnumerable<T> collection)
     {
-        _list.InsertRange(index, collection);
-        if (OnListChanged is not null) NotifyList(new List<T>(collection));
+        var added = new List<T>(collection);
+        _list.InsertRange(index, added);
+        NotifyList(added);
     }
 
     private void Notify(T item)

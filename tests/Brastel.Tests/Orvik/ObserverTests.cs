@@ -67,6 +67,22 @@ public class ObserverTests
     }
 
     [Fact]
+    public void Observable_list_reads_an_added_sequence_once()
+    {
+        var list = new ObservableList<int>();
+        List<int>? reported = null;
+        list.OnListChanged += (_, items) => reported = items;
+        int reads = 0;
+        IEnumerable<int> Sequence() { reads++; yield return reads; }
+
+        list.AddRange(Sequence());
+        Assert.Equal([1], reported);
+        list.InsertRange(0, Sequence());
+        Assert.Equal([2], reported);
+        Assert.Equal([2, 1], Enumerable.Range(0, list.Count).Select(i => list[i]));
+    }
+
+    [Fact]
     public void Event_bus_calls_handlers_in_order_and_logs_unknown_ids()
     {
         using var fx = new EngineFixture();
