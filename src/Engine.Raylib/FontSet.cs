@@ -62,6 +62,9 @@ internal sealed unsafe class FontSet : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
+        // Vietnamese (some of the rewards client's own texts): horned O and U, and the letters with tone marks.
+        list.AddRange(new[] { 0x01A0, 0x01A1, 0x01AF, 0x01B0 });
+        for (int c = 0x1EA0; c <= 0x1EF9; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2665, 0x00D7 });
         return list.Distinct().ToArray();
     }

@@ -42,17 +42,18 @@ internal static class TestScreenPages
         layout.Spacing = new Vector2(10, 7);
         layout.ColumnCount = 2;
 
+        // Session, then data, then adverts.
         Bind(grid.Transform, "Login", "Log in", ButtonStyle.Green, screen.Login);
-        Bind(grid.Transform, "ShowUser", "Show user", ButtonStyle.White, screen.ShowUser);
-        Bind(grid.Transform, "ShowISVideo", "Rewarded video", ButtonStyle.Blue, screen.ShowISVideo);
-        Bind(grid.Transform, "ReceivedReward", "Receive reward", ButtonStyle.Blue, screen.ReceivedReward);
-        Bind(grid.Transform, "ShowInterstitial", "Interstitial", ButtonStyle.Blue, screen.ShowInterstitial);
-        Bind(grid.Transform, "ShowBanner", "Show banner", ButtonStyle.Blue, screen.ShowBanner);
-        Bind(grid.Transform, "HideBanner", "Hide banner", ButtonStyle.Blue, screen.HideBanner);
-        Bind(grid.Transform, "GetAdsId", "Advertising id", ButtonStyle.White, screen.GetAdsId);
+        Bind(grid.Transform, "ShowUser", "Show user", ButtonStyle.Purple, screen.ShowUser);
+        Bind(grid.Transform, "ShowToken", "Token", ButtonStyle.Purple, screen.ShowToken);
+        Bind(grid.Transform, "GetAdsId", "Advertising id", ButtonStyle.Purple, screen.GetAdsId);
         Bind(grid.Transform, "GetData", "Get data", ButtonStyle.Orange, screen.GetData);
         Bind(grid.Transform, "SetData", "Set data", ButtonStyle.Orange, screen.SetData);
-        Bind(grid.Transform, "ShowToken", "Token", ButtonStyle.White, screen.ShowToken);
+        Bind(grid.Transform, "ShowISVideo", "Rewarded video", ButtonStyle.Blue, screen.ShowISVideo);
+        Bind(grid.Transform, "ReceivedReward", "Receive reward", ButtonStyle.Blue, screen.ReceivedReward);
+        Bind(grid.Transform, "ShowBanner", "Show banner", ButtonStyle.Blue, screen.ShowBanner);
+        Bind(grid.Transform, "HideBanner", "Hide banner", ButtonStyle.Blue, screen.HideBanner);
+        Bind(grid.Transform, "ShowInterstitial", "Interstitial", ButtonStyle.Blue, screen.ShowInterstitial);
         return screen;
     }
 

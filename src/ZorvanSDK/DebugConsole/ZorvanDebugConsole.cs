@@ -26,6 +26,9 @@ public sealed class ZorvanDebugConsole : Component
     private RectTransform _pageArea = null!;
     private Action<LogEntry>? _onLog;
 
+    // The log listener of the live console: a new run of the engine drops it even though no destroy hook ran.
+    private static Action<LogEntry>? _listening;
+
     public Button ToggleButton { get; private set; } = null!;
     public Button CloseButton { get; private set; } = null!;
     public bool IsOpen => _window.ActiveSelf;
@@ -99,6 +102,8 @@ public sealed class ZorvanDebugConsole : Component
         _pages = new Component?[TabCaptions.Length];
         _tabs = new Button[TabCaptions.Length];
         _onLog = _log.Add;
+        ResetStatics();
+        _listening = _onLog;
         Log.MessageLogged += _onLog;
 
         SceneObject.Layer = Layers.UI;
@@ -111,8 +116,14 @@ public sealed class ZorvanDebugConsole : Component
 
     protected override void OnDestroy()
     {
-        if (_onLog is not null) Log.MessageLogged -= _onLog;
+        if (_onLog is not null && ReferenceEquals(_listening, _onLog)) ResetStatics();
         _onLog = null;
+    }
+
+    internal static void ResetStatics()
+    {
+        if (_listening is not null) Log.MessageLogged -= _listening;
+        _listening = null;
     }
 
     private void BuildToggle()

@@ -32,5 +32,6 @@ internal static class ZorvanRuntime
         DesktopOfferWalls.DesktopOfferWall.Reset();
         DesktopOfferWalls.DesktopTapjoy.Reset();
         DesktopOfferWalls.DesktopFyber.Reset();
+        DebugConsole.ZorvanDebugConsole.ResetStatics();
     }
 }
