@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Zorvan.DesktopAds.DesktopAdWidgets;
 
 namespace Zorvan.DesktopAds;
 
@@ -58,25 +59,4 @@ public sealed class DesktopAdBanner : Component, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData) => DesktopAdNetwork.OnBannerClicked();
-
-    private static RectTransform Child(Transform parent, string name)
-    {
-        var so = new SceneObject(name) { Layer = 5 };
-        so.Transform.SetParent(parent, false);
-        return so.AddComponent<RectTransform>();
-    }
-
-    private static Label Text(RectTransform parent, string text, float size, Color color, bool bold)
-    {
-        var so = new SceneObject("Text") { Layer = 5 };
-        so.Transform.SetParent(parent.Transform, false);
-        so.AddComponent<RectTransform>().Stretch();
-        var label = so.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        label.ShrinkToFit = true;
-        return label;
-    }
 }

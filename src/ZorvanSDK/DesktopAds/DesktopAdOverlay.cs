@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Zorvan.DesktopAds.DesktopAdWidgets;
 
 namespace Zorvan.DesktopAds;
 
@@ -180,30 +181,11 @@ public sealed class DesktopAdOverlay : Component
         _skip = skip.SceneObject;
     }
 
-    private static RectTransform Child(Transform parent, string name)
-    {
-        var so = new SceneObject(name) { Layer = 5 };
-        so.Transform.SetParent(parent, false);
-        return so.AddComponent<RectTransform>();
-    }
-
     private static Image Img(RectTransform rt, Color color, Color? bottom = null)
     {
         var img = rt.SceneObject.AddComponent<Image>();
         img.Color = color;
         img.GradientBottom = bottom;
         return img;
-    }
-
-    private static Label Text(RectTransform parent, string text, float size, Color color, bool bold = false)
-    {
-        var rt = Child(parent.Transform, "Text").Stretch();
-        var label = rt.SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        label.ShrinkToFit = true;
-        return label;
     }
 }
