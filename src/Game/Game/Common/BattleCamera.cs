@@ -48,9 +48,10 @@ public class BattleCamera : Component
     public void FrameCurrentLevel()
     {
         var level = GameManager.CurrentLevel;
-        var inset = new Vector3(EnvironmentTemplates.FieldHalfSize.X - 0.4f, 0f, EnvironmentTemplates.FieldHalfSize.Y - 0.4f);
-        var fieldMin = EnvironmentTemplates.FieldCenter - inset;
-        var fieldMax = EnvironmentTemplates.FieldCenter + inset;
+        // The field with its border, so a narrow window still shows the field's edges.
+        var half = new Vector3(EnvironmentTemplates.FieldHalfSize.X + 0.3f, 0f, EnvironmentTemplates.FieldHalfSize.Y + 0.3f);
+        var fieldMin = EnvironmentTemplates.FieldCenter - half;
+        var fieldMax = EnvironmentTemplates.FieldCenter + half;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         if (level is not null)
         {

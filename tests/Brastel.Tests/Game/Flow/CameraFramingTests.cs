@@ -42,11 +42,11 @@ public class CameraFramingTests
                 foreach (var r in covers) Assert.False(r.Contains(s), $"{b.Name} at {s} lies under the menu's {r}");
             }
         }
-        // The whole field stays on screen.
+        // The whole field stays on screen, its border included.
         var half = EnvironmentTemplates.FieldHalfSize;
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
         {
-            var s = fx.ScreenOf(EnvironmentTemplates.FieldCenter + new Vector3(x * (half.X - 0.4f), 0f, z * (half.Y - 0.4f)));
+            var s = fx.ScreenOf(EnvironmentTemplates.FieldCenter + new Vector3(x * (half.X + 0.3f), 0f, z * (half.Y + 0.3f)));
             Assert.InRange(s.X, 0f, width);
             Assert.InRange(s.Y, 0f, height);
         }
