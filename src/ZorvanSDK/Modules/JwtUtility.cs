@@ -17,25 +17,28 @@ public static class JwtUtility
     /// <summary>The payload text of a JSON Web Token, or none when it does not have three parts.</summary>
     public static string? DecodeJwt(string token)
     {
-        var parts = (token ?? "").Split('.');
-        if (parts.Length != 3)
-        {
-            Log.Error("Invalid JWT token");
-            return null;
-        }
-        string payload = Base64UrlDecode(parts[1]);
-        using (JsonDocument.Parse(payload)) { }
+        string? payload = PayloadOf(token);
+        if (payload is not null) using (JsonDocument.Parse(payload)) { }
         return payload;
     }
 
     /// <summary>Expired when the payload's "exp" is earlier than the current second; an unreadable token throws.</summary>
     public static bool IsTokenExpired(string jwt)
     {
-        string payload = DecodeJwt(jwt) ?? throw new FormatException("Invalid JWT token");
+        // PERF: every request asks this, so the payload is parsed once, here (invalid JSON throws as in DecodeJwt).
+        string payload = PayloadOf(jwt) ?? throw new FormatException("Invalid JWT token");
         var claims = JsonNode.Parse(payload) as JsonObject ?? throw new FormatException("The token's payload is not a JSON object");
         long exp = ZorvanJson.ReadLong(claims, "exp");
         long now = new DateTimeOffset(Time.UtcNow).ToUnixTimeSeconds();
         return exp < now;
+    }
+
+    private static string? PayloadOf(string? token)
+    {
+        var parts = (token ?? "").Split('.');
+        if (parts.Length == 3) return Base64UrlDecode(parts[1]);
+        Log.Error("Invalid JWT token");
+        return null;
     }
 
     public static string Base64UrlDecode(string text)
