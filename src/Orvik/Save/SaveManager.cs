@@ -122,12 +122,13 @@ public class SaveManager : SingletonMono<SaveManager>
         }
         foreach (var s in _saveDict.Values) s.DataChanged = false;
 
-        string text = StrictUtf8.GetString(bytes);
+        // Taken before the file write, which scrambles the bytes in place.
+        string? text = OnSave is null ? null : StrictUtf8.GetString(bytes);
         bool written = SaveToFile(bytes, hasBackup);
         if (!written)
             foreach (var s in _changed) s.DataChanged = true;
 
-        try { OnSave?.Invoke(text); }
+        try { if (text is not null) OnSave?.Invoke(text); }
         catch (Exception e) { Log.Exception(e, this); }
         return written;
     }
@@ -161,10 +162,8 @@ public class SaveManager : SingletonMono<SaveManager>
     {
         try
         {
-            string main = MainPath;
-            Directory.CreateDirectory(SaveFolder);
             SimpleEncrypt(data);
-            AtomicFile.WriteAllBytes(main, data, hasBackup && !_mainUnreadable ? BackupPath : null);
+            AtomicFile.WriteAllBytes(MainPath, data, hasBackup && !_mainUnreadable ? BackupPath : null);
             _mainUnreadable = false;
             return true;
         }
