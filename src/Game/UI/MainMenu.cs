@@ -112,9 +112,10 @@ public class MainMenu : BaseUIView
         shadeImg.RaycastTarget = false;
 
         var gold = CurrencyBar.Build(t);
-        gold.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(40, 20), new Vector2(170, 46));
+        const float goldLeft = 40;
+        gold.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(goldLeft, 20), ShellLook.CounterSize);
         var diamond = DiamondBar.Build(t);
-        diamond.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(250, 20), new Vector2(150, 46));
+        diamond.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(ShellLook.CounterAfter(goldLeft), 20), ShellLook.CounterSize);
         var settings = SettingsButton.Build(t, 58);
         settings.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 14), new Vector2(58), new Vector2(1, 0));
         var stage = StageBar.Build(t, 200, 30);

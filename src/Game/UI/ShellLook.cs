@@ -51,11 +51,18 @@ public static class ShellLook
     }
 
     /// <summary>A dark translucent pill with an icon on its left and a green "+" on its right: the currency counter.</summary>
+    /// <summary>A counter pill's size, and how far its icon hangs out past the pill's left edge.</summary>
+    public static readonly Vector2 CounterSize = new(170, 46);
+    public const float CounterIconOverhang = 22;
+
+    /// <summary>Left offset for a counter that follows another in a top bar, clear of the earlier pill and its own icon.</summary>
+    public static float CounterAfter(float previousLeft, float gap = 26) => previousLeft + CounterSize.X + CounterIconOverhang + gap;
+
     public static (Label value, Image icon, Button plus) Counter(Transform parent, string name, Sprite icon)
     {
         var pill = UIFactory.Panel(parent, name, new Color(0.08f, 0.12f, 0.28f, 0.5f), 24, shadow: false);
         pill.Shape = ImageShape.Pill;
-        pill.RectTransform.SizeDelta = new Vector2(170, 46);
+        pill.RectTransform.SizeDelta = CounterSize;
         var label = UIFactory.Label(pill.Transform, "Value", "0", 26, Color.White, bold: true);
         label.RectTransform.Stretch();
         label.RectTransform.OffsetMin = new Vector2(36, 0);
@@ -64,7 +71,7 @@ public static class ShellLook
         label.OutlineWidth = 1.5f;
         label.ShrinkToFit = true;
         var img = UIFactory.Icon(pill.Transform, "Icon", icon, new Vector2(58));
-        img.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(-22, 0), new Vector2(58), new Vector2(0, 0.5f));
+        img.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(-CounterIconOverhang, 0), new Vector2(58), new Vector2(0, 0.5f));
         var plus = UIFactory.IconButton(pill.Transform, "Plus", IconFactory.Symbol(SymbolIcon.Plus), ButtonStyle.Green, 38, 0.6f);
         plus.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(38), new Vector2(1, 0.5f));
         return (label, img, plus);
