@@ -53,12 +53,7 @@ public static class Log
                 FilePath = Path.Combine(folder, "brastel.log");
                 _file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
-            catch (IOException e)
-            {
-                FilePath = null;
-                Console.Error.WriteLine($"Log file unavailable: {e.Message}");
-            }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 FilePath = null;
                 Console.Error.WriteLine($"Log file unavailable: {e.Message}");

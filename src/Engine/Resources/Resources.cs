@@ -29,7 +29,11 @@ public static class Resources
     /// <summary>Registers an asset built on its first load.</summary>
     public static void RegisterFactory(string path, Func<EngineObject> factory) => Factories[Normalize(path)] = factory;
 
-    public static bool IsRegistered(string path) => Registered.ContainsKey(Normalize(path)) || Factories.ContainsKey(Normalize(path));
+    public static bool IsRegistered(string path)
+    {
+        path = Normalize(path);
+        return Registered.ContainsKey(path) || Factories.ContainsKey(path);
+    }
 
     /// <summary>Loads an asset; a component type returns that component of a registered template.</summary>
     public static T? Load<T>(string path) where T : class
