@@ -160,7 +160,9 @@ public static class SceneManager
             _building = previousBuilding;
             Lifecycle.ResumeAwake();
         }
-        SceneLoaded?.Invoke(scene, mode);
+        // A listener's fault must not stop the frame that runs a queued load, nor leave its operation undone.
+        try { SceneLoaded?.Invoke(scene, mode); }
+        catch (Exception e) { Log.Exception(e); }
         return scene;
     }
 
@@ -176,6 +178,7 @@ public static class SceneManager
             if (!Loaded.Contains(_fallback)) Loaded.Add(_fallback);
             _active = _fallback;
         }
-        SceneUnloaded?.Invoke(scene);
+        try { SceneUnloaded?.Invoke(scene); }
+        catch (Exception e) { Log.Exception(e); }
     }
 }

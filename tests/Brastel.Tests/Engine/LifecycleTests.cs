@@ -52,6 +52,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_throwing_scene_listener_leaves_queued_loads_and_unloads_done()
+    {
+        using var fx = new EngineFixture();
+        SceneManager.Register("Test", _ => new SceneObject("a").AddComponent<Probe>());
+        SceneManager.SceneLoaded += (_, _) => throw new InvalidOperationException("loaded listener");
+        SceneManager.SceneUnloaded += _ => throw new InvalidOperationException("unloaded listener");
+        var load = SceneManager.LoadSceneAsync("Test");
+        fx.Frames(1);
+        Assert.True(load.IsDone);
+        Assert.Contains("a:Update", Probe.Journal);
+        var unload = SceneManager.UnloadSceneAsync("Test")!;
+        fx.Frames(1);
+        Assert.True(unload.IsDone);
+        Assert.Null(SceneManager.GetSceneByName("Test"));
+        Assert.Contains(fx.Logs.Errors, l => l.Contains("loaded listener", StringComparison.Ordinal));
+        Assert.Contains(fx.Logs.Errors, l => l.Contains("unloaded listener", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Object_made_during_a_frame_starts_on_the_next_frame()
     {
         using var fx = new EngineFixture();
