@@ -40,7 +40,7 @@ public sealed class DesktopOfferWallOverlay : Component
 
     internal static DesktopOfferWallOverlay Create(string title, OfferWallTicket? ticket, Action onClosed)
     {
-        var canvas = Canvas.Create("Desktop Offer Wall", SortOrder);
+        var canvas = Orvik.ScreenCanvas.Create("Desktop Offer Wall", SortOrder);
         EngineObject.KeepAcrossLoads(canvas.SceneObject);
         var overlay = canvas.SceneObject.AddComponent<DesktopOfferWallOverlay>();
         overlay.Title = title;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Orvik;
 
 namespace Brastel;
 
@@ -72,7 +73,7 @@ public static class TutorialTemplate
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = CANVAS_SORT_ORDER;
         // Scaled as the screens' canvas is, so the banner keeps to the band the camera leaves free on any window.
-        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.ScaleMode = ScreenCanvas.ScaleMode;
         obj.AddComponent<RectTransform>().Stretch();
         var handler = obj.AddComponent<TutorialHandler>();
         handler._house1 = house1;
