@@ -127,8 +127,10 @@ internal static class Cloner
                     if (list[i] is EngineObject e && map.TryGetValue(e, out var m)) list[i] = m;
             return list;
         }
-        // Dictionary, HashSet, Queue and the like: their copy constructors keep order and content.
-        return Activator.CreateInstance(type, v)!;
+        // Dictionary, HashSet, Queue and the like: their copy constructors keep order and content; the keyed
+        // ones also take the original's comparer, or a case-blind table would come out case-sensitive.
+        var comparer = type.GetProperty("Comparer")?.GetValue(v);
+        return comparer is null ? Activator.CreateInstance(type, v)! : Activator.CreateInstance(type, v, comparer)!;
     }
 
     private static bool IsCopiedCollection(Type t)

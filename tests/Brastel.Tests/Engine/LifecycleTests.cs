@@ -190,12 +190,36 @@ public class LifecycleTests
         Assert.False(link.Woke); // templates never get hooks
     }
 
+    [Fact]
+    public void Instantiate_copies_keyed_collections_with_their_comparer()
+    {
+        using var fx = new EngineFixture();
+        var template = SceneObject.CreateTemplate("keys");
+        var keys = template.AddComponent<Keys>();
+        keys.Counts["Coin"] = 1;
+        keys.Names.Add("Coin");
+        keys.Sorted["b"] = 2;
+
+        var cl = EngineObject.Instantiate(template).GetComponent<Keys>()!;
+        Assert.NotSame(keys.Counts, cl.Counts);
+        Assert.Equal(1, cl.Counts["COIN"]);
+        Assert.Contains("coin", cl.Names);
+        Assert.Same(keys.Sorted.Comparer, cl.Sorted.Comparer);
+    }
+
     private sealed class Linker : Component
     {
         public Transform? Head;
         public readonly List<Transform> Items = new();
         public bool Woke;
         protected override void Awake() => Woke = true;
+    }
+
+    private sealed class Keys : Component
+    {
+        public readonly Dictionary<string, int> Counts = new(StringComparer.OrdinalIgnoreCase);
+        public readonly HashSet<string> Names = new(StringComparer.OrdinalIgnoreCase);
+        public readonly SortedDictionary<string, int> Sorted = new(StringComparer.Ordinal);
     }
 }
 
