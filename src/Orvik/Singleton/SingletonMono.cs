@@ -8,11 +8,7 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>
     private static T? _instance;
 
     /// <summary>The registered instance, or none; never searches or creates.</summary>
-    public static T? I
-    {
-        get => _instance ? _instance : null;
-        private set => _instance = value;
-    }
+    public static T? I => _instance ? _instance : null;
 
     public static bool IsSingletonAlive => _instance;
 
