@@ -126,10 +126,15 @@ public class MainMenu : BaseUIView
         // The camera keeps every building clear of the title and of the hint, button and tab bar below.
         var title = UIFactory.Title(battle.Transform, "Title", "BRASTEL", 52);
         title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(480, 58), new Vector2(0.5f, 0));
+        // A soft dark pill behind the hint keeps white text readable over snow and bright grass alike.
+        var hintBack = UIFactory.Panel(battle.Transform, "HintBacking", new Color(0.08f, 0.12f, 0.28f, 0.55f), 16, shadow: false);
+        hintBack.Shape = ImageShape.Pill;
+        hintBack.RaycastTarget = false;
+        hintBack.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 192), new Vector2(460, BattleCamera.TOP_BAND - 192), new Vector2(0.5f, 0));
         var hint = UIFactory.Label(battle.Transform, "Hint", "Drag from a blue house to send troops", 22, Color.White, bold: true);
         hint.OutlineColor = new Color(0.05f, 0.1f, 0.25f, 0.8f);
         hint.OutlineWidth = 2;
-        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 192), new Vector2(500, BattleCamera.TOP_BAND - 192), new Vector2(0.5f, 0));
+        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 192), new Vector2(440, BattleCamera.TOP_BAND - 192), new Vector2(0.5f, 0));
         hint.ShrinkToFit = true;
         view._startButton = UIFactory.Button(battle.Transform, "StartButton", "PLAY", ButtonStyle.Green, 52);
         view._startButton.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(268, 90), new Vector2(0.5f, 1));
