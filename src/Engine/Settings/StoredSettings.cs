@@ -16,6 +16,8 @@ public static class StoredSettings
     public const string FileName = "settings.json";
     private static readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
     private static bool _dirty;
+    // A failed write is retried at the next change or explicit Save, not at the end of every frame.
+    private static bool _writeFailed;
     private static string _path = "";
 
     public static string FilePath => _path;
@@ -24,6 +26,7 @@ public static class StoredSettings
     {
         Values.Clear();
         _dirty = false;
+        _writeFailed = false;
         _path = Path.Combine(folder, FileName);
         if (!File.Exists(_path)) return;
         try
@@ -68,14 +71,14 @@ public static class StoredSettings
 
     public static void DeleteKey(string key)
     {
-        if (Values.Remove(key)) _dirty = true;
+        if (Values.Remove(key)) MarkDirty();
     }
 
     public static void DeleteAll()
     {
         if (Values.Count == 0) return;
         Values.Clear();
-        _dirty = true;
+        MarkDirty();
     }
 
     /// <summary>Writes now if anything changed.</summary>
@@ -97,20 +100,32 @@ public static class StoredSettings
             AppPaths.EnsurePrivateDir(Path.GetDirectoryName(_path)!);
             AtomicFile.WriteAllText(_path, root.ToJsonString(), ownerOnly: true);
             _dirty = false;
+            _writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _writeFailed = true;
             Log.Error($"Stored settings could not be written: {e.Message}");
         }
     }
 
-    internal static void FlushIfDirty() => Save();
+    // PERF: called at the end of every frame; after a failed write it waits for the next change.
+    internal static void FlushIfDirty()
+    {
+        if (!_writeFailed) Save();
+    }
 
     private static void Set(string key, Value v)
     {
         if (Values.TryGetValue(key, out var old) && old == v) return;
         Values[key] = v;
+        MarkDirty();
+    }
+
+    private static void MarkDirty()
+    {
         _dirty = true;
+        _writeFailed = false;
     }
 
     internal static string Describe(string key)

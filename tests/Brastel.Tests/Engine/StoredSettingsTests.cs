@@ -38,6 +38,27 @@ public class StoredSettingsTests
     }
 
     [Fact]
+    public void A_failed_write_waits_for_the_next_change_instead_of_every_frame()
+    {
+        using var fx = new EngineFixture();
+        Directory.CreateDirectory(StoredSettings.FilePath); // a folder where the file goes: every write fails
+        int Failures() => fx.Logs.Errors.Count(l => l.Contains("could not be written", StringComparison.Ordinal));
+
+        StoredSettings.SetInt("n", 1);
+        fx.Frames(5);
+        Assert.Equal(1, Failures());
+        StoredSettings.SetInt("n", 2);
+        fx.Frames(3);
+        Assert.Equal(2, Failures());
+
+        Directory.Delete(StoredSettings.FilePath);
+        fx.Frames(1);
+        Assert.False(File.Exists(StoredSettings.FilePath));
+        StoredSettings.Save(); // an explicit save always tries
+        Assert.True(File.Exists(StoredSettings.FilePath));
+    }
+
+    [Fact]
     public void Device_identifier_is_made_once_and_kept()
     {
         using var fx = new EngineFixture();
