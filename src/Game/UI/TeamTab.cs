@@ -30,6 +30,7 @@ public class TeamTab : Component
     internal Label? _upgradePriceTMP;
     internal Image? _fragmentFrameImage;
     internal Label? _fragmentAmountTMP;
+    private static readonly Color ShortColor = Color.Hex("#FFB3AE");
     internal Image? _fragmentFill;
     internal List<SkillInfoView> _skillInfoViews = new();
     internal Pool? _teamUnitViewPool;
@@ -172,7 +173,8 @@ public class TeamTab : Component
         if (_fragmentAmountTMP)
         {
             _fragmentAmountTMP!.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", count, _foodRequire);
-            _fragmentAmountTMP.Color = count >= _foodRequire ? Color.White : new Color(1f, 0f, 0f);
+            // Short of the need reads as a light red: pure red on the purple bar is barely legible.
+            _fragmentAmountTMP.Color = count >= _foodRequire ? Color.White : ShortColor;
         }
         if (_fragmentFill) _fragmentFill!.FillAmount = _foodRequire <= 0 ? 1f : Mathf.Clamp01(count / (float)_foodRequire);
     }
@@ -280,7 +282,7 @@ public class TeamTab : Component
         tab._fragmentAmountTMP = UIFactory.Label(tab._fragmentFill.Transform.Parent!, "Amount", "0/0", 22, Color.White, bold: true);
         tab._fragmentAmountTMP.RectTransform.Stretch();
         tab._fragmentAmountTMP.OutlineColor = UITheme.Ink;
-        tab._fragmentAmountTMP.OutlineWidth = 2;
+        tab._fragmentAmountTMP.OutlineWidth = 3;
         tab._fragmentFrameImage = UIFactory.Icon(fragRow.Transform, "FragmentImage", IconFactory.Fragment(UnitIcon.Soldier, 0, UITheme.SideBlue), new Vector2(56));
         tab._fragmentFrameImage.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56), new Vector2(0, 0.5f));
 
