@@ -143,6 +143,8 @@ public class StoreTab : Component
     }
 
     /// <summary>An offer card: a coloured icon tile, a title and a line of text, an optional big amount and the action button.</summary>
+    private const int CardTitleSize = 26;
+
     private static Button Card(Transform list, string name, Color tint, Sprite icon, string title, string line, string action, ButtonStyle style,
         out Label? amount, bool play = false, string? amountText = null)
     {
@@ -171,7 +173,8 @@ public class StoreTab : Component
             amount.ShrinkToFit = true;
         }
 
-        var head = UIFactory.Label(card.Transform, "Title", title, 32, UITheme.Ink, bold: true, align: TextAnchor.MiddleLeft);
+        // One size for every card's title, small enough that the longest fits whole, so none shrinks alone.
+        var head = UIFactory.Label(card.Transform, "Title", title, CardTitleSize, UITheme.Ink, bold: true, align: TextAnchor.MiddleLeft);
         head.RectTransform.Place(new Vector2(0, 0), new Vector2(132, 20), new Vector2(186, 42), new Vector2(0, 0));
         head.ShrinkToFit = true;
         var sub = UIFactory.Label(card.Transform, "Line", line, 21, UITheme.InkSoft, align: TextAnchor.MiddleLeft);
