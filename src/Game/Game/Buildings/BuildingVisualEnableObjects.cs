@@ -1,5 +1,4 @@
 using Engine;
-using Orvik;
 
 namespace Brastel;
 
@@ -7,13 +6,9 @@ namespace Brastel;
 /// The other way to show a building's level: groups of parts switched on per level (each part shown exactly
 /// when the level's group lists it), every part in the owner's colour, the label carried at the level's height.
 /// </summary>
-public class BuildingVisualEnableObjects : Component
+public class BuildingVisualEnableObjects : BuildingVisualBase
 {
-    internal Building? _building;
     internal List<LevelObjects> _levelObjectGroups = new();
-    internal List<MaterialSubjectData> _materialDatas = new();
-    internal Transform? _uiPosition;
-    internal List<float> _uiPositionYByLevels = new();
     /// <summary>Every renderer the groups name, so a clone can find its own renderers again.</summary>
     internal List<MeshRenderer> _renderers = new();
     private readonly HashSet<MeshRenderer> _allMeshRenderers = new();
@@ -46,34 +41,18 @@ public class BuildingVisualEnableObjects : Component
                 if (r) _allMeshRenderers.Add(r);
     }
 
-    protected override void Start()
-    {
-        if (!_building) return;
-        _building!.OnOwnerChanged += HandleOwnerChanged;
-        HandleOwnerChanged(_building.Owner);
-        _building.OnLevelChanged += HandleLevelChanged;
-        HandleLevelChanged(_building.Level);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_building is null) return;
-        _building.OnOwnerChanged -= HandleOwnerChanged;
-        _building.OnLevelChanged -= HandleLevelChanged;
-    }
-
-    private void HandleOwnerChanged(SubjectController? owner)
+    protected override void HandleOwnerChanged(SubjectController? owner)
     {
         if (!owner || MaterialSubjectData.Find(_materialDatas, owner!.ColorType) is not { } data) return;
         foreach (var r in _allMeshRenderers) r.SharedMaterial = data.material;
     }
 
-    private void HandleLevelChanged(int level)
+    protected override void HandleLevelChanged(int level)
     {
         int i = level - 1;
         if (i < 0 || i >= _levelObjectGroups.Count) return;
         var shown = _levelObjectGroups[i].meshRenderers;
         foreach (var r in _allMeshRenderers) r.SceneObject.SetActive(shown.Contains(r));
-        if (_uiPosition && i < _uiPositionYByLevels.Count) _uiPosition!.SetLocalPosY(_uiPositionYByLevels[i]);
+        PlaceLabel(level);
     }
 }
