@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Brastel;
 using Engine;
@@ -45,21 +44,16 @@ internal static class BattleBench
         }
         EngineHost.RunFrames(WarmupFrames, Dt);
 
-        var times = new double[MeasuredFrames];
-        long allocated = 0;
+        var meter = new FrameMeter(MeasuredFrames);
         int units = 0;
-        var sw = new Stopwatch();
         for (int f = 0; f < MeasuredFrames; f++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            meter.Start();
             EngineHost.RunFrames(1, Dt);
-            sw.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[f] = sw.Elapsed.TotalMilliseconds;
+            meter.Stop(f);
             units += player.Units.Count + ai.Units.Count;
         }
-        return BenchRow.FromTimes("battle frame, head-on lanes", pairs, times, (double)allocated / MeasuredFrames, $"{units / MeasuredFrames} units on the map");
+        return BenchRow.FromTimes("battle frame, head-on lanes", pairs, meter.Times, meter.BytesPerStep, $"{units / MeasuredFrames} units on the map");
     }
 
     private static House House(LevelController level, SubjectController owner, EUnitType type, Vector3 at)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
@@ -34,23 +33,18 @@ internal static class InterfaceBench
         input.Pointer = new Vector2(400, 360);
         EngineHost.RunFrames(WarmupFrames, Dt);
         if (drag) input.Held = true;
-        var times = new double[MeasuredFrames];
-        long allocated = 0;
-        var sw = new Stopwatch();
+        var meter = new FrameMeter(MeasuredFrames);
         for (int f = 0; f < MeasuredFrames; f++)
         {
             // Back and forth over the cards, so the scroll view moves every frame.
             if (drag) input.Pointer = new Vector2(270 + 130 * MathF.Sin(f * 0.05f), 360);
             painter.ResetCounters();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            meter.Start();
             EngineHost.RunFrames(1, Dt);
-            sw.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[f] = sw.Elapsed.TotalMilliseconds;
+            meter.Stop(f);
         }
-        return BenchRow.FromTimes(drag ? "interface frame, dragging" : "interface frame, idle", 1, times,
-            (double)allocated / MeasuredFrames, $"{painter.DrawCalls} draw calls a frame");
+        return BenchRow.FromTimes(drag ? "interface frame, dragging" : "interface frame, idle", 1, meter.Times,
+            meter.BytesPerStep, $"{painter.DrawCalls} draw calls a frame");
     }
 
     private static BenchRow Tweens()
@@ -63,18 +57,13 @@ internal static class InterfaceBench
             Tween.To(() => values[k], v => values[k] = v, 1f, 1f + i % 7).SetLoops(-1, LoopType.Yoyo).SetEase((Ease)(1 + i % 30));
         }
         EngineHost.RunFrames(WarmupFrames, Dt);
-        var times = new double[MeasuredFrames];
-        long allocated = 0;
-        var sw = new Stopwatch();
+        var meter = new FrameMeter(MeasuredFrames);
         for (int f = 0; f < MeasuredFrames; f++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            meter.Start();
             EngineHost.RunFrames(1, Dt);
-            sw.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[f] = sw.Elapsed.TotalMilliseconds;
+            meter.Stop(f);
         }
-        return BenchRow.FromTimes("tweens", values.Length, times, (double)allocated / MeasuredFrames, "yoyo loops, mixed eases");
+        return BenchRow.FromTimes("tweens", values.Length, meter.Times, meter.BytesPerStep, "yoyo loops, mixed eases");
     }
 }

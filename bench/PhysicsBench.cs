@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -94,23 +93,18 @@ internal static class PhysicsBench
         }
         ContactCounter.Enters = ContactCounter.Exits = 0;
         long pairs = 0;
-        var times = new double[MeasuredSteps];
-        long allocated = 0;
-        var sw = new Stopwatch();
+        var meter = new FrameMeter(MeasuredSteps);
         for (int s = 0; s < MeasuredSteps; s++)
         {
             Move(transforms, velocities, side, dt);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            meter.Start();
             world.Step(dt);
-            sw.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[s] = sw.Elapsed.TotalMilliseconds;
+            meter.Stop(s);
             pairs += world.PairCount;
         }
         int colliders = world.ColliderCount;
         string note = $"{colliders} colliders, {pairs / MeasuredSteps} pairs, {(ContactCounter.Enters + ContactCounter.Exits) / (double)MeasuredSteps:0.#} events/step";
-        return BenchRow.FromTimes("physics step, moving unit triggers", units, times, (double)allocated / MeasuredSteps, note);
+        return BenchRow.FromTimes("physics step, moving unit triggers", units, meter.Times, meter.BytesPerStep, note);
     }
 
     /// <summary>Walks every unit; one leaving the field comes back in on the other side (a teleport).</summary>

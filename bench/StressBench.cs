@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 
 namespace Brastel.Bench;
@@ -50,20 +49,15 @@ internal static class StressBench
         // Pools that reach a new peak make objects (kept, not garbage); frames without that must allocate nothing.
         var pools = EngineObject.FindObjectsOfType<Orvik.Pool>(includeInactive: true);
         int pooled = PooledCount(pools), grown = 0;
-        var times = new double[MeasuredFrames];
-        long allocated = 0, units = 0;
+        var meter = new FrameMeter(MeasuredFrames);
+        long units = 0;
         int allocatingFrames = 0;
         int gcBefore = GC.CollectionCount(0);
-        var sw = new Stopwatch();
         for (int f = 0; f < MeasuredFrames; f++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            meter.Start();
             EngineHost.RunFrames(1, 1f / 60f);
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allocated += bytes;
-            times[f] = sw.Elapsed.TotalMilliseconds;
+            long bytes = meter.Stop(f);
             units += battle.LiveUnits;
             int now = PooledCount(pools);
             if (now > pooled) grown += now - pooled;
@@ -76,8 +70,8 @@ internal static class StressBench
             types.Recording = false;
             types.Print(StressLevels.FileName(target));
         }
-        double perFrame = (double)allocated / MeasuredFrames;
-        var row = BenchRow.FromTimes("battle step, stress level", (int)(units / MeasuredFrames), times, perFrame,
+        double perFrame = meter.BytesPerStep;
+        var row = BenchRow.FromTimes("battle step, stress level", (int)(units / MeasuredFrames), meter.Times, perFrame,
             $"{StressLevels.FileName(target)}, {battle.Game.GameState}; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew; {gcs} gen0 GCs");
         // Steady: at most 1% of frames allocate, and then only to grow a buffer or a pool to a new peak.
         bool steady = allocatingFrames * 100 <= MeasuredFrames && gcs == 0;
