@@ -53,13 +53,7 @@ public class MainMenu : BaseUIView
         UnitManager.OnTeamRedDotStatusChanged += ShowTeamRedDot;
         var units = UnitManager.I;
         ShowTeamRedDot(units && units!.TeamRedDotStatus);
-        if (_startButton)
-        {
-            var t = _startButton!.Transform;
-            Tween.Kill(t);
-            t.LocalScale = Vector3.One;
-            t.TweenScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
-        }
+        if (_startButton) ButtonPulse.Start(_startButton!.Transform, 1.06f, 0.7f);
     }
 
     public override void OnClose()

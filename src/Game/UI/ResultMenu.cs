@@ -185,13 +185,7 @@ public abstract class ResultMenu : BaseUIView
     public override void OnOpen()
     {
         base.OnOpen();
-        if (_rewardAdsButton)
-        {
-            var t = _rewardAdsButton!.Transform;
-            Tween.Kill(t);
-            t.LocalScale = Vector3.One;
-            t.TweenScale(1.05f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
-        }
+        if (_rewardAdsButton) ButtonPulse.Start(_rewardAdsButton!.Transform, 1.05f, 0.6f);
     }
 
     public override void OnClose()
