@@ -5,15 +5,7 @@ namespace Brastel.Tests.GameTests;
 
 public class BoosterButtonTests
 {
-    private static void Tap(FlowFixture fx, Button button)
-    {
-        fx.Input.Pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        fx.Frames(1);
-        fx.Input.Held = true;
-        fx.Frames(1);
-        fx.Input.Held = false;
-        fx.Frames(1);
-    }
+    private static void Tap(FlowFixture fx, Button button) => fx.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
 
     [Theory]
     [InlineData(0, false)]
