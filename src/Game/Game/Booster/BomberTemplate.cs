@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brastel.TemplateParts;
 
 namespace Brastel;
 
@@ -65,19 +66,19 @@ public static class BomberTemplate
         sweep.Center = new Vector3(0f, -FLIGHT_HEIGHT * 0.5f, 0f);
         sweep.Size = new Vector3(SWEEP_WIDTH, FLIGHT_HEIGHT + 1f, SWEEP_DEPTH);
 
-        var hull = Child(root, "Body", Vector3.Zero);
+        var hull = ChildOnLayer(root, "Body", Vector3.Zero);
         hull.Transform.LocalScale = new Vector3(MODEL_SCALE);
-        var model = Child(hull, "Model", Vector3.Zero);
+        var model = ChildOnLayer(hull, "Model", Vector3.Zero);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = BomberMesh();
         renderer.SharedMaterial = new Material("Bomber", Color.White);
-        var glow = Child(hull, "Glow", Vector3.Zero).AddComponent<MeshRenderer>();
+        var glow = ChildOnLayer(hull, "Glow", Vector3.Zero).AddComponent<MeshRenderer>();
         glow.Mesh = GlowMesh();
         glow.SharedMaterial = new Material("BomberGlow", Color.White, ShadingMode.Unlit);
         glow.CastShadow = false;
 
         // The muzzle under the laser pod points down and a little ahead.
-        var muzzle = Child(root, "ShootPoint", new Vector3(0f, -0.45f, 0.3f) * MODEL_SCALE);
+        var muzzle = ChildOnLayer(root, "ShootPoint", new Vector3(0f, -0.45f, 0.3f) * MODEL_SCALE);
         muzzle.Transform.LocalEulerAngles = new Vector3(MUZZLE_PITCH, 0f, 0f);
         bomber._shootPoint = muzzle.Transform;
 
@@ -90,7 +91,7 @@ public static class BomberTemplate
     // Each engine leaves a short warm trail.
     private static void Engine(SceneObject root, Vector3 at)
     {
-        var exhaust = Child(root, "Exhaust", at).AddComponent<ParticleEffect>();
+        var exhaust = ChildOnLayer(root, "Exhaust", at).AddComponent<ParticleEffect>();
         exhaust.Looping = true;
         exhaust.RateOverTime = 30f;
         exhaust.MaxParticles = 24;
@@ -161,13 +162,13 @@ public static class BomberTemplate
         collider.IsTrigger = true;
         collider.Radius = 0.12f;
 
-        var beam = Child(root, "Beam", Vector3.Zero).AddComponent<MeshRenderer>();
+        var beam = ChildOnLayer(root, "Beam", Vector3.Zero).AddComponent<MeshRenderer>();
         beam.Mesh = Mesh.Compose("LaserBolt",
             Part(PrimitiveType.Capsule, new Vector3(0f, 0f, -0.5f), new Vector3(0.12f, 1.2f, 0.12f), Color.White, AlongZ));
         beam.SharedMaterial = new Material("LaserCore", Color.Hex("#E6FFFF"), ShadingMode.Unlit);
         beam.CastShadow = false;
         // The glow is a short additive streak left behind the core.
-        var glow = Child(root, "Glow", Vector3.Zero).AddComponent<ParticleEffect>();
+        var glow = ChildOnLayer(root, "Glow", Vector3.Zero).AddComponent<ParticleEffect>();
         glow.Looping = true;
         glow.RateOverTime = 50f;
         glow.MaxParticles = 16;
@@ -190,13 +191,4 @@ public static class BomberTemplate
 
     private static MeshPart Part(PrimitiveType p, Vector3 pos, Vector3 scale, Color tint, Quaternion? rotation = null)
         => new(p, pos, scale, rotation ?? Quaternion.Identity, tint, null);
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        child.Layer = parent.Layer;
-        return child;
-    }
 }

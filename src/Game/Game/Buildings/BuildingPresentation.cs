@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Brastel.TemplateParts;
 
 namespace Brastel;
 
@@ -135,13 +136,5 @@ public static class BuildingPresentation
             debris._particleGroupDatas.Add(new ParticleSubjectData(color, effect));
             debris._effects.Add(effect);
         }
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
     }
 }

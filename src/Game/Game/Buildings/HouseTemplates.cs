@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brastel.TemplateParts;
 
 namespace Brastel;
 
@@ -100,14 +101,6 @@ public static class HouseTemplates
         sound.identifier = name;
         sound.clip = SoundLibrary.Create(name);
         return sound;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
     }
 
     private static MeshPart Side(PrimitiveType p, Vector3 pos, Vector3 scale) => MeshPart.Of(p, pos, scale);

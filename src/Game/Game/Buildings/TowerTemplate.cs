@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brastel.TemplateParts;
 
 namespace Brastel;
 
@@ -128,12 +129,4 @@ public static class TowerTemplate
 
     private static MeshPart Fixed(PrimitiveType p, Vector3 pos, Vector3 scale, Color tint, Quaternion? rotation = null)
         => new(p, pos, scale, rotation ?? Quaternion.Identity, tint, null);
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
 }

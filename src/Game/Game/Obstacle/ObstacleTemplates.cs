@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brastel.TemplateParts;
 
 namespace Brastel;
 
@@ -178,12 +179,4 @@ public static class ObstacleTemplates
     }
 
     private static readonly Material Material = new("Obstacle", Color.White);
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
 }

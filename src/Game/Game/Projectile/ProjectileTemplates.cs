@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brastel.TemplateParts;
 
 namespace Brastel;
 
@@ -51,14 +52,14 @@ public static class ProjectileTemplates
         collider.IsTrigger = true;
         collider.Radius = radius;
 
-        var coreObject = Child(root, "Core");
+        var coreObject = ChildOnLayer(root, "Core");
         coreObject.Transform.LocalScale = new Vector3(coreSize);
         var coreRenderer = coreObject.AddComponent<MeshRenderer>();
         coreRenderer.Mesh = Mesh.Primitive(PrimitiveType.Sphere);
         coreRenderer.SharedMaterial = CoreMaterial;
         coreRenderer.CastShadow = false;
 
-        var glowObject = Child(root, "Trail");
+        var glowObject = ChildOnLayer(root, "Trail");
         trail = glowObject.AddComponent<ParticleEffect>();
         trail.Looping = true;
         trail.Duration = 1f;
@@ -113,12 +114,4 @@ public static class ProjectileTemplates
     }
 
     private static readonly Material CoreMaterial = new("ShotCore", Color.Hex("#FFFBEA"), ShadingMode.Unlit);
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Layer = parent.Layer;
-        return child;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brastel.TemplateParts;
 
 namespace Brastel;
 
@@ -71,7 +72,7 @@ public static class UnitTemplates
         unit._rigidbody = body;
         unit._unitCollider = collider;
 
-        var model = Child(root, "Model", type == EUnitType.Plane ? new Vector3(0f, Plane.FLIGHT_HEIGHT, 0f) : Vector3.Zero);
+        var model = ChildOnLayer(root, "Model", type == EUnitType.Plane ? new Vector3(0f, Plane.FLIGHT_HEIGHT, 0f) : Vector3.Zero);
         if (unit is Soldier soldier) soldier._model = model.Transform;
         if (unit is Plane plane)
         {
@@ -93,10 +94,10 @@ public static class UnitTemplates
         renderer.SharedMaterial = visual._datas[0].material;
         unit._ownerChangedViews.Add(visual);
 
-        var aim = Child(root, "AimPos", new Vector3(0f, type == EUnitType.Plane ? Plane.FLIGHT_HEIGHT : 0.4f, 0f));
+        var aim = ChildOnLayer(root, "AimPos", new Vector3(0f, type == EUnitType.Plane ? Plane.FLIGHT_HEIGHT : 0.4f, 0f));
         unit._forBulletAimPos = aim.Transform;
 
-        var shield = Child(model, "Shield", new Vector3(0f, 0.4f, 0f));
+        var shield = ChildOnLayer(model, "Shield", new Vector3(0f, 0.4f, 0f));
         shield.Transform.LocalScale = new Vector3(type == EUnitType.Tank ? 1.2f : 0.95f);
         shield.AddComponent<Shield>()._unit = unit;
         var shieldRenderer = shield.AddComponent<MeshRenderer>();
@@ -106,7 +107,7 @@ public static class UnitTemplates
         shield.SetActive(false);
         unit._shield = shield;
 
-        var speed = Child(root, "SpeedUp", new Vector3(0f, 0.2f, -0.3f));
+        var speed = ChildOnLayer(root, "SpeedUp", new Vector3(0f, 0.2f, -0.3f));
         var trail = speed.AddComponent<ParticleEffect>();
         trail.Looping = true;
         trail.RateOverTime = 18f;
@@ -126,7 +127,7 @@ public static class UnitTemplates
     // own handling) and a small gun under the fuselage that turns to the target.
     private static void AddWeapon(Plane plane, SceneObject root, SceneObject model)
     {
-        var sensor = Child(root, "AimingRadius", Vector3.Zero);
+        var sensor = ChildOnLayer(root, "AimingRadius", Vector3.Zero);
         sensor.Layer = Layers.Sensor;
         var body = sensor.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -136,13 +137,13 @@ public static class UnitTemplates
         sphere.Radius = 1f;
         plane._aimingRadius = sensor.AddComponent<AimingRadius>();
 
-        var rotator = Child(model, "WeaponRotator", new Vector3(0f, -0.13f, 0.12f));
-        var gun = Child(rotator, "Gun", Vector3.Zero).AddComponent<MeshRenderer>();
+        var rotator = ChildOnLayer(model, "WeaponRotator", new Vector3(0f, -0.13f, 0.12f));
+        var gun = ChildOnLayer(rotator, "Gun", Vector3.Zero).AddComponent<MeshRenderer>();
         gun.Mesh = Gun.Value;
         gun.SharedMaterial = GunMaterial;
         gun.CastShadow = false;
         plane._weaponRotator = rotator.Transform;
-        plane._projectilePostion = Child(rotator, "ProjectilePosition", new Vector3(0f, 0f, 0.3f)).Transform;
+        plane._projectilePostion = ChildOnLayer(rotator, "ProjectilePosition", new Vector3(0f, 0f, 0.3f)).Transform;
         plane._projectilePf = Resources.Load<PlaneProjectile>(ProjectileTemplates.FOLDER + ProjectileTemplates.PLANE_PROJECTILE);
     }
 
@@ -154,15 +155,6 @@ public static class UnitTemplates
     private static readonly Material GunMaterial = new("PlaneGun", Color.White);
 
     private static readonly Material ShieldMaterial = new("UnitShield", Color.Hex("#7FDBFF").WithAlpha(0.35f), ShadingMode.Transparent);
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        child.Layer = parent.Layer;
-        return child;
-    }
 
     private static MeshPart Side(PrimitiveType p, Vector3 pos, Vector3 scale) => MeshPart.Of(p, pos, scale);
 
