@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Brastel;
 
-/// <summary>The shell's shared pieces of look: popup cards, counter pills, the sky backdrop and the pop-in of a card.</summary>
+/// <summary>The shell's shared pieces of look: popup cards, menu pages, counter pills, the sky backdrop and the pop-in of a card.</summary>
 public static class ShellLook
 {
     /// <summary>A warm card with an outline, centred on its parent.</summary>
@@ -16,6 +16,23 @@ public static class ShellLook
         card.OutlineColor = UITheme.PanelLine;
         card.RectTransform.Place(new Vector2(0.5f), offset ?? Vector2.Zero, size, new Vector2(0.5f));
         return card;
+    }
+
+    /// <summary>
+    /// A main-menu page: a warm outlined panel in a column as wide as the portrait layout, full height between
+    /// the top bar and the tab bar (a wide window adds room beside it).
+    /// </summary>
+    public static Image Page(Transform parent, string name)
+    {
+        var page = UIFactory.Panel(parent, name, UITheme.PaperWarm, 30);
+        page.OutlineThickness = 4;
+        page.OutlineColor = UITheme.PanelLine;
+        var rt = page.RectTransform;
+        rt.AnchorMin = new Vector2(0.5f, 0);
+        rt.AnchorMax = new Vector2(0.5f, 1);
+        rt.OffsetMin = new Vector2(-258, 150);
+        rt.OffsetMax = new Vector2(258, -124);
+        return page;
     }
 
     /// <summary>A coloured ribbon over the top edge of a card, with an outlined title.</summary>

@@ -53,15 +53,7 @@ public class ShopTab : Component
     /// </summary>
     public static ShopTab Build(Transform parent, CurrencyBar? currencyBar)
     {
-        var frame = UIFactory.Panel(parent, "ShopPage", UITheme.PaperWarm, 30);
-        frame.OutlineThickness = 4;
-        frame.OutlineColor = UITheme.PanelLine;
-        var frt = frame.RectTransform;
-        // The portrait column, like the team page: a wide window adds room beside it.
-        frt.AnchorMin = new Vector2(0.5f, 0);
-        frt.AnchorMax = new Vector2(0.5f, 1);
-        frt.OffsetMin = new Vector2(-258, 150);
-        frt.OffsetMax = new Vector2(258, -124);
+        var frame = ShellLook.Page(parent, "ShopPage");
         var tab = frame.SceneObject.AddComponent<ShopTab>();
         var root = frame.Transform;
 

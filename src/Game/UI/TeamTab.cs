@@ -221,15 +221,7 @@ public class TeamTab : Component
 
     public static TeamTab Build(Transform parent)
     {
-        var page = UIFactory.Panel(parent, "TeamPage", UITheme.PaperWarm, 30);
-        page.OutlineThickness = 4;
-        page.OutlineColor = UITheme.PanelLine;
-        var prt = page.RectTransform;
-        // A column as wide as the portrait layout, full height between the top bar and the tab bar.
-        prt.AnchorMin = new Vector2(0.5f, 0);
-        prt.AnchorMax = new Vector2(0.5f, 1);
-        prt.OffsetMin = new Vector2(-258, 150);
-        prt.OffsetMax = new Vector2(258, -124);
+        var page = ShellLook.Page(parent, "TeamPage");
         var tab = page.SceneObject.AddComponent<TeamTab>();
         var t = page.Transform;
 
