@@ -2,32 +2,37 @@ namespace Engine;
 
 /// <summary>
 /// The broad phase: a uniform grid on the ground plane (x, z), rebuilt every step by counting sort, so its
-/// cost grows with the number of colliders. Each collider goes into every cell its bounds cover and a pair
-/// is taken only in the first cell both cover; a collider covering very many cells stays out and looks
-/// through the cells it covers instead. The grid spans the colliders' bounds and coarsens its cells when
-/// they are spread far apart. PERF: arrays grow only.
+/// cost grows with the number of colliders. Small colliders go into every cell their bounds cover and a
+/// pair of them is taken only in the first cell both cover. Large ones (aiming spheres, lane boxes) stay
+/// out of the cells: each looks through the cells it covers for small partners, skipping cells holding no
+/// layer it meets, and large ones meet each other by a sweep along x per pair of layers that meet. So a
+/// crowd under many aiming spheres costs what its pairs cost, not the square of what shares a cell.
+/// The grid spans the colliders' bounds and coarsens its cells when they are spread far apart.
+/// PERF: arrays grow only.
 /// </summary>
 internal sealed class BroadPhase
 {
-    private const int OversizeCells = 64;
+    // A collider covering more cells than this searches the grid instead of being copied into it.
+    private const int SmallCells = 9;
+    private const int LayerCount = 32;
 
     private int[] _gridSlots = new int[256];
-    private int[] _oversized = new int[16];
-    private int[] _visited = new int[256];
-    private int _visitStamp;
+    private int[] _large = new int[64];
     private int[] _cellStart = new int[1025];
     private int[] _cellFill = new int[1024];
+    private int[] _cellMask = new int[1024];
     private CellEntry[] _cellItems = new CellEntry[1024];
+
+    // Large colliders by layer, each layer's run sorted by the left edge of its bounds.
+    private readonly int[] _layerStart = new int[LayerCount + 1];
+    private readonly int[] _layerFill = new int[LayerCount];
+    private int[] _sweepSlots = new int[64];
+    private float[] _sweepKeys = new float[64];
 
     /// <summary>Room for this many colliders and their usual two or three cell entries.</summary>
     public void Reserve(int colliders)
     {
-        if (_gridSlots.Length < colliders)
-        {
-            _gridSlots = new int[colliders];
-            _visited = new int[colliders];
-            _visitStamp = 0;
-        }
+        if (_gridSlots.Length < colliders) _gridSlots = new int[colliders];
         if (_cellItems.Length < colliders * 3) _cellItems = new CellEntry[colliders * 3];
     }
 
@@ -66,12 +71,14 @@ internal sealed class BroadPhase
         {
             _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
             _cellFill = new int[_cellStart.Length];
+            _cellMask = new int[_cellStart.Length];
         }
         Array.Clear(_cellStart, 0, cells + 1);
+        Array.Clear(_cellMask, 0, cells);
         float inv = 1f / cell;
 
-        // Count cell entries.
-        int overCount = 0;
+        // Count the small colliders' cell entries; set the large ones aside.
+        int largeCount = 0;
         int entries = 0;
         for (int k = 0; k < gridCount; k++)
         {
@@ -82,18 +89,24 @@ internal sealed class BroadPhase
             info.X1 = Math.Clamp((int)((s.Max.X - minX) * inv), 0, dimX - 1);
             info.Z0 = Math.Clamp((int)((s.Min.Z - minZ) * inv), 0, dimZ - 1);
             info.Z1 = Math.Clamp((int)((s.Max.Z - minZ) * inv), 0, dimZ - 1);
+            ref var own = ref ownEntries[i];
+            own.X0 = info.X0;
+            own.Z0 = info.Z0;
             int covered = (info.X1 - info.X0 + 1) * (info.Z1 - info.Z0 + 1);
-            if (covered > OversizeCells)
+            if (covered > SmallCells)
             {
-                if (overCount == _oversized.Length) Array.Resize(ref _oversized, overCount * 2);
-                info.Over = overCount;
-                _oversized[overCount++] = i;
+                if (largeCount == _large.Length) Array.Resize(ref _large, largeCount * 2);
+                _large[largeCount++] = i;
                 continue;
             }
             entries += covered;
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
-                    _cellStart[z * dimX + x + 1]++;
+                {
+                    int c = z * dimX + x;
+                    _cellStart[c + 1]++;
+                    _cellMask[c] |= own.LayerBit;
+                }
         }
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
         if (_cellItems.Length < entries) _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
@@ -102,16 +115,14 @@ internal sealed class BroadPhase
         {
             int i = _gridSlots[k];
             ref var info = ref slots[i];
-            if (info.Over >= 0) continue;
-            var entry = ownEntries[i];
-            entry.X0 = info.X0;
-            entry.Z0 = info.Z0;
+            if ((info.X1 - info.X0 + 1) * (info.Z1 - info.Z0 + 1) > SmallCells) continue;
+            ref var entry = ref ownEntries[i];
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
                     _cellItems[_cellFill[z * dimX + x]++] = entry;
         }
 
-        // PERF: pairs within each cell; a pair sharing several cells is taken only in the first shared one.
+        // PERF: small pairs within each cell; a pair sharing several cells is taken only in the first shared one.
         for (int cz = 0; cz < dimZ; cz++)
         {
             for (int cx = 0; cx < dimX; cx++)
@@ -124,45 +135,125 @@ internal sealed class BroadPhase
                     for (int q = p + 1; q < end; q++)
                     {
                         ref var eb = ref _cellItems[q];
-                        if ((ea.Meets & eb.LayerBit) == 0 || !(ea.Trigger || eb.Trigger)) continue;
-                        if (Math.Max(ea.X0, eb.X0) != cx || Math.Max(ea.Z0, eb.Z0) != cz) continue;
-                        if (ea.Group == eb.Group || !ea.Bounds.Overlaps(eb.Bounds)) continue;
-                        sink.Candidate(ea, eb);
+                        if (Meets(ea, eb) && Math.Max(ea.X0, eb.X0) == cx && Math.Max(ea.Z0, eb.Z0) == cz && MayTouch(ea, eb))
+                            sink.Candidate(ea, eb);
                     }
                 }
             }
         }
 
-        // Oversized volumes look through the cells they cover (each candidate once) and at each other.
-        for (int o = 0; o < overCount; o++)
+        // Large against small: the cells a large collider covers, each small partner in its first shared cell.
+        for (int o = 0; o < largeCount; o++)
         {
-            int a = _oversized[o];
-            ref var ia = ref slots[a];
-            int stamp = ++_visitStamp;
-            for (int z = ia.Z0; z <= ia.Z1; z++)
+            int a = _large[o];
+            ref var info = ref slots[a];
+            ref var ea = ref ownEntries[a];
+            for (int z = info.Z0; z <= info.Z1; z++)
             {
-                for (int x = ia.X0; x <= ia.X1; x++)
+                for (int x = info.X0; x <= info.X1; x++)
                 {
                     int cellIndex = z * dimX + x;
+                    if ((_cellMask[cellIndex] & ea.Meets) == 0) continue;
                     int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
                     for (int p = start; p < end; p++)
                     {
-                        int b = _cellItems[p].Slot;
-                        if (_visited[b] == stamp) continue;
-                        _visited[b] = stamp;
-                        ref var ib = ref slots[b];
-                        if ((ia.Meets & (1 << ib.Layer)) == 0 || !(ia.Trigger || ib.Trigger)) continue;
-                        sink.Candidate(a, b);
+                        ref var eb = ref _cellItems[p];
+                        if (Meets(ea, eb) && Math.Max(ea.X0, eb.X0) == x && Math.Max(ea.Z0, eb.Z0) == z && MayTouch(ea, eb))
+                            sink.Candidate(ea, eb);
                     }
                 }
             }
-            for (int o2 = o + 1; o2 < overCount; o2++)
+        }
+
+        if (largeCount > 1) SweepLarge(largeCount, bounds, ownEntries, ref sink);
+    }
+
+    /// <summary>Large against large: per pair of layers that meet, a sweep over the runs sorted by left edge.</summary>
+    private void SweepLarge<TSink>(int largeCount, Bounds[] bounds, CellEntry[] ownEntries, ref TSink sink)
+        where TSink : struct, IPairSink
+    {
+        if (_sweepSlots.Length < largeCount)
+        {
+            _sweepSlots = new int[Math.Max(largeCount, _sweepSlots.Length * 2)];
+            _sweepKeys = new float[_sweepSlots.Length];
+        }
+        Array.Clear(_layerStart);
+        int layers = 0; // bit set per layer that has large colliders
+        for (int o = 0; o < largeCount; o++)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(ownEntries[_large[o]].LayerBit);
+            _layerStart[layer + 1]++;
+            layers |= 1 << layer;
+        }
+        for (int l = 0; l < LayerCount; l++) _layerStart[l + 1] += _layerStart[l];
+        Array.Copy(_layerStart, _layerFill, LayerCount);
+        for (int o = 0; o < largeCount; o++)
+        {
+            int a = _large[o];
+            int at = _layerFill[System.Numerics.BitOperations.TrailingZeroCount(ownEntries[a].LayerBit)]++;
+            _sweepSlots[at] = a;
+            _sweepKeys[at] = bounds[a].Min.X;
+        }
+        for (int l = 0; l < LayerCount; l++)
+        {
+            int count = _layerStart[l + 1] - _layerStart[l];
+            if (count > 1) Array.Sort(_sweepKeys, _sweepSlots, _layerStart[l], count);
+        }
+
+        for (int la = 0; la < LayerCount; la++)
+        {
+            if ((layers & (1 << la)) == 0) continue;
+            int meets = ownEntries[_sweepSlots[_layerStart[la]]].Meets & layers;
+            for (int lb = la; lb < LayerCount; lb++)
             {
-                int b = _oversized[o2];
-                ref var ib = ref slots[b];
-                if ((ia.Meets & (1 << ib.Layer)) == 0 || !(ia.Trigger || ib.Trigger)) continue;
-                sink.Candidate(a, b);
+                if ((meets & (1 << lb)) == 0) continue;
+                if (la == lb) SweepOne(_layerStart[la], _layerStart[la + 1], bounds, ownEntries, ref sink);
+                else SweepTwo(_layerStart[la], _layerStart[la + 1], _layerStart[lb], _layerStart[lb + 1], bounds, ownEntries, ref sink);
             }
         }
     }
+
+    private void SweepOne<TSink>(int start, int end, Bounds[] bounds, CellEntry[] ownEntries, ref TSink sink)
+        where TSink : struct, IPairSink
+    {
+        for (int i = start; i < end - 1; i++)
+        {
+            int a = _sweepSlots[i];
+            float right = bounds[a].Max.X;
+            for (int j = i + 1; j < end && _sweepKeys[j] <= right; j++)
+                Check(ownEntries[a], ownEntries[_sweepSlots[j]], ref sink);
+        }
+    }
+
+    /// <summary>Two sorted runs: whichever entry starts further left meets the other run's entries it reaches.</summary>
+    private void SweepTwo<TSink>(int i, int iEnd, int j, int jEnd, Bounds[] bounds, CellEntry[] ownEntries, ref TSink sink)
+        where TSink : struct, IPairSink
+    {
+        while (i < iEnd && j < jEnd)
+        {
+            if (_sweepKeys[i] <= _sweepKeys[j])
+            {
+                int a = _sweepSlots[i];
+                float right = bounds[a].Max.X;
+                for (int k = j; k < jEnd && _sweepKeys[k] <= right; k++) Check(ownEntries[a], ownEntries[_sweepSlots[k]], ref sink);
+                i++;
+            }
+            else
+            {
+                int b = _sweepSlots[j];
+                float right = bounds[b].Max.X;
+                for (int k = i; k < iEnd && _sweepKeys[k] <= right; k++) Check(ownEntries[b], ownEntries[_sweepSlots[k]], ref sink);
+                j++;
+            }
+        }
+    }
+
+    private static void Check<TSink>(in CellEntry a, in CellEntry b, ref TSink sink) where TSink : struct, IPairSink
+    {
+        if (Meets(a, b) && MayTouch(a, b)) sink.Candidate(a, b);
+    }
+
+    private static bool Meets(in CellEntry a, in CellEntry b) => (a.Meets & b.LayerBit) != 0 && (a.Trigger || b.Trigger);
+
+    private static bool MayTouch(in CellEntry a, in CellEntry b) => a.Group != b.Group && a.Bounds.Overlaps(b.Bounds);
 }

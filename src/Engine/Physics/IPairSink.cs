@@ -5,7 +5,4 @@ internal interface IPairSink
 {
     /// <summary>Two cell entries whose layers meet, one a trigger, of different groups, with overlapping bounds.</summary>
     void Candidate(in CellEntry a, in CellEntry b);
-
-    /// <summary>An oversized collider and another whose layers meet, one a trigger; bounds not yet compared.</summary>
-    void Candidate(int slotA, int slotB);
 }

@@ -34,31 +34,23 @@ public sealed partial class PhysicsWorld
             }
             else if (Intersection.Overlap(world._shapes[a.Slot], world._shapes[b.Slot])) world.AddPair(a.Slot, b.Slot);
         }
-
-        public void Candidate(int a, int b)
-        {
-            if (world._info[a].Group == world._info[b].Group || !world._bounds[a].Overlaps(world._bounds[b])) return;
-            if (Intersection.Overlap(world._shapes[a], world._shapes[b])) world.AddPair(a, b);
-        }
     }
 
     private void AddPair(int a, int b)
     {
         ref var ia = ref _info[a];
         ref var ib = ref _info[b];
-        var ca = ia.Collider;
-        var cb = ib.Collider;
         if (_newPairCount == _newPairs.Length) Array.Resize(ref _newPairs, _newPairCount * 2);
         ref var pair = ref _newPairs[_newPairCount++];
-        if (ca.InstanceId < cb.InstanceId)
+        if (ia.Id < ib.Id)
         {
-            pair.A = ca; pair.B = cb; pair.EpochA = ia.Epoch; pair.EpochB = ib.Epoch;
-            pair.Key = ContactPair.KeyOf(ca.InstanceId, cb.InstanceId);
+            pair.A = ia.Collider; pair.B = ib.Collider; pair.EpochA = ia.Epoch; pair.EpochB = ib.Epoch;
+            pair.Key = ContactPair.KeyOf(ia.Id, ib.Id);
         }
         else
         {
-            pair.A = cb; pair.B = ca; pair.EpochA = ib.Epoch; pair.EpochB = ia.Epoch;
-            pair.Key = ContactPair.KeyOf(cb.InstanceId, ca.InstanceId);
+            pair.A = ib.Collider; pair.B = ia.Collider; pair.EpochA = ib.Epoch; pair.EpochB = ia.Epoch;
+            pair.Key = ContactPair.KeyOf(ib.Id, ia.Id);
         }
         pair.Existing = false;
     }

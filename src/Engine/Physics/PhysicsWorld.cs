@@ -192,13 +192,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _bounds[i] = new Bounds(shape.Min, shape.Max);
             ref var info = ref _info[i];
             info.Collider = c;
+            info.Id = c.InstanceId;
             info.Layer = so.Layer;
             info.Meets = Layers.MeetMask(info.Layer);
             info.Trigger = c.IsTrigger;
             info.Group = c.GroupId;
             info.Epoch = c.Epoch;
             info.InGrid = info.Meets != 0 && shape.IsFinite;
-            info.Over = -1;
             _entries[i] = new CellEntry
             {
                 Bounds = _bounds[i], Center = shape.Center, Radius = shape.Radius, Slot = i, Group = info.Group,

@@ -4,6 +4,8 @@ namespace Engine;
 internal struct SlotInfo
 {
     public Collider Collider;
+    /// <summary>The collider's instance id, read once so pairing never touches the collider object.</summary>
+    public int Id;
     public int Layer;
     public int Meets;
     public bool Trigger;
@@ -12,6 +14,4 @@ internal struct SlotInfo
     public int Group;
     public int Epoch;
     public int X0, X1, Z0, Z1;
-    /// <summary>Index in the oversized list, or -1 for a collider kept in grid cells.</summary>
-    public int Over;
 }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine;
+
+namespace Brastel.Tests.EngineTests;
+
+/// <summary>
+/// The grid search must find exactly the pairs a test of every pair finds: small units packed in cells,
+/// aiming spheres over many cells, long turned lane boxes, a field-sized volume, and a crowd spread far
+/// enough apart that the grid coarsens.
+/// </summary>
+public class BroadPhaseTests
+{
+    private sealed class PairRecorder : Component
+    {
+        public HashSet<(int, int)>? Heard;
+
+        protected override void OnTriggerEnter(Collider other) =>
+            Assert.True(Heard!.Add((GetComponent<Collider>()!.InstanceId, other.InstanceId)), "entered twice");
+
+        protected override void OnTriggerExit(Collider other) =>
+            Assert.True(Heard!.Remove((GetComponent<Collider>()!.InstanceId, other.InstanceId)), "exited without entering");
+    }
+
+    private static readonly int[] LayerChoices =
+        { Layers.Unit, Layers.Unit, Layers.Unit, Layers.Sensor, Layers.Building, Layers.Lane, Layers.Obstacle, Layers.Projectile };
+
+    [Theory]
+    [InlineData(1, 40f)]
+    [InlineData(2, 40f)]
+    [InlineData(3, 900f)] // spread far apart: the grid's cells coarsen
+    public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field)
+    {
+        using var fx = new EngineFixture();
+        var random = new Random(seed);
+        var heard = new HashSet<(int, int)>();
+        var colliders = new List<Collider>();
+        float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+        for (int i = 0; i < 260; i++)
+        {
+            var so = new SceneObject($"c{i}") { Layer = LayerChoices[random.Next(LayerChoices.Length)] };
+            so.AddComponent<Rigidbody>().IsKinematic = true;
+            so.Transform.Position = new Vector3(R(0, field), R(0, 1), R(0, field));
+            so.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(0, MathF.Tau));
+            Collider c;
+            switch (random.Next(6))
+            {
+                case 0:
+                    c = so.AddComponent<SphereCollider>();
+                    ((SphereCollider)c).Radius = R(2f, 6f); // an aiming sphere
+                    break;
+                case 1:
+                    c = so.AddComponent<BoxCollider>();
+                    ((BoxCollider)c).Size = new Vector3(1f, 0.2f, R(8f, 30f)); // a lane
+                    break;
+                case 2:
+                    c = so.AddComponent<CapsuleCollider>();
+                    ((CapsuleCollider)c).Radius = R(0.2f, 0.5f);
+                    ((CapsuleCollider)c).Height = R(1f, 2f);
+                    break;
+                default:
+                    c = so.AddComponent<SphereCollider>();
+                    ((SphereCollider)c).Radius = R(0.2f, 0.6f);
+                    break;
+            }
+            c.IsTrigger = random.Next(5) != 0;
+            so.AddComponent<PairRecorder>().Heard = heard;
+            colliders.Add(c);
+        }
+        // One volume over the whole field.
+        var ground = new SceneObject("field") { Layer = Layers.Sensor };
+        ground.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = ground.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(field, 1f, field);
+        ground.Transform.Position = new Vector3(field / 2, 0, field / 2);
+        ground.AddComponent<PairRecorder>().Heard = heard;
+        colliders.Add(box);
+
+        for (int step = 0; step < 12; step++)
+        {
+            foreach (var c in colliders)
+                if (c != box) c.Transform.Position += new Vector3(R(-1.5f, 1.5f), 0, R(-1.5f, 1.5f));
+            PhysicsTestKit.Step(fx);
+
+            var expected = new HashSet<(int, int)>();
+            var shapes = colliders.Select(c => c.ComputeShape()).ToArray();
+            for (int a = 0; a < colliders.Count; a++)
+                for (int b = a + 1; b < colliders.Count; b++)
+                {
+                    var ca = colliders[a];
+                    var cb = colliders[b];
+                    if (!Layers.Meet(ca.SceneObject.Layer, cb.SceneObject.Layer) || !(ca.IsTrigger || cb.IsTrigger)) continue;
+                    if (!Intersection.Overlap(shapes[a], shapes[b])) continue;
+                    expected.Add((ca.InstanceId, cb.InstanceId));
+                    expected.Add((cb.InstanceId, ca.InstanceId));
+                }
+            Assert.True(expected.Count > 40, "the scene should overlap somewhere");
+            Assert.True(expected.SetEquals(heard),
+                $"step {step}: missing {expected.Except(heard).Count()}, extra {heard.Except(expected).Count()}");
+        }
+    }
+}
