@@ -5,16 +5,72 @@ namespace Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent.
 /// Local +Z is forward, +Y up, +X right (right-handed world, y up).
-/// World values are computed from the parent chain on read; hierarchies are shallow.
+/// World values are kept from the last read and recomputed from the parent chain after a change.
 /// </summary>
 public sealed class Transform : Component
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    // PERF: world values cached until this transform or an ancestor changes. A clean transform has clean
+    // ancestors, so a change stops walking down at a subtree already marked.
+    private bool _worldDirty = true;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Invalidate(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; Invalidate(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Invalidate(); }
+    }
+
+    private void Invalidate()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
+
+    private void ForceInvalidate()
+    {
+        _worldDirty = false;
+        Invalidate();
+    }
+
+    private void RefreshWorld()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            if (_parent._worldDirty) _parent.RefreshWorld();
+            _localToWorld = local * _parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+        _worldDirty = false;
+    }
 
     public Transform? Parent => _parent;
     public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
@@ -25,13 +81,23 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => _parent is null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (_parent is null) return _localPosition;
+            if (_worldDirty) RefreshWorld();
+            return _localToWorld.Translation;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? LocalRotation : Quaternion.Normalize(_parent.Rotation * LocalRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            if (_worldDirty) RefreshWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
@@ -49,7 +115,15 @@ public sealed class Transform : Component
     }
 
     /// <summary>World scale as the product of the local scales up the chain (rotation ignored).</summary>
-    public Vector3 LossyScale => _parent is null ? LocalScale : _parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent is null) return _localScale;
+            if (_worldDirty) RefreshWorld();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -57,8 +131,8 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * LocalScale, LocalRotation) + LocalPosition;
-        return _parent is null ? p : _parent.TransformPoint(p);
+        if (_worldDirty) RefreshWorld();
+        return Vector3.Transform(local, _localToWorld);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -76,8 +150,8 @@ public sealed class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
-            return _parent is null ? m : m * _parent.LocalToWorld;
+            if (_worldDirty) RefreshWorld();
+            return _localToWorld;
         }
     }
 
@@ -115,6 +189,7 @@ public sealed class Transform : Component
         if (_parent is null) so.OwnerScene?.RemoveRoot(so);
         else _parent._children.Remove(this);
         _parent = parent;
+        ForceInvalidate();
         if (parent is null)
         {
             if (!so.TemplateRoot) SceneManager.TargetSceneForNewObjects().AddRoot(so);
@@ -138,6 +213,7 @@ public sealed class Transform : Component
     {
         child._parent = this;
         _children.Add(child);
+        child.ForceInvalidate();
     }
 
     public int GetSiblingIndex()
@@ -174,7 +250,7 @@ public sealed class Transform : Component
 
     internal void DetachForDestroy()
     {
-        if (_parent is not null) { _parent._children.Remove(this); _parent = null; }
+        if (_parent is not null) { _parent._children.Remove(this); _parent = null; ForceInvalidate(); }
         else SceneObject.OwnerScene?.RemoveRoot(SceneObject);
     }
 
