@@ -187,19 +187,28 @@ internal static class Lifecycle
     }
 
     // PERF: index loops over lists that only grow during iteration; destroyed entries are skipped and
-    // compacted once per frame by the destroy pass.
-    internal static void RunFixedUpdate() => RunList(FixedList, static c => c.InvokeFixedUpdate());
-    internal static void RunUpdate() => RunList(UpdateList, static c => c.InvokeUpdate());
-    internal static void RunLateUpdate() => RunList(LateList, static c => c.InvokeLateUpdate());
+    // compacted once per frame by the destroy pass. A component runs while its enable hook is on, which the
+    // activation walk keeps equal to "enabled on an active object", so no parent chain is walked per call.
+    internal static void RunFixedUpdate() => RunList(FixedList, Hooks.FixedUpdate);
+    internal static void RunUpdate() => RunList(UpdateList, Hooks.Update);
+    internal static void RunLateUpdate() => RunList(LateList, Hooks.LateUpdate);
 
-    private static void RunList(List<Component> list, Action<Component> hook)
+    private static void RunList(List<Component> list, Hooks hook)
     {
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c is null || c.IsDestroyed || !c.Enabled || !c.Owner!.ActiveInHierarchy) continue;
-            try { hook(c); }
+            if (c is null || c.IsDestroyed || !c.EnableHookOn) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.FixedUpdate: c.InvokeFixedUpdate(); break;
+                    case Hooks.Update: c.InvokeUpdate(); break;
+                    default: c.InvokeLateUpdate(); break;
+                }
+            }
             catch (Exception e) { Log.Exception(e, c); }
         }
     }

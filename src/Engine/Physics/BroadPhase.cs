@@ -22,6 +22,8 @@ internal sealed class BroadPhase
     private int[] _cellFill = new int[1024];
     private int[] _cellMask = new int[1024];
     private CellEntry[] _cellItems = new CellEntry[1024];
+    // PERF: what the search rejects most entries by, packed apart from the entries so a scan stays in cache.
+    private CellKey[] _cellKeys = new CellKey[1024];
 
     // Large colliders by layer, each layer's run sorted by the left edge of its bounds.
     private readonly int[] _layerStart = new int[LayerCount + 1];
@@ -33,7 +35,11 @@ internal sealed class BroadPhase
     public void Reserve(int colliders)
     {
         if (_gridSlots.Length < colliders) _gridSlots = new int[colliders];
-        if (_cellItems.Length < colliders * 3) _cellItems = new CellEntry[colliders * 3];
+        if (_cellItems.Length < colliders * 3)
+        {
+            _cellItems = new CellEntry[colliders * 3];
+            _cellKeys = new CellKey[colliders * 3];
+        }
     }
 
     /// <summary>Hands every candidate pair of this step's colliders to the sink, each pair once.</summary>
@@ -109,7 +115,11 @@ internal sealed class BroadPhase
                 }
         }
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
-        if (_cellItems.Length < entries) _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
+        if (_cellItems.Length < entries)
+        {
+            _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
+            _cellKeys = new CellKey[_cellItems.Length];
+        }
         Array.Copy(_cellStart, _cellFill, cells);
         for (int k = 0; k < gridCount; k++)
         {
@@ -117,9 +127,14 @@ internal sealed class BroadPhase
             ref var info = ref slots[i];
             if ((info.X1 - info.X0 + 1) * (info.Z1 - info.Z0 + 1) > SmallCells) continue;
             ref var entry = ref ownEntries[i];
+            var key = new CellKey(entry.LayerBit, entry.X0, entry.Z0);
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
-                    _cellItems[_cellFill[z * dimX + x]++] = entry;
+                {
+                    int at = _cellFill[z * dimX + x]++;
+                    _cellItems[at] = entry;
+                    _cellKeys[at] = key;
+                }
         }
 
         // PERF: small pairs within each cell; a pair sharing several cells is taken only in the first shared one.
@@ -134,9 +149,10 @@ internal sealed class BroadPhase
                     ref var ea = ref _cellItems[p];
                     for (int q = p + 1; q < end; q++)
                     {
+                        ref var kb = ref _cellKeys[q];
+                        if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
                         ref var eb = ref _cellItems[q];
-                        if (Meets(ea, eb) && Math.Max(ea.X0, eb.X0) == cx && Math.Max(ea.Z0, eb.Z0) == cz && MayTouch(ea, eb))
-                            sink.Candidate(ea, eb);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb)) sink.Candidate(ea, eb);
                     }
                 }
             }
@@ -157,9 +173,10 @@ internal sealed class BroadPhase
                     int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
                     for (int p = start; p < end; p++)
                     {
+                        ref var kb = ref _cellKeys[p];
+                        if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
                         ref var eb = ref _cellItems[p];
-                        if (Meets(ea, eb) && Math.Max(ea.X0, eb.X0) == x && Math.Max(ea.Z0, eb.Z0) == z && MayTouch(ea, eb))
-                            sink.Candidate(ea, eb);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb)) sink.Candidate(ea, eb);
                     }
                 }
             }

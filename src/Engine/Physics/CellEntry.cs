@@ -7,14 +7,17 @@ namespace Engine;
 internal struct CellEntry
 {
     public Bounds Bounds;
-    /// <summary>Sphere centre and radius, so the common unit-against-unit test needs nothing else.</summary>
-    public System.Numerics.Vector3 Center;
+    /// <summary>Segment and radius of a sphere or capsule, so the common round-against-round test and the
+    /// pair it makes need nothing else.</summary>
+    public System.Numerics.Vector3 A, B;
     public float Radius;
     public int Slot;
+    public int Id;
+    public int Epoch;
     public int Group;
     public int Meets;
     public int LayerBit;
     public int X0, Z0;
     public bool Trigger;
-    public bool IsSphere;
+    public bool IsRound;
 }

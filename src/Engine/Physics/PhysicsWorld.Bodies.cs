@@ -133,7 +133,8 @@ public sealed partial class PhysicsWorld
                 shape.Shift(new Vector3(0f, lift, 0f));
                 _bounds[c.Slot] = new Bounds(shape.Min, shape.Max);
                 _entries[c.Slot].Bounds = _bounds[c.Slot];
-                _entries[c.Slot].Center = shape.Center;
+                _entries[c.Slot].A = shape.A;
+                _entries[c.Slot].B = shape.B;
             }
         }
         var children = t.ChildList;

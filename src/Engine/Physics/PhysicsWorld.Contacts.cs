@@ -27,30 +27,30 @@ public sealed partial class PhysicsWorld
     {
         public void Candidate(in CellEntry a, in CellEntry b)
         {
-            if (a.IsSphere && b.IsSphere)
+            // PERF: spheres and capsules are tested from the entries (a sphere's segment is its centre twice),
+            // the same test the shapes would give; only boxes read their full shapes.
+            if (a.IsRound && b.IsRound)
             {
                 float r = a.Radius + b.Radius;
-                if (Vector3.DistanceSquared(a.Center, b.Center) <= r * r) world.AddPair(a.Slot, b.Slot);
+                if (Intersection.SegmentSegmentDistSq(a.A, a.B, b.A, b.B) <= r * r) world.AddPair(a, b);
             }
-            else if (Intersection.Overlap(world._shapes[a.Slot], world._shapes[b.Slot])) world.AddPair(a.Slot, b.Slot);
+            else if (Intersection.Overlap(world._shapes[a.Slot], world._shapes[b.Slot])) world.AddPair(a, b);
         }
     }
 
-    private void AddPair(int a, int b)
+    private void AddPair(in CellEntry ea, in CellEntry eb)
     {
-        ref var ia = ref _info[a];
-        ref var ib = ref _info[b];
         if (_newPairCount == _newPairs.Length) Array.Resize(ref _newPairs, _newPairCount * 2);
         ref var pair = ref _newPairs[_newPairCount++];
-        if (ia.Id < ib.Id)
+        if (ea.Id < eb.Id)
         {
-            pair.A = ia.Collider; pair.B = ib.Collider; pair.EpochA = ia.Epoch; pair.EpochB = ib.Epoch;
-            pair.Key = ContactPair.KeyOf(ia.Id, ib.Id);
+            pair.A = _info[ea.Slot].Collider; pair.B = _info[eb.Slot].Collider; pair.EpochA = ea.Epoch; pair.EpochB = eb.Epoch;
+            pair.Key = ContactPair.KeyOf(ea.Id, eb.Id);
         }
         else
         {
-            pair.A = ib.Collider; pair.B = ia.Collider; pair.EpochA = ib.Epoch; pair.EpochB = ia.Epoch;
-            pair.Key = ContactPair.KeyOf(ib.Id, ia.Id);
+            pair.A = _info[eb.Slot].Collider; pair.B = _info[ea.Slot].Collider; pair.EpochA = eb.Epoch; pair.EpochB = ea.Epoch;
+            pair.Key = ContactPair.KeyOf(eb.Id, ea.Id);
         }
         pair.Existing = false;
     }

@@ -201,8 +201,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             info.InGrid = info.Meets != 0 && shape.IsFinite;
             _entries[i] = new CellEntry
             {
-                Bounds = _bounds[i], Center = shape.Center, Radius = shape.Radius, Slot = i, Group = info.Group,
-                Meets = info.Meets, LayerBit = 1 << info.Layer, Trigger = info.Trigger, IsSphere = shape.Kind == ShapeKind.Sphere,
+                Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = info.Id, Epoch = info.Epoch,
+                Group = info.Group, Meets = info.Meets, LayerBit = 1 << info.Layer, Trigger = info.Trigger,
+                IsRound = shape.Kind != ShapeKind.Box,
             };
         }
         _stepSlots = n;
