@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Orvik;
 
 namespace Brastel;
 
@@ -11,15 +12,15 @@ namespace Brastel;
 public class AimingRadius : Component
 {
     internal List<Collider> _ignoreColliders = new();
-    // PERF: room for a crowded sphere from the start.
-    private List<IDamageable> _damageables = new(32);
+    // PERF: nodes shared by all spheres, so a sphere meeting a new crowd takes spare ones instead of growing.
+    private NodeList<IDamageable> _damageables = new();
     private Action<IDamageable>? _onTrackedDead;
 
     public IReadOnlyList<IDamageable> Damageables => _damageables;
 
     protected override void Awake() => _onTrackedDead = HandleTrackedDead;
 
-    protected override void OnCloned(Component original) => _damageables = new List<IDamageable>(32);
+    protected override void OnCloned(Component original) => _damageables = new NodeList<IDamageable>();
 
     /// <summary>The sphere's uniform scale; its collider has radius 1, so this is the reach in world units.</summary>
     public void SetRadius(float radius) => Transform.LocalScale = new Vector3(radius, radius, radius);
@@ -38,10 +39,9 @@ public class AimingRadius : Component
         var origin = Transform.Position;
         IDamageable? best = null;
         float bestSqr = float.PositiveInfinity;
-        // PERF: a plain scan of the few things in range, once per shot search.
-        for (int i = 0; i < _damageables.Count; i++)
+        // PERF: a plain scan of the things in range, once per shot search.
+        foreach (var d in _damageables)
         {
-            var d = _damageables[i];
             if (d.ObjectType != type || d.Owner == owner) continue;
             if (type == EObjectType.Building && d.HP <= 0) continue;
             float sqr = Vector3.DistanceSquared(origin, d.Transform.Position);

@@ -15,13 +15,20 @@ public static class SidePalette
 
     private static readonly Dictionary<(string, EColorType), Material> Materials = new();
 
+    // PERF: parsed once; every shot that hits asks for its side's colour.
+    private static readonly Color Blue = Color.Hex("#3D8BF2");
+    private static readonly Color Grey = Color.Hex("#9BA1AB");
+    private static readonly Color Red = Color.Hex("#E8463F");
+    private static readonly Color Green = Color.Hex("#45B85A");
+    private static readonly Color Yellow = Color.Hex("#F5C531");
+
     public static Color Main(EColorType color) => color switch
     {
-        EColorType.Blue => Color.Hex("#3D8BF2"),
-        EColorType.Grey => Color.Hex("#9BA1AB"),
-        EColorType.Red => Color.Hex("#E8463F"),
-        EColorType.Green => Color.Hex("#45B85A"),
-        EColorType.Yellow => Color.Hex("#F5C531"),
+        EColorType.Blue => Blue,
+        EColorType.Grey => Grey,
+        EColorType.Red => Red,
+        EColorType.Green => Green,
+        EColorType.Yellow => Yellow,
         _ => Color.White,
     };
 

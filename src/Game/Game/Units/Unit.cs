@@ -16,7 +16,6 @@ public class Unit : PooledObject, IAttacker, IDamageable
     public const float SKILL_MOVESPEED_MUL = 1.5f;
     public const float DELAY_DOUBLE_UNIT = 0.1f;
     public const float LIFE_TIME = 5.0f;
-    private const int IGNORE_CAPACITY = 32;
 
     /// <summary>Raised when the unit leaves play. Towers and planes aiming at a unit come and go all the time.</summary>
     public event Action<IDamageable>? OnDead
@@ -25,11 +24,13 @@ public class Unit : PooledObject, IAttacker, IDamageable
         remove { if (value is not null) _deadListeners.Remove(value); }
     }
 
-    // PERF: the listeners in a list rather than a multicast delegate, whose every add and remove allocates;
-    // raised over a reused snapshot, as listeners unsubscribe while it runs.
-    private const int DEAD_LISTENER_ROOM = 8;
-    private List<Action<IDamageable>> _deadListeners = new();
-    private Action<IDamageable>[] _deadSnapshot = Array.Empty<Action<IDamageable>>();
+    // PERF: the listeners in a node list rather than a multicast delegate, whose every add and remove
+    // allocates; its nodes are shared by all units, so a unit in a new crowd of trackers takes spare ones.
+    // Raised over a snapshot on one stack shared by all units (a listener may kill another unit), as
+    // listeners unsubscribe while it runs.
+    private NodeList<Action<IDamageable>> _deadListeners = new();
+    private static Action<IDamageable>[] _raiseStack = new Action<IDamageable>[64];
+    private static int _raiseTop;
 
     /// <summary>Raised with the new owner when the owner changes; the unit's colour views listen.</summary>
     public event Action<SubjectController?>? OnOwnerChanged;
@@ -48,7 +49,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
 
     private float _speedSkillMul = 1f;
     private SubjectController? _owner;
-    internal List<Rigidbody> _ignoreRbs = new();
+    // PERF: shared nodes too: a unit crossing a crowd ignores many bodies.
+    internal NodeList<Rigidbody> _ignoreRbs = new();
     private float _lifetimeCounter;
     private bool _inPlay;
     private float _returnTimer;
@@ -104,8 +106,6 @@ public class Unit : PooledObject, IAttacker, IDamageable
         _speedSkillMul = 1f;
         Transform.Position = spawnPosition;
         _ignoreRbs.Clear();
-        // PERF: room for a crowded fight, taken when the instance first enters play (a new pooled object).
-        if (_ignoreRbs.Capacity < IGNORE_CAPACITY) _ignoreRbs.Capacity = IGNORE_CAPACITY;
         if (path.Start && path.Start!.Rigidbody) _ignoreRbs.Add(path.Start.Rigidbody!);
         SetPath(path);
         if (canActiveSkill) TryActiveSkills();
@@ -298,22 +298,41 @@ public class Unit : PooledObject, IAttacker, IDamageable
     {
         int n = _deadListeners.Count;
         if (n == 0) return;
-        if (_deadSnapshot.Length < n) _deadSnapshot = new Action<IDamageable>[Math.Max(n, _deadSnapshot.Length * 2)];
-        _deadListeners.CopyTo(_deadSnapshot);
-        for (int i = 0; i < n; i++)
+        int start = _raiseTop;
+        if (start + n > _raiseStack.Length) Array.Resize(ref _raiseStack, Math.Max(_raiseStack.Length * 2, start + n));
+        _deadListeners.CopyTo(_raiseStack, start);
+        _raiseTop = start + n;
+        try
         {
-            var listener = _deadSnapshot[i];
-            _deadSnapshot[i] = null!;
-            listener(this);
+            // The stack is read afresh each time: a nested raise may have grown it.
+            for (int i = start; i < start + n; i++)
+            {
+                var listener = _raiseStack[i];
+                _raiseStack[i] = null!;
+                listener(this);
+            }
+        }
+        finally
+        {
+            Array.Clear(_raiseStack, start, n);
+            _raiseTop = start;
         }
     }
 
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        // Room for the towers and planes of a crowded fight from the start, so lists do not grow in play.
-        _deadListeners = new List<Action<IDamageable>>(DEAD_LISTENER_ROOM);
-        _deadSnapshot = new Action<IDamageable>[DEAD_LISTENER_ROOM];
+        // The shallow copy shared the template's lists.
+        _deadListeners = new NodeList<Action<IDamageable>>();
+        _ignoreRbs = new NodeList<Rigidbody>();
+    }
+
+    protected override void OnDestroy()
+    {
+        // Hand the shared nodes back; a destroyed unit is never raised again.
+        _ignoreRbs.Clear();
+        _deadListeners.Clear();
+        base.OnDestroy();
     }
 
     public override void OnSpawnedFromPool()
@@ -327,6 +346,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
     public override void OnBeforeReturnToPool()
     {
         ClearTimers();
+        // Init starts the list anew; emptied here, an instance the pool drops keeps no shared nodes.
+        _ignoreRbs.Clear();
         base.OnBeforeReturnToPool();
     }
 

@@ -14,6 +14,7 @@ public class AIController : SubjectController
     // PERF: buffers reused by every target search (the AI thinks once a second or less).
     private readonly List<House> _houses = new();
     internal readonly List<Building> CandidatesBuffer = new();
+    internal readonly List<(int Hp, int Priority, int Index)> TargetKeysBuffer = new();
     private readonly List<float> _distances = new();
 
     public AIStateMachine StateMachine => _stateMachine;
@@ -64,10 +65,12 @@ public class AIController : SubjectController
     }
 
     /// <summary>
-    /// Among the level's buildings other than the house that pass the filter, ordered by distance (equal
-    /// distances keep level order), the first the house has a clear line to; none when there is none.
+    /// Among the level's buildings other than the house that pass the filter (given this side, the house
+    /// and the building), ordered by distance (equal distances keep level order), the first the house has
+    /// a clear line to; none when there is none.
     /// </summary>
-    public Building? FindNearest(House house, Func<Building, bool> filter)
+    // PERF: the filter takes the side and house as arguments, so callers pass a static lambda, not a closure.
+    public Building? FindNearest(House house, Func<AIController, House, Building, bool> filter)
     {
         var level = GameManager.CurrentLevel;
         if (level is null) return null;
@@ -76,7 +79,7 @@ public class AIController : SubjectController
         _distances.Clear();
         foreach (var b in level.Buildings)
         {
-            if (!b || b == house || !filter(b)) continue;
+            if (!b || b == house || !filter(this, house, b)) continue;
             float d = System.Numerics.Vector3.Distance(from, b.Transform.Position);
             // Stable insertion: after every candidate at the same or a smaller distance.
             int at = _distances.Count;

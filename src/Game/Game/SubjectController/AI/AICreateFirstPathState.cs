@@ -12,7 +12,7 @@ public class AICreateFirstPathState : AIState
         var houses = ai.CollectHouses();
         foreach (var house in houses)
         {
-            var target = ai.FindNearest(house, b => !(b.Owner && b.Owner!.SubjectType == ESubjectType.Player));
+            var target = ai.FindNearest(house, static (_, _, b) => !(b.Owner && b.Owner!.SubjectType == ESubjectType.Player));
             if (target is not null) ai.TryCreatePath(house, target);
         }
         ai.StateMachine.ChangeState(_createPathState);

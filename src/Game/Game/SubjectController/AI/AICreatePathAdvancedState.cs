@@ -68,15 +68,21 @@ public class AICreatePathAdvancedState : AIState
             if (b.Owner == ai && b.HasPathTo(house, out _)) continue;
             candidates.Add(b);
         }
-        // Stable: equal keys keep level order.
-        var ordered = candidates.OrderBy(b => b.HP).ThenBy(GetPriortyOrder);
+        // Stable: equal keys keep level order, as the candidate's index is the last key.
+        // PERF: sorted as value keys in a reused buffer, not through LINQ.
+        var keys = ai.TargetKeysBuffer;
+        keys.Clear();
+        for (int i = 0; i < candidates.Count; i++) keys.Add((candidates[i].HP, GetPriortyOrder(candidates[i]), i));
+        keys.Sort();
         Building? found = null;
-        foreach (var b in ordered)
+        foreach (var key in keys)
         {
+            var b = candidates[key.Index];
             if (!PathPhysics.CheckPathHitObstacle(house, b)) continue;
             found = b;
             break;
         }
+        keys.Clear();
         candidates.Clear();
         return found;
     }

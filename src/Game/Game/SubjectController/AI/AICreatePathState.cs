@@ -32,5 +32,5 @@ public class AICreatePathState : AIState
 
     /// <summary>The nearest clear building that no lane of this side reaches and no own building links to the house from.</summary>
     public static Building? FindTarget(AIController ai, House house)
-        => ai.FindNearest(house, b => !ai.HasIncomingLaneOfOwn(b) && !(b.Owner == ai && b.HasPathTo(house, out _)));
+        => ai.FindNearest(house, static (ai, house, b) => !ai.HasIncomingLaneOfOwn(b) && !(b.Owner == ai && b.HasPathTo(house, out _)));
 }
