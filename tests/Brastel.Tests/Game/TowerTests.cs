@@ -151,4 +151,32 @@ public class TowerTests
         again.DestroySelf(true);
         Assert.Equal(ReferenceEquals(again, unit) ? new[] { "first" } : Array.Empty<string>(), calls);
     }
+
+    // Units share one stack for the listeners being raised: a listener that kills another unit raises
+    // that unit's listeners in the middle, past the stack's first size, and the rest of the first unit's
+    // listeners still follow in order.
+    [Fact]
+    public void ADeathRaisedInsideAnotherReachesEveryListenerOfBothInOrder()
+    {
+        using var f = new Field();
+        var outer = f.AiUnit(0f, 3f);
+        var inner = f.AiUnit(1f, 3f);
+        var calls = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            string name = "outer" + i;
+            outer.OnDead += _ => calls.Add(name);
+            if (i == 10) outer.OnDead += _ => inner.DestroySelf(true);
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            string name = "inner" + i;
+            inner.OnDead += _ => calls.Add(name);
+        }
+        outer.DestroySelf(true);
+        var expected = Enumerable.Range(0, 11).Select(i => "outer" + i)
+            .Concat(Enumerable.Range(0, 50).Select(i => "inner" + i))
+            .Concat(Enumerable.Range(11, 29).Select(i => "outer" + i));
+        Assert.Equal(expected, calls);
+    }
 }

@@ -19,6 +19,14 @@ public class AIController : SubjectController
 
     public AIStateMachine StateMachine => _stateMachine;
 
+    /// <summary>Room in the search buffers for every building of the level, taken at once rather than by doublings in play.</summary>
+    internal void ReserveSearchRoom(int buildings)
+    {
+        if (CandidatesBuffer.Capacity < buildings) CandidatesBuffer.Capacity = buildings;
+        if (TargetKeysBuffer.Capacity < buildings) TargetKeysBuffer.Capacity = buildings;
+        if (_distances.Capacity < buildings) _distances.Capacity = buildings;
+    }
+
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
@@ -75,6 +83,7 @@ public class AIController : SubjectController
         var level = GameManager.CurrentLevel;
         if (level is null) return null;
         var from = house.Transform.Position;
+        ReserveSearchRoom(level.Buildings.Count);
         CandidatesBuffer.Clear();
         _distances.Clear();
         foreach (var b in level.Buildings)

@@ -61,6 +61,7 @@ public class AICreatePathAdvancedState : AIState
         candidates.Clear();
         var level = GameManager.CurrentLevel;
         if (level is null) return null;
+        ai.ReserveSearchRoom(level.Buildings.Count);
         foreach (var b in level.Buildings)
         {
             if (!b || b == house) continue;
