@@ -17,7 +17,12 @@ public class House : Building
     internal EUnitType _createUnitType;
     internal Transform? _spawnPosition;
 
+    // PERF: one regeneration routine for the house's life, paused and resumed with a flag rather than
+    // stopped and started anew at every capture (each start allocates). It stays a routine so the HP
+    // comes at the same point of the frame, after every Update.
     private Routine? _crIdleIncreaseHP;
+    private bool _idleIncreasing;
+    private int _idleIncreaseFromFrame;
     private float _idleIncreaseHPTimer = IDLE_INCREASE_HP_INTERVAL;
 
     public EUnitType CreateUnitType => _createUnitType;
@@ -26,7 +31,7 @@ public class House : Building
     public float CreateUnitInterval { get; set; } = DEFAULT_CREATE_UNIT_INTERVAL;
 
     /// <summary>True while the regeneration routine runs.</summary>
-    public bool IsIdleIncreasingHP => _crIdleIncreaseHP is { IsRunning: true };
+    public bool IsIdleIncreasingHP => _idleIncreasing && _crIdleIncreaseHP is { IsRunning: true };
 
     private Transform SpawnPoint => _spawnPosition ? _spawnPosition! : Transform;
 
@@ -93,15 +98,20 @@ public class House : Building
         if (Paths.Count > 0 || IsIdleIncreasingHP) return;
         if (!Owner || Owner!.SubjectType == ESubjectType.Neutral) return;
         if (!SceneObject.ActiveInHierarchy) return;
-        _crIdleIncreaseHP = StartRoutine(IdleIncreaseHP());
+        // Counts from the next frame, as a routine started now would. The routine is started again only
+        // if switching the object off ended it.
+        _idleIncreasing = true;
+        _idleIncreaseFromFrame = Time.FrameCount + 1;
+        if (_crIdleIncreaseHP is not { IsRunning: true }) _crIdleIncreaseHP = StartRoutine(IdleIncreaseHP());
     }
 
-    // The countdown is never reset: a restarted routine resumes where the last one stopped.
+    // The countdown is never reset: a resumed regeneration goes on where the last one paused.
     private IEnumerator IdleIncreaseHP()
     {
         while (true)
         {
             yield return null;
+            if (!_idleIncreasing || Time.FrameCount < _idleIncreaseFromFrame) continue;
             _idleIncreaseHPTimer -= Time.DeltaTime;
             if (_idleIncreaseHPTimer <= 0f)
             {
@@ -115,10 +125,7 @@ public class House : Building
     {
         base.RegisterPath(path);
         if (Paths.Count > 0 && IsIdleIncreasingHP && Owner && Owner!.SubjectType != ESubjectType.Neutral)
-        {
-            StopRoutine(_crIdleIncreaseHP);
-            _crIdleIncreaseHP = null;
-        }
+            _idleIncreasing = false;
     }
 
     public override void UnregisterPath(Path path)

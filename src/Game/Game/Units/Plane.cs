@@ -26,6 +26,8 @@ public class Plane : Unit
     private IDamageable? _pendingTarget;
     // PERF: the one-collider ignore list handed to every shot; shots only read it.
     private List<Collider> _projectileIgnore = new();
+    // The sphere's own copy, made with the instance: Start runs a frame after the pool made it.
+    private List<Collider> _sphereIgnore = new();
     private float _flightTime;
     private float _crashTime = -1f;
 
@@ -39,6 +41,7 @@ public class Plane : Unit
     {
         base.OnCloned(original);
         _projectileIgnore = new List<Collider>(1);
+        _sphereIgnore = new List<Collider>(1);
     }
 
     // Once per instance: the sphere's reach, and the plane never tracks itself.
@@ -49,7 +52,9 @@ public class Plane : Unit
         if (_unitCollider) _projectileIgnore.Add(_unitCollider!);
         if (!_aimingRadius) return;
         _aimingRadius!.SetRadius(_radius);
-        _aimingRadius.SetIgnoreColliders(new List<Collider>(_projectileIgnore));
+        _sphereIgnore.Clear();
+        _sphereIgnore.AddRange(_projectileIgnore);
+        _aimingRadius.SetIgnoreColliders(_sphereIgnore);
     }
 
     protected override void FixedUpdate()
