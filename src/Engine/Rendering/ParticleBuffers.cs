@@ -7,24 +7,38 @@ namespace Engine;
 /// </summary>
 internal static class ParticleBuffers
 {
-    // PERF: free buffers by exact length; effects of one template all ask for the same size.
-    private static readonly Dictionary<int, Stack<Particle[]>> Free = new();
+    // PERF: buffers by exact length; effects of one template all ask for the same size.
+    private static readonly Dictionary<int, Shelf> Shelves = new();
 
+    private sealed class Shelf
+    {
+        public readonly Stack<Particle[]> Free = new(8);
+        public int Out;
+    }
+
+    /// <summary>
+    /// A free buffer of the length, else new ones: about a quarter more than are out besides the one asked for,
+    /// so a battle whose live effects creep up to a new peak allocates in a few frames, not in every one.
+    /// </summary>
     public static Particle[] Rent(int length)
     {
         if (length <= 0) return Array.Empty<Particle>();
-        if (Free.TryGetValue(length, out var stack) && stack.Count > 0) return stack.Pop();
-        return new Particle[length];
+        if (!Shelves.TryGetValue(length, out var shelf)) Shelves[length] = shelf = new Shelf();
+        if (shelf.Free.Count == 0)
+            for (int i = (shelf.Out + 3) / 4; i > 0; i--) shelf.Free.Push(new Particle[length]);
+        shelf.Out++;
+        return shelf.Free.Count > 0 ? shelf.Free.Pop() : new Particle[length];
     }
 
     public static void Return(Particle[] buffer)
     {
         if (buffer.Length == 0) return;
-        if (!Free.TryGetValue(buffer.Length, out var stack)) Free[buffer.Length] = stack = new Stack<Particle[]>();
-        stack.Push(buffer);
+        if (!Shelves.TryGetValue(buffer.Length, out var shelf)) Shelves[buffer.Length] = shelf = new Shelf();
+        if (shelf.Out > 0) shelf.Out--;
+        shelf.Free.Push(buffer);
     }
 
-    internal static int FreeCount(int length) => Free.TryGetValue(length, out var stack) ? stack.Count : 0;
+    internal static int FreeCount(int length) => Shelves.TryGetValue(length, out var shelf) ? shelf.Free.Count : 0;
 
-    internal static void Reset() => Free.Clear();
+    internal static void Reset() => Shelves.Clear();
 }

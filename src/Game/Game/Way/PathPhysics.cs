@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Orvik;
 
 namespace Brastel;
 
@@ -10,7 +11,9 @@ public class PathPhysics : Component
     internal LineRenderer? _lineRenderer;
     internal BoxCollider? _boxCollider;
     internal Rigidbody? _rigidbody;
-    private readonly List<Collider> _cachedTriggerColliders = new();
+    // PERF: nodes shared by every lane box: units streaming through a lane come and go, and a box meeting
+    // a bigger crowd than ever takes spare nodes rather than growing its own list.
+    private NodeList<Collider> _cachedTriggerColliders = new();
 
     // PERF: one results buffer shared by every clear-line query. Three slots: the two end buildings and
     // anything else; a third collider means the line is blocked.
@@ -21,6 +24,8 @@ public class PathPhysics : Component
 
     /// <summary>Colliders now inside the box, in order of entry.</summary>
     public IReadOnlyList<Collider> CachedTriggerColliders => _cachedTriggerColliders;
+
+    protected override void OnCloned(Component original) => _cachedTriggerColliders = new NodeList<Collider>();
 
     /// <summary>Centres the box on the line, turns it along the line and stretches it to the line's length.</summary>
     public void SyncCollider()

@@ -116,6 +116,27 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Effects_creeping_up_to_a_new_peak_allocate_buffers_in_a_few_rents_only()
+    {
+        using var fx = new EngineFixture();
+        var rented = new List<Particle[]>();
+        int allocatingRents = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var buffer = ParticleBuffers.Rent(17);
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingRents++;
+            rented.Add(buffer);
+        }
+        Assert.Equal(200, rented.Distinct().Count());
+        Assert.True(allocatingRents < 30, $"{allocatingRents} of 200 rents allocated");
+        foreach (var b in rented) ParticleBuffers.Return(b);
+        long again = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) rented[i] = ParticleBuffers.Rent(17);
+        Assert.Equal(again, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Raising_the_particle_cap_while_alive_keeps_the_live_particles()
     {
         using var fx = new EngineFixture();

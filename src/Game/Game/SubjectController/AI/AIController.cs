@@ -50,6 +50,8 @@ public class AIController : SubjectController
     {
         if (state != EGameState.Playing) return;
         GameManager.OnGameStateChanged -= HandleGameStateChanged;
+        // The first search may come long after the start, in the middle of the battle.
+        if (GameManager.CurrentLevel is { } level) ReserveSearchRoom(level.Buildings.Count);
         _stateMachine.ChangeState(_aiDelayState);
     }
 
