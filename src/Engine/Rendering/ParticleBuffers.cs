@@ -25,7 +25,12 @@ internal static class ParticleBuffers
         if (length <= 0) return Array.Empty<Particle>();
         if (!Shelves.TryGetValue(length, out var shelf)) Shelves[length] = shelf = new Shelf();
         if (shelf.Free.Count == 0)
-            for (int i = (shelf.Out + 3) / 4; i > 0; i--) shelf.Free.Push(new Particle[length]);
+        {
+            int extra = (shelf.Out + 3) / 4;
+            // Room for every buffer of the length to come back: no later return grows the stack.
+            shelf.Free.EnsureCapacity(shelf.Out + extra + 1);
+            for (int i = extra; i > 0; i--) shelf.Free.Push(new Particle[length]);
+        }
         shelf.Out++;
         return shelf.Free.Count > 0 ? shelf.Free.Pop() : new Particle[length];
     }

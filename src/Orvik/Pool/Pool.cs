@@ -62,6 +62,8 @@ public class Pool : Component
         {
             if (_autoExpandPool && _objectToPool)
             {
+                // PERF: the idle queue takes room for every instance now, so returning them later never grows it.
+                _poolQueue.EnsureCapacity(_activeObjects.Count + 1);
                 instance = Instantiate(_objectToPool!, Transform);
                 instance.Pool = this;
                 instance.Name = instance.Name + "_" + _activeObjects.Count;
