@@ -8,10 +8,16 @@ namespace Engine;
 /// layer it meets, and large ones meet each other by a sweep along x per pair of layers that meet. So a
 /// crowd under many aiming spheres costs what its pairs cost, not the square of what shares a cell.
 /// The grid spans the colliders' bounds and coarsens its cells when they are spread far apart.
+/// Candidates get their exact shape test here; the pairs found are read afterwards part by part. Big
+/// worlds split the search into parts (bands of cell rows and runs of large colliders) run on the worker
+/// gang; which part finds a pair changes nothing, since contacts are ordered by collider ids afterwards.
 /// PERF: arrays grow only.
 /// </summary>
 internal sealed class BroadPhase
 {
+    /// <summary>Worlds with at least this many colliders search in parallel.</summary>
+    internal static int ParallelFrom = 1500;
+
     // A collider covering more cells than this searches the grid instead of being copied into it.
     private const int SmallCells = 9;
     private const int LayerCount = 32;
@@ -31,6 +37,22 @@ internal sealed class BroadPhase
     private int[] _sweepSlots = new int[64];
     private float[] _sweepKeys = new float[64];
 
+    // The search in progress, read by the parts.
+    private readonly Action<int> _searchPart;
+    private SlotInfo[] _slots = [];
+    private CellEntry[] _own = [];
+    private WorldShape[] _shapes = [];
+    private int _dimX, _dimZ, _largeCount;
+    private PairBuffer[] _found = [new PairBuffer()];
+    private int _parts;
+
+    public BroadPhase() => _searchPart = SearchPart;
+
+    /// <summary>Lists of the pairs found: part 0 .. PartCount - 1, then the large colliders' sweep.</summary>
+    public int PartCount => _parts + 1;
+
+    public PairBuffer Found(int part) => _found[part];
+
     /// <summary>Room for this many colliders and their usual two or three cell entries.</summary>
     public void Reserve(int colliders)
     {
@@ -43,9 +65,9 @@ internal sealed class BroadPhase
     }
 
     /// <summary>Hands every candidate pair of this step's colliders to the sink, each pair once.</summary>
-    public void Find<TSink>(int n, SlotInfo[] slots, Bounds[] bounds, CellEntry[] ownEntries, float cellSize, ref TSink sink)
-        where TSink : struct, IPairSink
+    public void Find(int n, SlotInfo[] slots, Bounds[] bounds, CellEntry[] ownEntries, WorldShape[] shapes, float cellSize)
     {
+        _parts = 0;
         // Grid bounds over the colliders that can meet anything.
         int gridCount = 0;
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
@@ -60,7 +82,11 @@ internal sealed class BroadPhase
             if (s.Max.Z > maxZ) maxZ = s.Max.Z;
             _gridSlots[gridCount++] = i;
         }
-        if (gridCount < 2) return;
+        if (gridCount < 2)
+        {
+            _found[0].Count = 0;
+            return;
+        }
 
         float cell = MathF.Max(0.05f, cellSize);
         long maxCells = Math.Max(1024, 4L * gridCount);
@@ -137,8 +163,41 @@ internal sealed class BroadPhase
                 }
         }
 
+        _slots = slots;
+        _own = ownEntries;
+        _shapes = shapes;
+        _dimX = dimX;
+        _dimZ = dimZ;
+        _largeCount = largeCount;
+        int parts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? Math.Min(WorkerGang.Shared.Workers + 1, dimZ) : 1;
+        if (_found.Length < parts + 1)
+        {
+            int old = _found.Length;
+            Array.Resize(ref _found, parts + 1);
+            for (int i = old; i < _found.Length; i++) _found[i] = new PairBuffer();
+        }
+        _parts = parts;
+        if (parts == 1) SearchPart(0);
+        else WorkerGang.Shared.Run(_searchPart, parts);
+
+        var swept = _found[parts];
+        swept.Count = 0;
+        if (largeCount > 1) SweepLarge(largeCount, bounds, swept);
+        _slots = [];
+        _own = [];
+        _shapes = [];
+    }
+
+    /// <summary>One part of the search: a band of cell rows for the small pairs and a run of the large colliders.</summary>
+    private void SearchPart(int part)
+    {
+        var found = _found[part];
+        found.Count = 0;
+        int dimX = _dimX, parts = _parts;
+        int rowFrom = _dimZ * part / parts, rowTo = _dimZ * (part + 1) / parts;
+
         // PERF: small pairs within each cell; a pair sharing several cells is taken only in the first shared one.
-        for (int cz = 0; cz < dimZ; cz++)
+        for (int cz = rowFrom; cz < rowTo; cz++)
         {
             for (int cx = 0; cx < dimX; cx++)
             {
@@ -152,18 +211,19 @@ internal sealed class BroadPhase
                         ref var kb = ref _cellKeys[q];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
                         ref var eb = ref _cellItems[q];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb)) sink.Candidate(ea, eb);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea.Slot, eb.Slot);
                     }
                 }
             }
         }
 
         // Large against small: the cells a large collider covers, each small partner in its first shared cell.
-        for (int o = 0; o < largeCount; o++)
+        int largeFrom = _largeCount * part / parts, largeTo = _largeCount * (part + 1) / parts;
+        for (int o = largeFrom; o < largeTo; o++)
         {
             int a = _large[o];
-            ref var info = ref slots[a];
-            ref var ea = ref ownEntries[a];
+            ref var info = ref _slots[a];
+            ref var ea = ref _own[a];
             for (int z = info.Z0; z <= info.Z1; z++)
             {
                 for (int x = info.X0; x <= info.X1; x++)
@@ -176,19 +236,29 @@ internal sealed class BroadPhase
                         ref var kb = ref _cellKeys[p];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
                         ref var eb = ref _cellItems[p];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb)) sink.Candidate(ea, eb);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea.Slot, eb.Slot);
                     }
                 }
             }
         }
+    }
 
-        if (largeCount > 1) SweepLarge(largeCount, bounds, ownEntries, ref sink);
+    /// <summary>The exact test. PERF: spheres and capsules are tested from the entries (a sphere's segment is
+    /// its centre twice), the same test the shapes would give; only boxes read their full shapes.</summary>
+    private bool Touch(in CellEntry a, in CellEntry b)
+    {
+        if (a.IsRound && b.IsRound)
+        {
+            float r = a.Radius + b.Radius;
+            return Intersection.SegmentSegmentDistSq(a.A, a.B, b.A, b.B) <= r * r;
+        }
+        return Intersection.Overlap(_shapes[a.Slot], _shapes[b.Slot]);
     }
 
     /// <summary>Large against large: per pair of layers that meet, a sweep over the runs sorted by left edge.</summary>
-    private void SweepLarge<TSink>(int largeCount, Bounds[] bounds, CellEntry[] ownEntries, ref TSink sink)
-        where TSink : struct, IPairSink
+    private void SweepLarge(int largeCount, Bounds[] bounds, PairBuffer found)
     {
+        var ownEntries = _own;
         if (_sweepSlots.Length < largeCount)
         {
             _sweepSlots = new int[Math.Max(largeCount, _sweepSlots.Length * 2)];
@@ -224,27 +294,25 @@ internal sealed class BroadPhase
             for (int lb = la; lb < LayerCount; lb++)
             {
                 if ((meets & (1 << lb)) == 0) continue;
-                if (la == lb) SweepOne(_layerStart[la], _layerStart[la + 1], bounds, ownEntries, ref sink);
-                else SweepTwo(_layerStart[la], _layerStart[la + 1], _layerStart[lb], _layerStart[lb + 1], bounds, ownEntries, ref sink);
+                if (la == lb) SweepOne(_layerStart[la], _layerStart[la + 1], bounds, found);
+                else SweepTwo(_layerStart[la], _layerStart[la + 1], _layerStart[lb], _layerStart[lb + 1], bounds, found);
             }
         }
     }
 
-    private void SweepOne<TSink>(int start, int end, Bounds[] bounds, CellEntry[] ownEntries, ref TSink sink)
-        where TSink : struct, IPairSink
+    private void SweepOne(int start, int end, Bounds[] bounds, PairBuffer found)
     {
         for (int i = start; i < end - 1; i++)
         {
             int a = _sweepSlots[i];
             float right = bounds[a].Max.X;
             for (int j = i + 1; j < end && _sweepKeys[j] <= right; j++)
-                Check(ownEntries[a], ownEntries[_sweepSlots[j]], ref sink);
+                Check(_own[a], _own[_sweepSlots[j]], found);
         }
     }
 
     /// <summary>Two sorted runs: whichever entry starts further left meets the other run's entries it reaches.</summary>
-    private void SweepTwo<TSink>(int i, int iEnd, int j, int jEnd, Bounds[] bounds, CellEntry[] ownEntries, ref TSink sink)
-        where TSink : struct, IPairSink
+    private void SweepTwo(int i, int iEnd, int j, int jEnd, Bounds[] bounds, PairBuffer found)
     {
         while (i < iEnd && j < jEnd)
         {
@@ -252,22 +320,22 @@ internal sealed class BroadPhase
             {
                 int a = _sweepSlots[i];
                 float right = bounds[a].Max.X;
-                for (int k = j; k < jEnd && _sweepKeys[k] <= right; k++) Check(ownEntries[a], ownEntries[_sweepSlots[k]], ref sink);
+                for (int k = j; k < jEnd && _sweepKeys[k] <= right; k++) Check(_own[a], _own[_sweepSlots[k]], found);
                 i++;
             }
             else
             {
                 int b = _sweepSlots[j];
                 float right = bounds[b].Max.X;
-                for (int k = i; k < iEnd && _sweepKeys[k] <= right; k++) Check(ownEntries[b], ownEntries[_sweepSlots[k]], ref sink);
+                for (int k = i; k < iEnd && _sweepKeys[k] <= right; k++) Check(_own[b], _own[_sweepSlots[k]], found);
                 j++;
             }
         }
     }
 
-    private static void Check<TSink>(in CellEntry a, in CellEntry b, ref TSink sink) where TSink : struct, IPairSink
+    private void Check(in CellEntry a, in CellEntry b, PairBuffer found)
     {
-        if (Meets(a, b) && MayTouch(a, b)) sink.Candidate(a, b);
+        if (Meets(a, b) && MayTouch(a, b) && Touch(a, b)) found.Add(a.Slot, b.Slot);
     }
 
     private static bool Meets(in CellEntry a, in CellEntry b) => (a.Meets & b.LayerBit) != 0 && (a.Trigger || b.Trigger);

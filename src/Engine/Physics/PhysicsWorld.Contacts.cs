@@ -22,19 +22,13 @@ public sealed partial class PhysicsWorld
     // The pair whose enter is being delivered: A already counts B as a contact, B not yet.
     private Collider? _flightA, _flightB;
 
-    /// <summary>The narrow phase behind the broad phase: exact shape tests, then the pair is kept.</summary>
-    private readonly struct PairSink(PhysicsWorld world) : IPairSink
+    /// <summary>Keeps the pairs the broad phase found, part by part.</summary>
+    private void CollectPairs()
     {
-        public void Candidate(in CellEntry a, in CellEntry b)
+        for (int part = 0; part < _broadPhase.PartCount; part++)
         {
-            // PERF: spheres and capsules are tested from the entries (a sphere's segment is its centre twice),
-            // the same test the shapes would give; only boxes read their full shapes.
-            if (a.IsRound && b.IsRound)
-            {
-                float r = a.Radius + b.Radius;
-                if (Intersection.SegmentSegmentDistSq(a.A, a.B, b.A, b.B) <= r * r) world.AddPair(a, b);
-            }
-            else if (Intersection.Overlap(world._shapes[a.Slot], world._shapes[b.Slot])) world.AddPair(a, b);
+            var found = _broadPhase.Found(part);
+            for (int i = 0; i < found.Count; i++) AddPair(_entries[found.A(i)], _entries[found.B(i)]);
         }
     }
 

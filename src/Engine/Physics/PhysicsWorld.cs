@@ -149,8 +149,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             MoveBodies(dt);
             int n = ReadShapes();
             RestOnGround();
-            var sink = new PairSink(this);
-            _broadPhase.Find(n, _info, _bounds, _entries, CellSize, ref sink);
+            _broadPhase.Find(n, _info, _bounds, _entries, _shapes, CellSize);
+            CollectPairs();
             Diff();
             Deliver();
             int oldCount = _pairCount;

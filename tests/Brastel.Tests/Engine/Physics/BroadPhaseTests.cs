@@ -25,12 +25,22 @@ public class BroadPhaseTests
         { Layers.Unit, Layers.Unit, Layers.Unit, Layers.Sensor, Layers.Building, Layers.Lane, Layers.Obstacle, Layers.Projectile };
 
     [Theory]
-    [InlineData(1, 40f)]
-    [InlineData(2, 40f)]
-    [InlineData(3, 900f)] // spread far apart: the grid's cells coarsen
-    public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field)
+    [InlineData(1, 40f, false)]
+    [InlineData(2, 40f, false)]
+    [InlineData(3, 900f, false)] // spread far apart: the grid's cells coarsen
+    [InlineData(1, 40f, true)] // searched in parts on the worker threads
+    [InlineData(3, 900f, true)]
+    public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts)
     {
         using var fx = new EngineFixture();
+        int parallelFrom = BroadPhase.ParallelFrom;
+        if (inParts) BroadPhase.ParallelFrom = 0;
+        try { Run(fx, seed, field); }
+        finally { BroadPhase.ParallelFrom = parallelFrom; }
+    }
+
+    private static void Run(EngineFixture fx, int seed, float field)
+    {
         var random = new Random(seed);
         var heard = new HashSet<(int, int)>();
         var colliders = new List<Collider>();

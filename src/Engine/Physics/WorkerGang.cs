@@ -1,0 +1,86 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine;
+
+/// <summary>
+/// A few background threads that run the parts of one job beside the calling thread, which waits for all of
+/// them. Called from the main thread only. PERF: threads and events are made once, so a run allocates nothing.
+/// </summary>
+internal sealed class WorkerGang
+{
+    public static readonly WorkerGang Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 3));
+
+    private readonly ManualResetEventSlim[] _start;
+    private readonly ManualResetEventSlim _done = new(false);
+    private Action<int>? _job;
+    private int _parts;
+    private int _pending;
+    private Exception? _error;
+    private bool _started;
+
+    /// <summary>Threads besides the caller (none on a single core: every part runs on the caller).</summary>
+    public int Workers { get; }
+
+    private WorkerGang(int workers)
+    {
+        Workers = workers;
+        _start = new ManualResetEventSlim[workers];
+        for (int i = 0; i < workers; i++) _start[i] = new ManualResetEventSlim(false);
+    }
+
+    /// <summary>Runs job(0) .. job(parts - 1), at most Workers + 1 at a time; returns when all are done.</summary>
+    public void Run(Action<int> job, int parts)
+    {
+        int helpers = Math.Min(Workers, parts - 1);
+        if (helpers <= 0)
+        {
+            for (int p = 0; p < parts; p++) job(p);
+            return;
+        }
+        if (!_started) Start();
+        _job = job;
+        _parts = parts;
+        _error = null;
+        _done.Reset();
+        Volatile.Write(ref _pending, helpers);
+        for (int i = 0; i < helpers; i++) _start[i].Set();
+        try
+        {
+            // The caller takes part 0 and every part past the helpers' share.
+            for (int p = 0; p < parts; p += helpers + 1) job(p);
+        }
+        finally
+        {
+            _done.Wait();
+            _job = null;
+        }
+        if (_error is not null) ExceptionDispatchInfo.Throw(_error);
+    }
+
+    private void Start()
+    {
+        _started = true;
+        for (int i = 0; i < Workers; i++)
+        {
+            int index = i;
+            new Thread(() => Loop(index)) { IsBackground = true, Name = "physics worker " + (index + 1) }.Start();
+        }
+    }
+
+    private void Loop(int index)
+    {
+        var start = _start[index];
+        while (true)
+        {
+            start.Wait();
+            start.Reset();
+            try
+            {
+                int stride = Math.Min(Workers, _parts - 1) + 1;
+                for (int p = index + 1; p < _parts; p += stride) _job!(p);
+            }
+            catch (Exception e) { _error = e; }
+            if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
+        }
+    }
+}
