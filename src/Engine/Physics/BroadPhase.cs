@@ -17,6 +17,8 @@ internal sealed class BroadPhase
 {
     /// <summary>Worlds with at least this many colliders search in parallel.</summary>
     internal static int ParallelFrom = 1500;
+    // More parts than threads, so a crowded band does not hold the others up.
+    private const int SearchParts = 16;
 
     // A collider covering more cells than this searches the grid instead of being copied into it.
     private const int SmallCells = 9;
@@ -169,7 +171,7 @@ internal sealed class BroadPhase
         _dimX = dimX;
         _dimZ = dimZ;
         _largeCount = largeCount;
-        int parts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? Math.Min(WorkerGang.Shared.Workers + 1, dimZ) : 1;
+        int parts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? Math.Min(SearchParts, dimZ) : 1;
         if (_found.Length < parts + 1)
         {
             int old = _found.Length;

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// A few background threads that run the parts of one job beside the calling thread, which waits for all of
-/// them. Called from the main thread only. PERF: threads and events are made once, so a run allocates nothing.
+/// them; parts go to whichever thread is free, so uneven parts still spread. Called from the main thread only. PERF: threads and events are made once, so a run allocates nothing.
 /// </summary>
 internal sealed class WorkerGang
 {
@@ -14,6 +14,7 @@ internal sealed class WorkerGang
     private readonly ManualResetEventSlim _done = new(false);
     private Action<int>? _job;
     private int _parts;
+    private int _next;
     private int _pending;
     private Exception? _error;
     private bool _started;
@@ -28,7 +29,7 @@ internal sealed class WorkerGang
         for (int i = 0; i < workers; i++) _start[i] = new ManualResetEventSlim(false);
     }
 
-    /// <summary>Runs job(0) .. job(parts - 1), at most Workers + 1 at a time; returns when all are done.</summary>
+    /// <summary>Runs job(0) .. job(parts - 1), each part taken by whichever thread is free; returns when all are done.</summary>
     public void Run(Action<int> job, int parts)
     {
         int helpers = Math.Min(Workers, parts - 1);
@@ -40,21 +41,24 @@ internal sealed class WorkerGang
         if (!_started) Start();
         _job = job;
         _parts = parts;
+        _next = 0;
         _error = null;
         _done.Reset();
         Volatile.Write(ref _pending, helpers);
         for (int i = 0; i < helpers; i++) _start[i].Set();
-        try
-        {
-            // The caller takes part 0 and every part past the helpers' share.
-            for (int p = 0; p < parts; p += helpers + 1) job(p);
-        }
+        try { TakeParts(); }
         finally
         {
             _done.Wait();
             _job = null;
         }
         if (_error is not null) ExceptionDispatchInfo.Throw(_error);
+    }
+
+    private void TakeParts()
+    {
+        int p;
+        while ((p = Interlocked.Increment(ref _next) - 1) < _parts) _job!(p);
     }
 
     private void Start()
@@ -74,11 +78,7 @@ internal sealed class WorkerGang
         {
             start.Wait();
             start.Reset();
-            try
-            {
-                int stride = Math.Min(Workers, _parts - 1) + 1;
-                for (int p = index + 1; p < _parts; p += stride) _job!(p);
-            }
+            try { TakeParts(); }
             catch (Exception e) { _error = e; }
             if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
         }
