@@ -50,7 +50,8 @@ internal sealed class BroadPhase
 
     public BroadPhase() => _searchPart = SearchPart;
 
-    /// <summary>Lists of the pairs found: part 0 .. PartCount - 1, then the large colliders' sweep.</summary>
+    /// <summary>Lists of the pairs found: part 0 .. PartCount - 1, then the large colliders' sweep. The
+    /// reader clears each list once it has taken the pairs.</summary>
     public int PartCount => _parts + 1;
 
     public PairBuffer Found(int part) => _found[part];
@@ -84,11 +85,7 @@ internal sealed class BroadPhase
             if (s.Max.Z > maxZ) maxZ = s.Max.Z;
             _gridSlots[gridCount++] = i;
         }
-        if (gridCount < 2)
-        {
-            _found[0].Count = 0;
-            return;
-        }
+        if (gridCount < 2) return;
 
         float cell = MathF.Max(0.05f, cellSize);
         long maxCells = Math.Max(1024, 4L * gridCount);
@@ -182,9 +179,7 @@ internal sealed class BroadPhase
         if (parts == 1) SearchPart(0);
         else WorkerGang.Shared.Run(_searchPart, parts);
 
-        var swept = _found[parts];
-        swept.Count = 0;
-        if (largeCount > 1) SweepLarge(largeCount, bounds, swept);
+        if (largeCount > 1) SweepLarge(largeCount, bounds, _found[parts]);
         _slots = [];
         _own = [];
         _shapes = [];
@@ -194,7 +189,6 @@ internal sealed class BroadPhase
     private void SearchPart(int part)
     {
         var found = _found[part];
-        found.Count = 0;
         int dimX = _dimX, parts = _parts;
         int rowFrom = _dimZ * part / parts, rowTo = _dimZ * (part + 1) / parts;
 
@@ -213,7 +207,7 @@ internal sealed class BroadPhase
                         ref var kb = ref _cellKeys[q];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
                         ref var eb = ref _cellItems[q];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea.Slot, eb.Slot);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb, _slots);
                     }
                 }
             }
@@ -238,7 +232,7 @@ internal sealed class BroadPhase
                         ref var kb = ref _cellKeys[p];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
                         ref var eb = ref _cellItems[p];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea.Slot, eb.Slot);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb, _slots);
                     }
                 }
             }
@@ -337,7 +331,7 @@ internal sealed class BroadPhase
 
     private void Check(in CellEntry a, in CellEntry b, PairBuffer found)
     {
-        if (Meets(a, b) && MayTouch(a, b) && Touch(a, b)) found.Add(a.Slot, b.Slot);
+        if (Meets(a, b) && MayTouch(a, b) && Touch(a, b)) found.Add(a, b, _slots);
     }
 
     private static bool Meets(in CellEntry a, in CellEntry b) => (a.Meets & b.LayerBit) != 0 && (a.Trigger || b.Trigger);

@@ -25,28 +25,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Keeps the pairs the broad phase found, part by part.</summary>
     private void CollectPairs()
     {
+        _newPairCount = 0;
         for (int part = 0; part < _broadPhase.PartCount; part++)
         {
             var found = _broadPhase.Found(part);
-            for (int i = 0; i < found.Count; i++) AddPair(_entries[found.A(i)], _entries[found.B(i)]);
+            if (_newPairCount + found.Count > _newPairs.Length)
+                Array.Resize(ref _newPairs, Math.Max(_newPairCount + found.Count, _newPairs.Length * 2));
+            Array.Copy(found.Items, 0, _newPairs, _newPairCount, found.Count);
+            _newPairCount += found.Count;
+            found.Clear();
         }
-    }
-
-    private void AddPair(in CellEntry ea, in CellEntry eb)
-    {
-        if (_newPairCount == _newPairs.Length) Array.Resize(ref _newPairs, _newPairCount * 2);
-        ref var pair = ref _newPairs[_newPairCount++];
-        if (ea.Id < eb.Id)
-        {
-            pair.A = _info[ea.Slot].Collider; pair.B = _info[eb.Slot].Collider; pair.EpochA = ea.Epoch; pair.EpochB = eb.Epoch;
-            pair.Key = ContactPair.KeyOf(ea.Id, eb.Id);
-        }
-        else
-        {
-            pair.A = _info[eb.Slot].Collider; pair.B = _info[ea.Slot].Collider; pair.EpochA = eb.Epoch; pair.EpochB = ea.Epoch;
-            pair.Key = ContactPair.KeyOf(eb.Id, ea.Id);
-        }
-        pair.Existing = false;
     }
 
     /// <summary>Old pairs still valid but gone are exits; new pairs not found among the valid old ones are enters.</summary>
