@@ -46,13 +46,15 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pairCount; i++)
         {
             ref var old = ref _pairs[i];
-            if (!IsCurrent(old.A, old.EpochA) || !IsCurrent(old.B, old.EpochB)) continue; // exited when switched off
+            // Found again under the same registrations: both sides are current (nothing ran since the shapes
+            // were read), so the contact goes on. PERF: only the rest touch the colliders.
             int found = _table.Find(old.Key);
             if (found >= 0 && _newPairs[found].EpochA == old.EpochA && _newPairs[found].EpochB == old.EpochB)
             {
                 _newPairs[found].Existing = true;
                 continue;
             }
+            if (!IsCurrent(old.A, old.EpochA) || !IsCurrent(old.B, old.EpochB)) continue; // exited when switched off
             if (_exitCount == _exitKeys.Length) { Array.Resize(ref _exitKeys, _exitCount * 2); Array.Resize(ref _exitIdx, _exitCount * 2); }
             _exitKeys[_exitCount] = old.Key;
             _exitIdx[_exitCount++] = i;
