@@ -27,6 +27,8 @@ public sealed class RaylibPlatform : IEngineSystem
     public bool CaptureSucceeded { get; private set; }
     public int LastBatchCount => _world?.LastBatchCount ?? 0;
     public int LastInstanceCount => _world?.LastInstanceCount ?? 0;
+    /// <summary>Where the last frame's drawing time went.</summary>
+    public FramePhases Phases { get; } = new();
 
     /// <summary>The window asked to close (its close button); Escape is a key like any other.</summary>
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
@@ -91,15 +93,17 @@ public sealed class RaylibPlatform : IEngineSystem
 
     public void DrawWorld()
     {
+        Phases.Start();
         Raylib.BeginDrawing();
         _drawing = true;
-        _world!.Draw();
+        _world!.Draw(Phases);
     }
 
     public void EndFrame()
     {
         if (!_drawing) return;
         _painter!.EndFrame();
+        Phases.Interface = Phases.Lap();
         _frames++;
         if (!CaptureDone && _options.CapturePath is { } path && _frames >= Math.Max(1, _options.CaptureFrames))
         {
@@ -107,6 +111,7 @@ public sealed class RaylibPlatform : IEngineSystem
             CaptureDone = true;
         }
         Raylib.EndDrawing();
+        Phases.Present = Phases.Lap();
         _drawing = false;
         if (_frames % 600 == 0) _textures.Sweep();
     }

@@ -16,11 +16,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float LowDetailPixels = 72f;
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
+    private readonly LineDrawer _lines = new();
     private readonly TextureCache _textures;
     private readonly RaylibPainter _painter;
     private Raylib_cs.Material _material;
     private readonly Sprite _disc = Sprite.Circle("Soft disc", 64, 0.55f);
-    private readonly Sprite _dot = Sprite.Circle("Dot", 32, 0.15f);
     private readonly Dictionary<(int Mesh, uint Rgba, ShadingMode Shading), MeshBatch> _batches = new();
     private readonly List<MeshBatch> _listed = new(256);
     private readonly List<(Vector3 Center, float Radius)> _shadows = new(2048);
@@ -46,7 +46,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int LastBatchCount { get; private set; }
     public int LastInstanceCount { get; private set; }
 
-    public void Draw()
+    public void Draw(FramePhases phases)
     {
         _frame++;
         if (_frame % 300 == 0 && _meshes.Sweep(_frame)) DropDeadBatches();
@@ -61,12 +61,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader.SetFrame(cam.Transform.Position, cam.BackgroundColor, HazeDensity);
         CollectMeshes(cam);
         DrawBatches(transparent: false);
+        phases.World = phases.Lap();
         DrawShadows();
+        phases.Shadows = phases.Lap();
         DrawLines();
+        phases.Effects = phases.Lap();
         DrawBatches(transparent: true);
+        phases.World += phases.Lap();
         DrawParticles(cam);
         Raylib.EndMode3D();
+        phases.Effects += phases.Lap();
         DrawWorldElements(cam);
+        phases.Labels = phases.Lap();
     }
 
     private static void Begin3D(Camera cam)
@@ -91,39 +97,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var key in _deadBatches) _batches.Remove(key);
     }
 
-    private readonly Vector4[] _frustum = new Vector4[6];
-
-    /// <summary>The six planes (xyz normal pointing inward, w offset) of what the camera draws.</summary>
-    private void BuildFrustum(Camera cam)
-    {
-        var m = cam.ViewMatrix * cam.DrawProjectionMatrix;
-        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _frustum[0] = c3 + c0; _frustum[1] = c3 - c0;
-        _frustum[2] = c3 + c1; _frustum[3] = c3 - c1;
-        _frustum[4] = c3 + c2; _frustum[5] = c3 - c2;
-        for (int i = 0; i < 6; i++)
-        {
-            var p = _frustum[i];
-            _frustum[i] = p / new Vector3(p.X, p.Y, p.Z).Length();
-        }
-    }
-
-    private bool Outside(Vector3 center, float radius)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            var p = _frustum[i];
-            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return true;
-        }
-        return false;
-    }
+    private readonly Frustum _frustum = new();
 
     private void CollectMeshes(Camera cam)
     {
-        BuildFrustum(cam);
+        _frustum.Update(cam);
         var camPos = cam.Transform.Position;
         var camForward = cam.Transform.Forward;
         float pixelsAtOne = cam.Orthographic
@@ -149,7 +127,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             float diagonal = (bmax - bmin).Length() * scale;
             var center = Vector3.Transform((bmin + bmax) * 0.5f, world);
             // PERF: models wholly outside the view cost no vertices (their ground shadow is under them, too).
-            if (Outside(center, diagonal * 0.5f)) continue;
+            if (_frustum.Outside(center, diagonal * 0.5f)) continue;
             float depth = cam.Orthographic ? 1f : Vector3.Dot(center - camPos, camForward);
             bool low = depth > 0f && diagonal * pixelsAtOne / depth < LowDetailPixels;
             var groups = _meshes.Get(r.Mesh, _frame, low);
@@ -256,98 +234,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawLines()
     {
         var lines = RenderRegistry.LineRenderers;
-        if (lines.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < lines.Count; i++) DrawLine(lines[i]);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawLine(LineRenderer line)
-    {
-        var a = line.StartPosition;
-        var b = line.EndPosition;
-        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
-        float length = d.Length();
-        if (length < 1e-4f || line.Color.A <= 0f) return;
-        d /= length;
-        var side = new Vector3(-d.Z, 0f, d.X) * (line.Width * 0.5f);
-        float y = line.HeightOffset;
-        var origin = new Vector3(a.X, y, a.Z);
-        var c = C(line.Color);
-        // A soft bed under the pattern so the lane reads as one path.
-        var bed = C(line.Color, line.Pattern == LinePattern.Solid ? 1f : 0.28f);
-        Strip(origin, d, side, 0f, length, bed);
-        if (line.Pattern == LinePattern.Solid) return;
-
-        float period = MathF.Max(0.05f, line.PatternLength);
-        float offset = Mathf.Repeat(line.PatternOffset, period);
-        if (line.Pattern == LinePattern.Dots) Rlgl.SetTexture(_textures.Get(_dot).Id);
-        for (float s = offset - period; s < length; s += period)
-        {
-            switch (line.Pattern)
-            {
-                case LinePattern.Dashes:
-                    Strip(origin, d, side * 0.7f, MathF.Max(0f, s), MathF.Min(length, s + period * 0.5f), c);
-                    break;
-                case LinePattern.Dots:
-                {
-                    float m = s + period * 0.5f;
-                    if (m < 0f || m > length) break;
-                    var p = origin + d * m;
-                    float r = line.Width * 0.32f;
-                    Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, y, p.Z + r);
-                    Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, y, p.Z + r);
-                    Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, y, p.Z - r);
-                    Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, y, p.Z - r);
-                    Rlgl.End();
-                    break;
-                }
-                default:
-                    Chevron(origin, d, side * 0.78f, s, period, length, c);
-                    break;
-            }
-        }
-        if (line.Pattern == LinePattern.Dots) Rlgl.SetTexture(0);
-    }
-
-    /// <summary>A flat quad along the line from s0 to s1.</summary>
-    private static void Strip(Vector3 origin, Vector3 d, Vector3 side, float s0, float s1, Raylib_cs.Color c)
-    {
-        if (s1 <= s0) return;
-        var p0 = origin + d * s0;
-        var p1 = origin + d * s1;
-        Quad(p0 + side, p0 - side, p1 - side, p1 + side, c);
-    }
-
-    /// <summary>An arrow head pointing along the line, clipped to the line's ends.</summary>
-    private static void Chevron(Vector3 origin, Vector3 d, Vector3 side, float s, float period, float length, Raylib_cs.Color c)
-    {
-        float depth = period * 0.32f, thick = period * 0.2f;
-        float tip = s + period * 0.5f + depth * 0.5f;
-        float back = tip - depth;
-        if (back - thick < 0f || tip > length) return;
-        var tipP = origin + d * tip;
-        var l = origin + d * back + side;
-        var r = origin + d * back - side;
-        var dt = d * thick;
-        Quad(l - dt, l, tipP, tipP - dt, c);
-        Quad(tipP - dt, tipP, r, r - dt, c);
-    }
-
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color col)
-    {
-        // Both windings, so strips show whichever way the line runs.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z); Rlgl.Vertex3f(d.X, d.Y, d.Z); Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.End();
+        if (lines.Count > 0) _lines.Draw(lines, _frustum, _shader, _material);
     }
 
     private void DrawParticles(Camera cam)
@@ -534,6 +421,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _lines.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _shader.Dispose();
     }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using static Engine.RaylibBackend.Conv;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the ground lines (lanes): each line's soft bed, then its scrolling pattern, as instances of three
+/// tiny flat meshes (a strip, an arrow head, a dot) batched per shape and colour.
+/// </summary>
+internal sealed unsafe class LineDrawer : IDisposable
+{
+    // PERF: hundreds of lanes with a dozen or more arrow heads each, drawn vertex by vertex through
+    // immediate calls, cost more than the whole world; now each mark is one transform in an instanced draw
+    // of a 6-vertex mesh, drawn once with culling off instead of twice in both windings.
+    private const int Strip = 0, Chevron = 1, Dot = 2;
+    private readonly GpuMesh[] _shapes;
+    private readonly Dictionary<(int Shape, uint Rgba), MeshBatch> _batches = new();
+    private readonly List<MeshBatch> _beds = new(16), _marks = new(16);
+
+    public LineDrawer()
+    {
+        _shapes = new[]
+        {
+            new GpuMesh(Strip, null, Upload(new[] { -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 1f, -1f, 0f, 1f }, new ushort[] { 0, 1, 2, 0, 2, 3 })),
+            // An arrow head pointing along +z with its tip at the origin, in units of the pattern's period
+            // (along) and half its width (across): two bars meeting at the tip.
+            new GpuMesh(Chevron, null, Upload(new[] { 1f, 0f, -0.52f, 1f, 0f, -0.32f, 0f, 0f, 0f, 0f, 0f, -0.2f, -1f, 0f, -0.32f, -1f, 0f, -0.52f },
+                new ushort[] { 0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5 })),
+            new GpuMesh(Dot, null, Upload(DiscVertices(12), DiscIndices(12))),
+        };
+    }
+
+    public void Draw(IReadOnlyList<LineRenderer> lines, Frustum frustum, LitShader shader, Raylib_cs.Material material)
+    {
+        foreach (var b in _beds) { b.Count = 0; b.Listed = false; }
+        foreach (var b in _marks) { b.Count = 0; b.Listed = false; }
+        _beds.Clear();
+        _marks.Clear();
+        for (int i = 0; i < lines.Count; i++) Collect(lines[i], frustum);
+        if (_beds.Count == 0 && _marks.Count == 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        shader.SetLit(false);
+        foreach (var b in _beds) DrawBatch(b, material);
+        foreach (var b in _marks) DrawBatch(b, material);
+        shader.SetLit(true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawBatch(MeshBatch b, Raylib_cs.Material material)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Tint;
+        Raylib.DrawMeshInstanced(b.Mesh.Mesh, material, b.Transforms, b.Count);
+    }
+
+    private void Collect(LineRenderer line, Frustum frustum)
+    {
+        var a = line.StartPosition;
+        var b = line.EndPosition;
+        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        float length = d.Length();
+        if (length < 1e-4f || line.Color.A <= 0f) return;
+        d /= length;
+        var origin = new Vector3(a.X, line.HeightOffset, a.Z);
+        if (frustum.Outside(origin + d * (length * 0.5f), length * 0.5f + line.Width)) return;
+        var side = new Vector3(-d.Z, 0f, d.X) * (line.Width * 0.5f);
+        // A soft bed under the pattern so the lane reads as one path.
+        var bed = C(line.Color, line.Pattern == LinePattern.Solid ? 1f : 0.28f);
+        Add(_beds, Strip, bed, Place(origin, side, d * length));
+        if (line.Pattern == LinePattern.Solid) return;
+
+        var c = C(line.Color);
+        float period = MathF.Max(0.05f, line.PatternLength);
+        float offset = Mathf.Repeat(line.PatternOffset, period);
+        for (float s = offset - period; s < length; s += period)
+        {
+            switch (line.Pattern)
+            {
+                case LinePattern.Dashes:
+                {
+                    float s0 = MathF.Max(0f, s), s1 = MathF.Min(length, s + period * 0.5f);
+                    if (s1 <= s0) break;
+                    var p = origin + d * s0;
+                    if (!frustum.Outside(p, period)) Add(_marks, Strip, c, Place(p, side * 0.7f, d * (s1 - s0)));
+                    break;
+                }
+                case LinePattern.Dots:
+                {
+                    float m = s + period * 0.5f;
+                    if (m < 0f || m > length) break;
+                    var p = origin + d * m;
+                    float r = line.Width * 0.32f;
+                    if (!frustum.Outside(p, r)) Add(_marks, Dot, c, Place(p, new Vector3(r, 0f, 0f), new Vector3(0f, 0f, r)));
+                    break;
+                }
+                default:
+                {
+                    // Only whole arrow heads inside the line's ends.
+                    float tip = s + period * 0.66f;
+                    if (tip - period * 0.52f < 0f || tip > length) break;
+                    var p = origin + d * tip;
+                    if (!frustum.Outside(p, period)) Add(_marks, Chevron, c, Place(p, side * 0.78f, d * period));
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The transposed (raylib column-vector) transform taking a shape's x to across, z to along, y up.</summary>
+    internal static Matrix4x4 Place(Vector3 origin, Vector3 across, Vector3 along)
+        => new(across.X, 0f, along.X, origin.X,
+               across.Y, 1f, along.Y, origin.Y,
+               across.Z, 0f, along.Z, origin.Z,
+               0f, 0f, 0f, 1f);
+
+    private void Add(List<MeshBatch> list, int shape, Raylib_cs.Color tint, in Matrix4x4 transform)
+    {
+        uint key = (uint)(tint.R << 24 | tint.G << 16 | tint.B << 8 | tint.A);
+        if (!_batches.TryGetValue((shape, key), out var batch))
+            _batches[(shape, key)] = batch = new MeshBatch(_shapes[shape], tint, ShadingMode.Unlit);
+        if (!batch.Listed) { batch.Listed = true; list.Add(batch); }
+        batch.Add(transform);
+    }
+
+    private static float[] DiscVertices(int sides)
+    {
+        var v = new float[(sides + 1) * 3];
+        for (int i = 0; i < sides; i++)
+        {
+            float ang = MathF.Tau * i / sides;
+            v[(i + 1) * 3] = MathF.Cos(ang);
+            v[(i + 1) * 3 + 2] = MathF.Sin(ang);
+        }
+        return v;
+    }
+
+    private static ushort[] DiscIndices(int sides)
+    {
+        var idx = new ushort[sides * 3];
+        for (int i = 0; i < sides; i++)
+        {
+            idx[i * 3 + 1] = (ushort)(1 + i);
+            idx[i * 3 + 2] = (ushort)(1 + (i + 1) % sides);
+        }
+        return idx;
+    }
+
+    private static Raylib_cs.Mesh Upload(float[] positions, ushort[] indices)
+    {
+        int vertices = positions.Length / 3;
+        var m = new Raylib_cs.Mesh(vertices, indices.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        positions.AsSpan().CopyTo(new Span<float>(m.Vertices, positions.Length));
+        var n = new Span<float>(m.Normals, vertices * 3);
+        var c = new Span<byte>(m.Colors, vertices * 4);
+        for (int i = 0; i < vertices; i++) n[i * 3 + 1] = 1f;
+        c.Fill(255);
+        indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, indices.Length));
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _shapes) Raylib.UnloadMesh(s.Mesh);
+    }
+}
