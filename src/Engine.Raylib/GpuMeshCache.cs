@@ -5,23 +5,27 @@ namespace Engine.RaylibBackend;
 /// <summary>Builds each engine mesh's colour groups once and keeps them on the GPU.</summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Engine.Mesh, GpuMesh[]> _cache = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.Mesh, GpuMesh[]> _low = new(ReferenceEqualityComparer.Instance);
+    // One cache per detail, finest first.
+    private readonly Dictionary<Engine.Mesh, GpuMesh[]>[] _caches =
+    {
+        new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance),
+    };
     private int _nextId;
 
     /// <summary>Frames a mesh may go undrawn before its GPU data is freed (levels build new models).</summary>
     public const int UnusedFrames = 600;
 
-    /// <summary>The mesh's groups at its own detail, or cut low for models that are small on screen.</summary>
-    public GpuMesh[] Get(Engine.Mesh mesh, int frame, bool low = false)
+    /// <summary>The mesh's groups at its own detail, or cut coarser for models that are small on screen.</summary>
+    public GpuMesh[] Get(Engine.Mesh mesh, int frame, MeshDetail wanted = MeshDetail.Normal)
     {
-        var cache = low && mesh.Detail != MeshDetail.Low ? _low : _cache;
+        var detail = (MeshDetail)Math.Max((int)mesh.Detail, (int)wanted);
+        var cache = _caches[(int)detail];
         if (cache.TryGetValue(mesh, out var groups))
         {
             groups[0].LastUsed = frame;
             return groups;
         }
-        var built = MeshGeometry.Build(mesh, cache == _low ? MeshDetail.Low : mesh.Detail);
+        var built = MeshGeometry.Build(mesh, detail);
         groups = new GpuMesh[built.Length];
         for (int i = 0; i < built.Length; i++) groups[i] = new GpuMesh(_nextId++, built[i].ColorProperty, Upload(built[i]));
         groups[0].LastUsed = frame;
@@ -33,7 +37,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public bool Sweep(int frame)
     {
         bool any = false;
-        foreach (var cache in new[] { _cache, _low })
+        foreach (var cache in _caches)
         {
             List<Engine.Mesh>? gone = null;
             foreach (var (mesh, groups) in cache)
@@ -66,9 +70,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var groups in _cache.Values.Concat(_low.Values))
-            foreach (var g in groups) Raylib.UnloadMesh(g.Mesh);
-        _cache.Clear();
-        _low.Clear();
+        foreach (var cache in _caches)
+        {
+            foreach (var groups in cache.Values)
+                foreach (var g in groups) Raylib.UnloadMesh(g.Mesh);
+            cache.Clear();
+        }
     }
 }

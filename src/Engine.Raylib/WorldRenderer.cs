@@ -14,6 +14,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float HazeDensity = 0.011f;
     /// <summary>Models smaller than this on screen (their bounds' diagonal, in pixels) are drawn at low detail.</summary>
     private const float LowDetailPixels = 72f;
+    /// <summary>Models smaller than this on screen draw at tiny detail (units seen across the whole field).</summary>
+    private const float TinyDetailPixels = 36f;
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly LineDrawer _lines = new();
@@ -129,8 +131,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             // PERF: models wholly outside the view cost no vertices (their ground shadow is under them, too).
             if (_frustum.Outside(center, diagonal * 0.5f)) continue;
             float depth = cam.Orthographic ? 1f : Vector3.Dot(center - camPos, camForward);
-            bool low = depth > 0f && diagonal * pixelsAtOne / depth < LowDetailPixels;
-            var groups = _meshes.Get(r.Mesh, _frame, low);
+            float pixels = depth > 0f ? diagonal * pixelsAtOne / depth : float.MaxValue;
+            var detail = pixels < TinyDetailPixels ? MeshDetail.Tiny : pixels < LowDetailPixels ? MeshDetail.Low : MeshDetail.Normal;
+            var groups = _meshes.Get(r.Mesh, _frame, detail);
             var shading = mat?.Shading ?? ShadingMode.Lit;
             for (int g = 0; g < groups.Length; g++)
             {

@@ -13,10 +13,12 @@ public static class MeshGeometry
     public const int SphereRings = 6;
     public const int LowRoundSides = 6;
     public const int LowSphereRings = 4;
+    public const int TinyRoundSides = 4;
+    public const int TinySphereRings = 2;
 
     public static MeshGroup[] Build(Mesh mesh) => Build(mesh, mesh.Detail);
 
-    /// <summary>The mesh cut at the given detail (the window draws far-away or small models at low detail).</summary>
+    /// <summary>The mesh cut at the given detail (the window draws far-away or small models at low or tiny detail).</summary>
     public static MeshGroup[] Build(Mesh mesh, MeshDetail detail)
     {
         var groups = new List<(string? Key, List<Vector3> Pos, List<Color> Col, List<bool> Smooth)>();
@@ -30,7 +32,7 @@ public static class MeshGeometry
             AppendPrimitive(part.Primitive, pos, detail);
             // PERF: at low detail round parts share their corners and shade smoothly: a sphere's vertices
             // drop from 84 to 20, which is what a software renderer pays for per instance.
-            bool round = detail == MeshDetail.Low && part.Primitive is PrimitiveType.Sphere or PrimitiveType.Capsule;
+            bool round = detail != MeshDetail.Normal && part.Primitive is PrimitiveType.Sphere or PrimitiveType.Capsule;
             for (int i = start; i < pos.Count; i++)
             {
                 pos[i] = Vector3.Transform(pos[i], m);
@@ -57,7 +59,7 @@ public static class MeshGeometry
                 var cross = Vector3.Cross(b - a, d - a);
                 var normal = cross.LengthSquared() > 1e-20f ? Vector3.Normalize(cross) : Vector3.UnitY;
                 // Low-detail models stand on the ground: faces looking straight down are never seen.
-                if (detail == MeshDetail.Low && normal.Y < -0.999f) continue;
+                if (detail != MeshDetail.Normal && normal.Y < -0.999f) continue;
                 for (int k = 0; k < 3; k++)
                 {
                     int v = t + k;
@@ -100,8 +102,8 @@ public static class MeshGeometry
     /// <summary>Adds the primitive's triangles (counter-clockwise seen from outside) in unit space.</summary>
     public static void AppendPrimitive(PrimitiveType type, List<Vector3> o, MeshDetail detail = MeshDetail.Normal)
     {
-        int sides = detail == MeshDetail.Low ? LowRoundSides : RoundSides;
-        int rings = detail == MeshDetail.Low ? LowSphereRings : SphereRings;
+        int sides = detail switch { MeshDetail.Low => LowRoundSides, MeshDetail.Tiny => TinyRoundSides, _ => RoundSides };
+        int rings = detail switch { MeshDetail.Low => LowSphereRings, MeshDetail.Tiny => TinySphereRings, _ => SphereRings };
         switch (type)
         {
             case PrimitiveType.Box: Box(o); break;

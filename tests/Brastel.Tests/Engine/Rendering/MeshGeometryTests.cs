@@ -15,20 +15,34 @@ public class MeshGeometryTests
     [InlineData(PrimitiveType.Prism)]
     public void Primitives_are_closed_outward_facing_and_fit_the_unit_cube(PrimitiveType type)
     {
-        foreach (var detail in new[] { MeshDetail.Normal, MeshDetail.Low })
+        foreach (var detail in new[] { MeshDetail.Normal, MeshDetail.Low, MeshDetail.Tiny })
         {
-            bool smooth = detail == MeshDetail.Low && type is PrimitiveType.Sphere or PrimitiveType.Capsule;
+            bool smooth = detail != MeshDetail.Normal && type is PrimitiveType.Sphere or PrimitiveType.Capsule;
             AssertOutwardAndUnit(type, MeshGeometry.Build(Mesh.Compose("m", detail, MeshPart.Of(type, Vector3.Zero, Vector3.One))), smooth);
         }
     }
 
-    [Fact]
-    public void Low_detail_spheres_share_their_corners()
+    [Theory]
+    [InlineData(MeshDetail.Low, MeshGeometry.LowRoundSides, MeshGeometry.LowSphereRings)]
+    [InlineData(MeshDetail.Tiny, MeshGeometry.TinyRoundSides, MeshGeometry.TinySphereRings)]
+    public void Coarse_spheres_share_their_corners(MeshDetail detail, int sides, int rings)
     {
         var normal = Assert.Single(MeshGeometry.Build(Mesh.Primitive(PrimitiveType.Sphere)));
-        var low = Assert.Single(MeshGeometry.Build(Mesh.Primitive(PrimitiveType.Sphere), MeshDetail.Low));
-        Assert.Equal(MeshGeometry.LowRoundSides * (MeshGeometry.LowSphereRings - 1) + 2, low.VertexCount);
-        Assert.True(normal.VertexCount > low.VertexCount * 5);
+        var coarse = Assert.Single(MeshGeometry.Build(Mesh.Primitive(PrimitiveType.Sphere), detail));
+        Assert.Equal(sides * (rings - 1) + 2, coarse.VertexCount);
+        Assert.True(normal.VertexCount > coarse.VertexCount * 5);
+    }
+
+    [Fact]
+    public void Each_coarser_detail_cuts_a_model_to_fewer_triangles()
+    {
+        var model = Mesh.Compose("Soldier",
+            MeshPart.Of(PrimitiveType.Capsule, new Vector3(0f, 0.32f, 0f), new Vector3(0.3f, 0.42f, 0.24f)),
+            MeshPart.Of(PrimitiveType.Sphere, new Vector3(0f, 0.66f, 0f), new Vector3(0.2f)),
+            MeshPart.Of(PrimitiveType.Cylinder, new Vector3(0.16f, 0.36f, 0.14f), new Vector3(0.06f, 0.3f, 0.06f)));
+        int[] triangles = new[] { MeshDetail.Normal, MeshDetail.Low, MeshDetail.Tiny }
+            .Select(d => MeshGeometry.Build(model, d).Sum(g => g.TriangleCount)).ToArray();
+        Assert.True(triangles[0] > triangles[1] && triangles[1] > triangles[2], string.Join(" > ", triangles));
     }
 
     private static void AssertOutwardAndUnit(PrimitiveType type, MeshGroup[] groups, bool smooth)
