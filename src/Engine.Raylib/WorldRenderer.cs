@@ -265,6 +265,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 for (int i = 0; i < ps.Length; i++)
                 {
                     var (col, size) = fx.Evaluate(ps[i]);
+                    if (_frustum.Outside(ps[i].Position, size)) continue;
                     Cube(ps[i].Position, size, ps[i].Rotation, C(col));
                 }
             }
@@ -275,6 +276,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 for (int i = 0; i < ps.Length; i++)
                 {
                     var (col, size) = fx.Evaluate(ps[i]);
+                    // PERF: each particle is a dozen immediate calls; those off screen cost them for nothing.
+                    if (_frustum.Outside(ps[i].Position, size * 1.5f)) continue;
                     var c = C(col);
                     float h = size * 0.5f;
                     var r = right * h;
@@ -402,6 +405,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (px < 4f) continue;
                 var size = Painter2D.MeasureText(_painter.Metrics, label.Text, px, label.Weight);
                 var pos = center - size * 0.5f;
+                if (OffScreen(pos, size, px)) continue;
                 if (label.OutlineColor.A > 0f)
                 {
                     float o = MathF.Max(1f, px / 14f);
@@ -416,10 +420,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             else if (e is WorldImage image && image.Sprite is { } sprite && sprite)
             {
                 var size = new Vector2(image.Size.X * MathF.Abs(scale.X), image.Size.Y * MathF.Abs(scale.Y)) * ppu;
+                if (OffScreen(center - size * 0.5f, size, 0f)) continue;
                 _painter.DrawSprite(sprite, Engine.Rect.FromCenter(center, size), image.Color.WithAlpha(alpha));
             }
         }
     }
+
+    /// <summary>Whether a box on screen (with room for an outline) is wholly outside the window.</summary>
+    private static bool OffScreen(Vector2 min, Vector2 size, float margin)
+        => min.X + size.X + margin < 0f || min.Y + size.Y + margin < 0f || min.X - margin > Screen.Width || min.Y - margin > Screen.Height;
 
     public void Dispose()
     {
