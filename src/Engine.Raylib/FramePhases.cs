@@ -1,13 +1,12 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Where the last window frame's time went, in milliseconds, from the start of the world's drawing to the
 /// presented frame (the window benchmark prints it; what comes before the drawing is the simulation).
-/// A software renderer rasterises what it was given when the frame is presented, so unless
-/// <see cref="Sync"/> is on the fill of every phase is counted in <see cref="Present"/>.
+/// A software renderer rasterises on its own threads after each hand-over, so unless <see cref="Sync"/> is
+/// on, fill is counted where the frame waits for it (mostly <see cref="Present"/>).
 /// </summary>
 public sealed class FramePhases
 {
@@ -34,20 +33,10 @@ public sealed class FramePhases
     /// <summary>Ends a phase begun at the last mark and returns its milliseconds.</summary>
     internal double Lap()
     {
-        if (Sync) Finish();
+        if (Sync) Gl.Finish();
         long now = Stopwatch.GetTimestamp();
         double ms = (now - _mark) * 1000.0 / Stopwatch.Frequency;
         _mark = now;
         return ms;
     }
-
-    private static void Finish()
-    {
-        // Flushes raylib's own queued 2D/3D geometry, then waits for the GL.
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        if (OperatingSystem.IsLinux()) glFinish();
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glFinish();
 }

@@ -63,17 +63,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader.SetFrame(cam.Transform.Position, cam.BackgroundColor, HazeDensity);
         CollectMeshes(cam);
         DrawBatches(transparent: false);
+        // PERF: each part of the world is handed over as soon as it is drawn, so a software renderer
+        // rasterises it while the next part is gathered, not all of the frame at the swap.
+        Gl.Flush();
         phases.World = phases.Lap();
         DrawShadows();
         phases.Shadows = phases.Lap();
         DrawLines();
+        Gl.Flush();
         phases.Effects = phases.Lap();
         DrawBatches(transparent: true);
         phases.World += phases.Lap();
         DrawParticles(cam);
         Raylib.EndMode3D();
+        Gl.Flush();
         phases.Effects += phases.Lap();
         DrawWorldElements(cam);
+        Gl.Flush();
         phases.Labels = phases.Lap();
     }
 
@@ -101,14 +107,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly Frustum _frustum = new();
 
+    /// <summary>Pixels a world unit spans on screen at unit depth (at any depth when orthographic).</summary>
+    private static float PixelsAtOne(Camera cam) => cam.Orthographic
+        ? Screen.Height / (cam.OrthographicSize * 2f)
+        : Screen.Height / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+
     private void CollectMeshes(Camera cam)
     {
         _frustum.Update(cam);
         var camPos = cam.Transform.Position;
         var camForward = cam.Transform.Forward;
-        float pixelsAtOne = cam.Orthographic
-            ? Screen.Height / (cam.OrthographicSize * 2f)
-            : Screen.Height / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        float pixelsAtOne = PixelsAtOne(cam);
         // PERF: batches persist across frames and are only refilled; nothing is allocated in steady state.
         foreach (var b in _listed) { b.Count = 0; b.Listed = false; }
         _listed.Clear();
@@ -391,9 +400,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _elements.Add((e, sp.Z, alpha, new Vector2(sp.X, sp.Y)));
         }
         _elements.Sort(ElementOrder);
-        float pixelsPerUnitAtOne = cam.Orthographic
-            ? Screen.Height / (cam.OrthographicSize * 2f)
-            : Screen.Height / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        float pixelsPerUnitAtOne = PixelsAtOne(cam);
         foreach (var (e, depth, alpha, center) in _elements)
         {
             float ppu = cam.Orthographic ? pixelsPerUnitAtOne : pixelsPerUnitAtOne / depth;
