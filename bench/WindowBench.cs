@@ -15,6 +15,8 @@ internal static class WindowBench
     public const string ChildOption = "--window-child";
     private const int Units = 2000;
     private const int WarmupFrames = 180;
+    /// <summary>Battle time the warm-up covers at least: the lanes take this long to fill, however fast frames run (as in the headless stress row).</summary>
+    private const double WarmupSeconds = 30.0;
     private const int MeasuredFrames = 600;
     /// <summary>Frames run after the measured ones with the GL finished at every phase's end (each phase's own fill).</summary>
     private const int SyncedFrames = 120;
@@ -79,7 +81,7 @@ internal static class WindowBench
         {
             EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), HomeRoot = home, LogToFile = false, LogToConsole = false });
             RaylibPlatform platform;
-            try { platform = RaylibPlatform.Open(new WindowOptions { TargetFps = 0, Antialiasing = false }); }
+            try { platform = RaylibPlatform.Open(new WindowOptions { TargetFps = 0, Antialiasing = false, CapturePath = Environment.GetEnvironmentVariable("SHOT"), CaptureFrames = 700 }); }
             catch (InvalidOperationException e)
             {
                 Console.Error.WriteLine(e.Message);
@@ -87,7 +89,8 @@ internal static class WindowBench
                 return 3;
             }
             var battle = StressBattle.Start(File.ReadAllText(StressLevels.PathOf(units)), EngineHost.Step);
-            for (int i = 0; i < WarmupFrames; i++) EngineHost.Step();
+            double filled = Time.TimeSinceStart + WarmupSeconds;
+            for (int i = 0; i < WarmupFrames || Time.TimeSinceStart < filled; i++) EngineHost.Step();
             var times = new double[MeasuredFrames];
             var free = new double[PhaseNames.Length];
             long count = 0;
