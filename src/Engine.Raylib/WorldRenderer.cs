@@ -130,7 +130,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var r = all[i];
             var mat = r.SharedMaterial;
             var world = r.Transform.LocalToWorld;
-            var transposed = Matrix4x4.Transpose(world);
             // PERF: a software renderer pays per vertex, so small models (units) drop to low detail.
             var (bmin, bmax) = r.Mesh.Bounds;
             float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
@@ -143,6 +142,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             float pixels = depth > 0f ? diagonal * pixelsAtOne / depth : float.MaxValue;
             var detail = pixels < TinyDetailPixels ? MeshDetail.Tiny : pixels < LowDetailPixels ? MeshDetail.Low : MeshDetail.Normal;
             var groups = _meshes.Get(r.Mesh, _frame, detail);
+            var transposed = Matrix4x4.Transpose(world);
             var shading = mat?.Shading ?? ShadingMode.Lit;
             for (int g = 0; g < groups.Length; g++)
             {
