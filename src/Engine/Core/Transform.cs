@@ -47,6 +47,12 @@ public sealed class Transform : Component
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 
+    /// <summary>Brings the cached world values up to date, so later reads only read (other threads too).</summary>
+    internal void EnsureWorld()
+    {
+        if (_worldDirty) RefreshWorld();
+    }
+
     private void ForceInvalidate()
     {
         _worldDirty = false;

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public static PhysicsWorld Current { get; private set; } = new();
 
+    public PhysicsWorld() => _readPart = ReadPart;
+
     private Collider[] _colliders = new Collider[256];
     private int _colliderCount;
     private int _bodyCount;
@@ -45,6 +47,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     // Each collider's cell entry, copied into every cell it covers.
     private CellEntry[] _entries = new CellEntry[256];
     private readonly BroadPhase _broadPhase = new();
+    private const int ReadParts = 16;
+    private readonly Action<int> _readPart;
+    private int _readCount;
 
     private bool _stepping;
     private int _lastSlotCount;
@@ -182,7 +187,25 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (_newPairs.Length < size) Array.Resize(ref _newPairs, size);
             if (_pairs.Length < size) Array.Resize(ref _pairs, size);
         }
-        for (int i = 0; i < n; i++)
+        // PERF: transforms are brought up to date first, so the parts below only read them and big worlds
+        // read their shapes on the worker gang.
+        for (int i = 0; i < n; i++) _colliders[i].Transform.EnsureWorld();
+        if (n >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0)
+        {
+            _readCount = n;
+            WorkerGang.Shared.Run(_readPart, ReadParts);
+        }
+        else ReadRange(0, n);
+        _stepSlots = n;
+        return n;
+    }
+
+    private void ReadPart(int part) => ReadRange(_readCount * part / ReadParts, _readCount * (part + 1) / ReadParts);
+
+    /// <summary>This step's shape, bounds, slot and cell entry of each collider in the range.</summary>
+    private void ReadRange(int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             var c = _colliders[i];
             var so = c.Owner!;
@@ -206,7 +229,5 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 IsRound = shape.Kind != ShapeKind.Box,
             };
         }
-        _stepSlots = n;
-        return n;
     }
 }
