@@ -2,13 +2,19 @@ namespace Engine;
 
 /// <summary>
 /// An open-addressing map from pair key to pair index, rebuilt every step. Slots are stamped with a
-/// generation so a rebuild needs no clearing. PERF: grows only, never allocates in steady state.
+/// generation so a rebuild needs no clearing. PERF: key, value and stamp share a slot, so a probe touches
+/// one cache line; grows only, never allocates in steady state.
 /// </summary>
 internal sealed class PairTable
 {
-    private long[] _keys = new long[64];
-    private int[] _values = new int[64];
-    private int[] _stamps = new int[64];
+    private struct Slot
+    {
+        public long Key;
+        public int Value;
+        public int Stamp;
+    }
+
+    private Slot[] _slots = new Slot[64];
     private int _generation = 1;
     private int _mask = 63;
 
@@ -16,18 +22,16 @@ internal sealed class PairTable
     {
         int need = 64;
         while (need < expected * 2) need <<= 1;
-        if (need > _keys.Length)
+        if (need > _slots.Length)
         {
-            _keys = new long[need];
-            _values = new int[need];
-            _stamps = new int[need];
+            _slots = new Slot[need];
             _mask = need - 1;
             _generation = 1;
             return;
         }
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_stamps);
+            Array.Clear(_slots);
             _generation = 1;
         }
     }
@@ -37,20 +41,22 @@ internal sealed class PairTable
     public void Add(long key, int value)
     {
         int i = Hash(key) & _mask;
-        while (_stamps[i] == _generation) i = (i + 1) & _mask;
-        _stamps[i] = _generation;
-        _keys[i] = key;
-        _values[i] = value;
+        while (_slots[i].Stamp == _generation) i = (i + 1) & _mask;
+        ref var slot = ref _slots[i];
+        slot.Stamp = _generation;
+        slot.Key = key;
+        slot.Value = value;
     }
 
     public int Find(long key)
     {
         int i = Hash(key) & _mask;
-        while (_stamps[i] == _generation)
+        while (true)
         {
-            if (_keys[i] == key) return _values[i];
+            ref var slot = ref _slots[i];
+            if (slot.Stamp != _generation) return -1;
+            if (slot.Key == key) return slot.Value;
             i = (i + 1) & _mask;
         }
-        return -1;
     }
 }
