@@ -6,21 +6,37 @@ namespace Brastel;
 
 /// <summary>
 /// A trigger sphere (with its own body, on the sensor layer) that keeps the damageable things in range,
-/// in order of entry, and picks the target: the nearest enemy unit, else the nearest enemy building with
-/// HP above 0. Towers and planes aim with it.
+/// units and buildings apart, each in order of entry, and picks the target: the nearest enemy unit, else
+/// the nearest enemy building with HP above 0. Towers and planes aim with it.
 /// </summary>
 public class AimingRadius : Component
 {
     internal List<Collider> _ignoreColliders = new();
     // PERF: nodes shared by all spheres, so a sphere meeting a new crowd takes spare ones instead of growing.
-    private NodeList<IDamageable> _damageables = new();
+    private NodeList<IDamageable> _units = new();
+    private NodeList<IDamageable> _buildings = new();
+    // Units in range per side (a unit keeps its side while in range), so a sphere in a crowd of friends
+    // answers "no target" without walking the crowd every step.
+    private SubjectController?[] _sides = new SubjectController?[4];
+    private int[] _sideUnits = new int[4];
+    private int _sideCount;
     private Action<IDamageable>? _onTrackedDead;
+    private TrackedView? _view;
 
-    public IReadOnlyList<IDamageable> Damageables => _damageables;
+    /// <summary>The things in range: the units, then the buildings, each in order of entry.</summary>
+    public IReadOnlyList<IDamageable> Damageables => _view ??= new TrackedView(this);
 
     protected override void Awake() => _onTrackedDead = HandleTrackedDead;
 
-    protected override void OnCloned(Component original) => _damageables = new NodeList<IDamageable>();
+    protected override void OnCloned(Component original)
+    {
+        _units = new NodeList<IDamageable>();
+        _buildings = new NodeList<IDamageable>();
+        _sides = new SubjectController?[4];
+        _sideUnits = new int[4];
+        _sideCount = 0;
+        _view = null;
+    }
 
     /// <summary>The sphere's uniform scale; its collider has radius 1, so this is the reach in world units.</summary>
     public void SetRadius(float radius) => Transform.LocalScale = new Vector3(radius, radius, radius);
@@ -30,19 +46,23 @@ public class AimingRadius : Component
     /// <summary>Units are preferred to buildings whatever the distances; the earlier-entered one wins a tie.</summary>
     public IDamageable? GetClosestTarget(SubjectController? owner)
     {
-        if (_damageables.Count == 0) return null;
-        return Closest(owner, EObjectType.Unit) ?? Closest(owner, EObjectType.Building);
+        if (_units.Count > UnitsOf(owner))
+        {
+            var unit = Closest(_units, owner, EObjectType.Unit);
+            if (unit is not null) return unit;
+        }
+        return _buildings.Count > 0 ? Closest(_buildings, owner, EObjectType.Building) : null;
     }
 
-    private IDamageable? Closest(SubjectController? owner, EObjectType type)
+    private IDamageable? Closest(NodeList<IDamageable> list, SubjectController? owner, EObjectType type)
     {
         var origin = Transform.Position;
         IDamageable? best = null;
         float bestSqr = float.PositiveInfinity;
         // PERF: a plain scan of the things in range, once per shot search.
-        foreach (var d in _damageables)
+        foreach (var d in list)
         {
-            if (d.ObjectType != type || d.Owner == owner) continue;
+            if (d.Owner == owner) continue;
             if (type == EObjectType.Building && d.HP <= 0) continue;
             float sqr = Vector3.DistanceSquared(origin, d.Transform.Position);
             if (sqr < bestSqr)
@@ -54,12 +74,67 @@ public class AimingRadius : Component
         return best;
     }
 
+    private int UnitsOf(SubjectController? side)
+    {
+        for (int i = 0; i < _sideCount; i++)
+            if (ReferenceEquals(_sides[i], side)) return _sideUnits[i];
+        return 0;
+    }
+
+    private void CountUnit(SubjectController? side, int change)
+    {
+        for (int i = 0; i < _sideCount; i++)
+        {
+            if (!ReferenceEquals(_sides[i], side)) continue;
+            _sideUnits[i] += change;
+            if (_sideUnits[i] < 0) Recount();
+            return;
+        }
+        if (change < 0)
+        {
+            Recount();
+            return;
+        }
+        if (_sideCount == _sides.Length)
+        {
+            Array.Resize(ref _sides, _sideCount * 2);
+            Array.Resize(ref _sideUnits, _sideCount * 2);
+        }
+        _sides[_sideCount] = side;
+        _sideUnits[_sideCount++] = change;
+    }
+
+    /// <summary>Counts the units in range again (a unit that changed side while in range).</summary>
+    private void Recount()
+    {
+        Array.Clear(_sides);
+        Array.Clear(_sideUnits);
+        _sideCount = 0;
+        foreach (var u in _units) CountUnit(u.Owner, 1);
+    }
+
+    private void Track(IDamageable damageable)
+    {
+        if (damageable.ObjectType == EObjectType.Unit)
+        {
+            _units.Add(damageable);
+            CountUnit(damageable.Owner, 1);
+        }
+        else _buildings.Add(damageable);
+    }
+
+    private void Untrack(IDamageable damageable)
+    {
+        if (damageable.ObjectType != EObjectType.Unit) _buildings.Remove(damageable);
+        else if (_units.Remove(damageable)) CountUnit(damageable.Owner, -1);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_ignoreColliders.Contains(other)) return;
         var damageable = DamageableOf(other);
         if (damageable is null) return;
-        _damageables.Add(damageable);
+        Track(damageable);
         damageable.OnDead += _onTrackedDead;
     }
 
@@ -68,24 +143,46 @@ public class AimingRadius : Component
         var damageable = DamageableOf(other);
         if (damageable is null) return;
         damageable.OnDead -= _onTrackedDead;
-        _damageables.Remove(damageable);
+        Untrack(damageable);
     }
 
     private void HandleTrackedDead(IDamageable damageable)
     {
         damageable.OnDead -= _onTrackedDead;
-        _damageables.Remove(damageable);
+        Untrack(damageable);
     }
 
     protected override void OnDisable()
     {
-        foreach (var d in _damageables) d.OnDead -= _onTrackedDead;
-        _damageables.Clear();
+        foreach (var d in _units) d.OnDead -= _onTrackedDead;
+        foreach (var d in _buildings) d.OnDead -= _onTrackedDead;
+        _units.Clear();
+        _buildings.Clear();
+        Array.Clear(_sides);
+        Array.Clear(_sideUnits);
+        _sideCount = 0;
     }
 
     private static IDamageable? DamageableOf(Collider other)
     {
         var body = other.AttachedBody;
         return body is not null ? body.GetComponent<IDamageable>() : null;
+    }
+
+    /// <summary>A read-only view of both lists, units first.</summary>
+    private sealed class TrackedView(AimingRadius sphere) : IReadOnlyList<IDamageable>
+    {
+        public int Count => sphere._units.Count + sphere._buildings.Count;
+
+        public IDamageable this[int index] =>
+            index < sphere._units.Count ? sphere._units[index] : sphere._buildings[index - sphere._units.Count];
+
+        public IEnumerator<IDamageable> GetEnumerator()
+        {
+            foreach (var u in sphere._units) yield return u;
+            foreach (var b in sphere._buildings) yield return b;
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
