@@ -21,6 +21,8 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
+    // Containers (pools, scene roots) sit at the origin unturned and unscaled: points pass through them as they are.
+    private bool _worldIsIdentity;
 
     public Vector3 LocalPosition
     {
@@ -75,6 +77,7 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
+        _worldIsIdentity = _localToWorld.IsIdentity;
         _worldDirty = false;
     }
 
@@ -143,6 +146,9 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        // PERF: the chain's own answer for an identity world, without walking it.
+        if (_worldDirty) RefreshWorld();
+        if (_worldIsIdentity) return world;
         var p = _parent is null ? world : _parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - LocalPosition, Quaternion.Inverse(LocalRotation));
         return new Vector3(Div(p.X, LocalScale.X), Div(p.Y, LocalScale.Y), Div(p.Z, LocalScale.Z));
