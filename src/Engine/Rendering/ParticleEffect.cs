@@ -152,6 +152,8 @@ public sealed class ParticleEffect : Component
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        // PERF: an idle effect (most of a battle's) has nothing to age, emit or report: no transform read.
+        if (!_playing && _count == 0 && _trailCount == 0 && _stoppedRaised) return;
         var origin = Transform.Position;
         if (_playing)
         {
