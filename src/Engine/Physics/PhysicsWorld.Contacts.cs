@@ -10,6 +10,11 @@ public sealed partial class PhysicsWorld
     private ContactPair[] _newPairs = new ContactPair[256];
     private int _newPairCount;
     private readonly PairTable _table = new();
+    /// <summary>With at least this many contacts, the last step's are matched in parallel.</summary>
+    internal static int ParallelDiffFrom = 4096;
+    private const int MatchParts = 8;
+    private readonly IndexList[] _partExits = CreateIndexLists(MatchParts);
+    private readonly Action<int> _matchPart;
     private ContactStore _contacts = new();
     private long[] _enterKeys = new long[64];
     private int[] _enterIdx = new int[64];
@@ -43,21 +48,21 @@ public sealed partial class PhysicsWorld
         _table.Reset(Math.Max(_newPairCount, _colliderCount));
         for (int i = 0; i < _newPairCount; i++) _table.Add(_newPairs[i].Key, i);
         _exitCount = 0;
-        for (int i = 0; i < _pairCount; i++)
+        // PERF: many contacts are matched in parts on the worker gang; each part lists its own exits.
+        if (_pairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0)
         {
-            ref var old = ref _pairs[i];
-            // Found again under the same registrations: both sides are current (nothing ran since the shapes
-            // were read), so the contact goes on. PERF: only the rest touch the colliders.
-            int found = _table.Find(old.Key);
-            if (found >= 0 && _newPairs[found].EpochA == old.EpochA && _newPairs[found].EpochB == old.EpochB)
+            WorkerGang.Shared.Run(_matchPart, MatchParts);
+            for (int part = 0; part < MatchParts; part++)
             {
-                _newPairs[found].Existing = true;
-                continue;
+                var exits = _partExits[part];
+                for (int k = 0; k < exits.Count; k++) AddExit(_pairs[exits.Items[k]].Key, exits.Items[k]);
+                exits.Count = 0;
             }
-            if (!IsCurrent(old.A, old.EpochA) || !IsCurrent(old.B, old.EpochB)) continue; // exited when switched off
-            if (_exitCount == _exitKeys.Length) { Array.Resize(ref _exitKeys, _exitCount * 2); Array.Resize(ref _exitIdx, _exitCount * 2); }
-            _exitKeys[_exitCount] = old.Key;
-            _exitIdx[_exitCount++] = i;
+        }
+        else
+        {
+            for (int i = 0; i < _pairCount; i++)
+                if (IsExit(i)) AddExit(_pairs[i].Key, i);
         }
         _enterCount = 0;
         for (int i = 0; i < _newPairCount; i++)
@@ -69,6 +74,40 @@ public sealed partial class PhysicsWorld
         }
         if (_exitCount > 1) Array.Sort(_exitKeys, _exitIdx, 0, _exitCount);
         if (_enterCount > 1) Array.Sort(_enterKeys, _enterIdx, 0, _enterCount);
+    }
+
+    private void MatchPart(int part)
+    {
+        var exits = _partExits[part];
+        int from = _pairCount * part / MatchParts, to = _pairCount * (part + 1) / MatchParts;
+        for (int i = from; i < to; i++)
+        {
+            if (!IsExit(i)) continue;
+            if (exits.Count == exits.Items.Length) Array.Resize(ref exits.Items, exits.Count * 2);
+            exits.Items[exits.Count++] = i;
+        }
+    }
+
+    /// <summary>Marks the old pair's match as going on, or tells it is an exit. Parts touch distinct pairs.</summary>
+    private bool IsExit(int i)
+    {
+        ref var old = ref _pairs[i];
+        // Found again under the same registrations: both sides are current (nothing ran since the shapes
+        // were read), so the contact goes on. PERF: only the rest touch the colliders.
+        int found = _table.Find(old.Key);
+        if (found >= 0 && _newPairs[found].EpochA == old.EpochA && _newPairs[found].EpochB == old.EpochB)
+        {
+            _newPairs[found].Existing = true;
+            return false;
+        }
+        return IsCurrent(old.A, old.EpochA) && IsCurrent(old.B, old.EpochB); // else exited when switched off
+    }
+
+    private void AddExit(long key, int index)
+    {
+        if (_exitCount == _exitKeys.Length) { Array.Resize(ref _exitKeys, _exitCount * 2); Array.Resize(ref _exitIdx, _exitCount * 2); }
+        _exitKeys[_exitCount] = key;
+        _exitIdx[_exitCount++] = index;
     }
 
     private void Deliver()
@@ -153,6 +192,20 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e) { Log.Exception(e, comp); }
         }
+    }
+
+    private static IndexList[] CreateIndexLists(int count)
+    {
+        var lists = new IndexList[count];
+        for (int i = 0; i < count; i++) lists[i] = new IndexList();
+        return lists;
+    }
+
+    /// <summary>A part's list of pair indexes. PERF: grows only.</summary>
+    private sealed class IndexList
+    {
+        public int[] Items = new int[64];
+        public int Count;
     }
 
     private bool IsCurrent(Collider c, int epoch) => ReferenceEquals(c.World, this) && c.Epoch == epoch;

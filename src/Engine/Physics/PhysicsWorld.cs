@@ -34,7 +34,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public static PhysicsWorld Current { get; private set; } = new();
 
-    public PhysicsWorld() => _readPart = ReadPart;
+    public PhysicsWorld()
+    {
+        _readPart = ReadPart;
+        _matchPart = MatchPart;
+    }
 
     private Collider[] _colliders = new Collider[256];
     private int _colliderCount;

@@ -28,15 +28,19 @@ public class BroadPhaseTests
     [InlineData(1, 40f, false)]
     [InlineData(2, 40f, false)]
     [InlineData(3, 900f, false)] // spread far apart: the grid's cells coarsen
-    [InlineData(1, 40f, true)] // searched in parts on the worker threads
+    [InlineData(1, 40f, true)] // searched and matched in parts on the worker threads
     [InlineData(3, 900f, true)]
     public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts)
     {
         using var fx = new EngineFixture();
-        int parallelFrom = BroadPhase.ParallelFrom;
-        if (inParts) BroadPhase.ParallelFrom = 0;
+        int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
+        if (inParts) BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = 0;
         try { Run(fx, seed, field); }
-        finally { BroadPhase.ParallelFrom = parallelFrom; }
+        finally
+        {
+            BroadPhase.ParallelFrom = parallelFrom;
+            PhysicsWorld.ParallelDiffFrom = parallelDiffFrom;
+        }
     }
 
     private static void Run(EngineFixture fx, int seed, float field)
