@@ -33,6 +33,8 @@ public abstract class Collider : Component
         get
         {
             if (IsDestroyed || Owner is null) return CachedBody;
+            // PERF: a body on the collider's own object stays the nearest until it leaves (it is forgotten then).
+            if (BodyOnSelf && CachedBody is { IsDestroyed: false }) return CachedBody;
             return FindBody();
         }
     }
