@@ -81,7 +81,7 @@ internal static class WindowBench
         {
             EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), HomeRoot = home, LogToFile = false, LogToConsole = false });
             RaylibPlatform platform;
-            try { platform = RaylibPlatform.Open(new WindowOptions { TargetFps = 0, Antialiasing = false, CapturePath = Environment.GetEnvironmentVariable("SHOT"), CaptureFrames = 700 }); }
+            try { platform = RaylibPlatform.Open(new WindowOptions { TargetFps = 0, Antialiasing = false }); }
             catch (InvalidOperationException e)
             {
                 Console.Error.WriteLine(e.Message);

@@ -262,62 +262,74 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var disc = _textures.Get(_disc).Id;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (int e = 0; e < effects.Count; e++)
+        // PERF: blended effects first, then all additive ones under one blend mode; in each, the untextured
+        // trails and cubes, then the textured billboards. Switching blend mode or texture per effect split
+        // raylib's batch into hundreds of draws (each a flush under software GL) with no difference in look.
+        for (int pass = 0; pass < 2; pass++)
         {
-            var fx = effects[e];
-            if (fx.ParticleCount == 0 && fx.TrailPointCount < 2) continue;
-            if (fx.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
-            if (fx.TrailPointCount >= 2) DrawTrail(fx, camPos);
-            var ps = fx.Particles;
-            if (fx.Render == ParticleShape.Cube)
+            bool additive = pass == 1;
+            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            for (int e = 0; e < effects.Count; e++)
             {
-                for (int i = 0; i < ps.Length; i++)
-                {
-                    var (col, size) = fx.Evaluate(ps[i]);
-                    if (_frustum.Outside(ps[i].Position, size)) continue;
-                    Cube(ps[i].Position, size, ps[i].Rotation, C(col));
-                }
+                var fx = effects[e];
+                if (fx.Additive != additive || fx.ParticleCount == 0 && fx.TrailPointCount < 2) continue;
+                if (fx.TrailPointCount >= 2) DrawTrail(fx, camPos);
+                if (fx.Render == ParticleShape.Cube) DrawCubes(fx, camPos);
             }
-            else
+            Rlgl.SetTexture(disc);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int e = 0; e < effects.Count; e++)
             {
-                Rlgl.SetTexture(disc);
-                Rlgl.Begin(DrawMode.Quads);
-                for (int i = 0; i < ps.Length; i++)
-                {
-                    var (col, size) = fx.Evaluate(ps[i]);
-                    // PERF: each particle is a dozen immediate calls; those off screen cost them for nothing.
-                    if (_frustum.Outside(ps[i].Position, size * 1.5f)) continue;
-                    var c = C(col);
-                    float h = size * 0.5f;
-                    var r = right * h;
-                    var u = up * h;
-                    if (fx.Render == ParticleShape.Spark && ps[i].Velocity.LengthSquared() > 1e-4f)
-                    {
-                        // Stretched along the motion, as seen by the camera.
-                        var v = ps[i].Velocity;
-                        var along = v - Vector3.Dot(v, forward) * forward;
-                        if (along.LengthSquared() > 1e-6f)
-                        {
-                            along = Vector3.Normalize(along);
-                            u = along * h * 3f;
-                            r = Vector3.Normalize(Vector3.Cross(forward, along)) * h * 0.5f;
-                        }
-                    }
-                    var p = ps[i].Position;
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    V(0, 1, p - r - u); V(1, 1, p + r - u); V(1, 0, p + r + u); V(0, 0, p - r + u);
-                }
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                var fx = effects[e];
+                if (fx.Additive == additive && fx.ParticleCount > 0 && fx.Render != ParticleShape.Cube) DrawBillboards(fx, forward, up, right);
             }
-            if (fx.Additive)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndBlendMode();
-            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            if (additive) Raylib.EndBlendMode();
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawCubes(ParticleEffect fx, Vector3 camPos)
+    {
+        var ps = fx.Particles;
+        for (int i = 0; i < ps.Length; i++)
+        {
+            var (col, size) = fx.Evaluate(ps[i]);
+            if (_frustum.Outside(ps[i].Position, size)) continue;
+            Cube(ps[i].Position, size, ps[i].Rotation, C(col), camPos);
+        }
+    }
+
+    private void DrawBillboards(ParticleEffect fx, Vector3 forward, Vector3 up, Vector3 right)
+    {
+        var ps = fx.Particles;
+        for (int i = 0; i < ps.Length; i++)
+        {
+            var (col, size) = fx.Evaluate(ps[i]);
+            // PERF: each particle is a dozen immediate calls; those off screen cost them for nothing.
+            if (_frustum.Outside(ps[i].Position, size * 1.5f)) continue;
+            var c = C(col);
+            float h = size * 0.5f;
+            var r = right * h;
+            var u = up * h;
+            if (fx.Render == ParticleShape.Spark && ps[i].Velocity.LengthSquared() > 1e-4f)
+            {
+                // Stretched along the motion, as seen by the camera.
+                var v = ps[i].Velocity;
+                var along = v - Vector3.Dot(v, forward) * forward;
+                if (along.LengthSquared() > 1e-6f)
+                {
+                    along = Vector3.Normalize(along);
+                    u = along * h * 3f;
+                    r = Vector3.Normalize(Vector3.Cross(forward, along)) * h * 0.5f;
+                }
+            }
+            var p = ps[i].Position;
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            V(0, 1, p - r - u); V(1, 1, p + r - u); V(1, 0, p + r + u); V(0, 0, p - r + u);
+        }
     }
 
     private static void V(float u, float v, Vector3 p)
@@ -365,16 +377,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
     };
 
     private static readonly int[] CubeFaces = { 4, 5, 6, 7, 1, 0, 3, 2, 5, 1, 2, 6, 0, 4, 7, 3, 7, 6, 2, 3, 0, 1, 5, 4 };
+    private static readonly Vector3[] CubeNormals = { Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY };
     private static readonly float[] CubeShade = { 0.85f, 0.6f, 0.75f, 0.7f, 1f, 0.5f };
 
     /// <summary>A small tumbling cube with fixed per-face shading (debris).</summary>
-    private static void Cube(Vector3 center, float size, float rotation, Raylib_cs.Color c)
+    private static void Cube(Vector3 center, float size, float rotation, Raylib_cs.Color c, Vector3 camPos)
     {
         var q = Quaternion.CreateFromYawPitchRoll(rotation * Mathf.Deg2Rad, rotation * 0.7f * Mathf.Deg2Rad, 0f);
         float h = size * 0.5f;
+        var view = center - camPos;
         Rlgl.Begin(DrawMode.Quads);
         for (int f = 0; f < 6; f++)
         {
+            // PERF: faces turned away would be culled anyway; skipping them here halves the vertices sent.
+            if (Vector3.Dot(Vector3.Transform(CubeNormals[f], q), view) >= 0f) continue;
             float k = CubeShade[f];
             Rlgl.Color4ub((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
             for (int v = 0; v < 4; v++)
