@@ -15,20 +15,29 @@ internal sealed unsafe class LineDrawer : IDisposable
     // of a 6-vertex mesh, drawn once with culling off instead of twice in both windings.
     private const int Strip = 0, Chevron = 1, Dot = 2;
     private readonly GpuMesh[] _shapes;
+    private readonly float[][] _shapePositions;
+    private readonly ushort[][] _shapeIndices;
     private readonly Dictionary<(int Shape, uint Rgba), MeshBatch> _batches = new();
     private readonly List<MeshBatch> _beds = new(16), _marks = new(16);
 
     public LineDrawer()
     {
-        _shapes = new[]
+        _shapePositions = new[]
         {
-            new GpuMesh(Strip, null, Upload(new[] { -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 1f, -1f, 0f, 1f }, new ushort[] { 0, 1, 2, 0, 2, 3 })),
+            new[] { -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 1f, -1f, 0f, 1f },
             // An arrow head pointing along +z with its tip at the origin, in units of the pattern's period
             // (along) and half its width (across): two bars meeting at the tip.
-            new GpuMesh(Chevron, null, Upload(new[] { 1f, 0f, -0.52f, 1f, 0f, -0.32f, 0f, 0f, 0f, 0f, 0f, -0.2f, -1f, 0f, -0.32f, -1f, 0f, -0.52f },
-                new ushort[] { 0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5 })),
-            new GpuMesh(Dot, null, Upload(DiscVertices(12), DiscIndices(12))),
+            new[] { 1f, 0f, -0.52f, 1f, 0f, -0.32f, 0f, 0f, 0f, 0f, 0f, -0.2f, -1f, 0f, -0.32f, -1f, 0f, -0.52f },
+            DiscVertices(12),
         };
+        _shapeIndices = new[]
+        {
+            new ushort[] { 0, 1, 2, 0, 2, 3 },
+            new ushort[] { 0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5 },
+            DiscIndices(12),
+        };
+        _shapes = new GpuMesh[_shapePositions.Length];
+        for (int i = 0; i < _shapes.Length; i++) _shapes[i] = new GpuMesh(i, null, Upload(_shapePositions[i], _shapeIndices[i]));
     }
 
     public void Draw(IReadOnlyList<LineRenderer> lines, Frustum frustum, LitShader shader, Raylib_cs.Material material)
@@ -54,7 +63,8 @@ internal sealed unsafe class LineDrawer : IDisposable
     private static void DrawBatch(MeshBatch b, Raylib_cs.Material material)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Tint;
-        Raylib.DrawMeshInstanced(b.Mesh.Mesh, material, b.Transforms, b.Count);
+        if (b.Merged is { } merged) merged.Draw(b.Transforms.AsSpan(0, b.Count), material);
+        else Raylib.DrawMeshInstanced(b.Mesh.Mesh, material, b.Transforms, b.Count);
     }
 
     private void Collect(LineRenderer line, Frustum frustum)
@@ -121,7 +131,11 @@ internal sealed unsafe class LineDrawer : IDisposable
     {
         uint key = (uint)(tint.R << 24 | tint.G << 16 | tint.B << 8 | tint.A);
         if (!_batches.TryGetValue((shape, key), out var batch))
-            _batches[(shape, key)] = batch = new MeshBatch(_shapes[shape], tint, ShadingMode.Unlit);
+            _batches[(shape, key)] = batch = new MeshBatch(_shapes[shape], tint, ShadingMode.Unlit)
+            {
+                // Marks come by the thousand; a lane's bed is one quad per lane.
+                Merged = shape == Strip && list == _beds ? null : new MergedMesh(_shapePositions[shape], _shapeIndices[shape]),
+            };
         if (!batch.Listed) { batch.Listed = true; list.Add(batch); }
         batch.Add(transform);
     }
@@ -170,5 +184,6 @@ internal sealed unsafe class LineDrawer : IDisposable
     public void Dispose()
     {
         foreach (var s in _shapes) Raylib.UnloadMesh(s.Mesh);
+        foreach (var b in _batches.Values) b.Merged?.Dispose();
     }
 }

@@ -19,6 +19,8 @@ internal sealed class MeshBatch
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public int Count;
     public bool Listed;
+    /// <summary>When set, the instances are placed into merged buffers instead of drawn instanced.</summary>
+    public MergedMesh? Merged { get; init; }
 
     public void Add(in Matrix4x4 transposed)
     {
