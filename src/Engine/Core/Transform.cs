@@ -23,6 +23,8 @@ public sealed class Transform : Component
     private Vector3 _lossyScale;
     // Containers (pools, scene roots) sit at the origin unturned and unscaled: points pass through them as they are.
     private bool _worldIsIdentity;
+    // Set when a child's world values are computed: some child may be clean.
+    private bool _childClean;
 
     public Vector3 LocalPosition
     {
@@ -46,6 +48,10 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        // PERF: children nobody has read since the last change are dirty already; a moving unit's model
+        // parts are not touched until something draws them.
+        if (!_childClean) return;
+        _childClean = false;
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 
@@ -73,6 +79,7 @@ public sealed class Transform : Component
         else
         {
             if (_parent._worldDirty) _parent.RefreshWorld();
+            _parent._childClean = true;
             _localToWorld = local * _parent._localToWorld;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+
+namespace Brastel.Tests.EngineTests;
+
+public class TransformTests
+{
+    /// <summary>World values straight from the local values up the chain, with nothing kept.</summary>
+    private static Matrix4x4 Reference(Transform t)
+    {
+        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? m : m * Reference(t.Parent);
+    }
+
+    private static Quaternion ReferenceRotation(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(ReferenceRotation(t.Parent) * t.LocalRotation);
+
+    private static Vector3 ReferenceScale(Transform t) => t.Parent is null ? t.LocalScale : ReferenceScale(t.Parent) * t.LocalScale;
+
+    private static void Near(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{what}: expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_values_follow_every_change_up_the_chain_in_any_order_of_reads()
+    {
+        using var fx = new EngineFixture();
+        var random = new Random(5);
+        float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 24; i++)
+        {
+            var t = new SceneObject($"n{i}").Transform;
+            if (i > 0 && random.Next(4) != 0) t.SetParent(nodes[random.Next(nodes.Count)], worldPositionStays: false);
+            nodes.Add(t);
+        }
+
+        for (int op = 0; op < 3000; op++)
+        {
+            var t = nodes[random.Next(nodes.Count)];
+            switch (random.Next(7))
+            {
+                case 0: t.LocalPosition = new Vector3(R(-5, 5), R(-5, 5), R(-5, 5)); break;
+                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(-3, 3), R(-3, 3), R(-3, 3)); break;
+                case 2: t.LocalScale = new Vector3(R(0.8f, 1.25f), R(0.8f, 1.25f), R(0.8f, 1.25f)); break;
+                case 3:
+                    var parent = nodes[random.Next(nodes.Count)];
+                    bool cycle = false;
+                    for (var p = parent; p is not null; p = p.Parent) cycle |= p == t;
+                    if (!cycle) t.SetParent(random.Next(5) == 0 ? null : parent, worldPositionStays: random.Next(2) == 0);
+                    break;
+                case 4:
+                    var world = new Vector3(R(-9, 9), R(-9, 9), R(-9, 9));
+                    t.Position = world;
+                    Near(world, t.Position, "position set");
+                    break;
+                default:
+                    var m = Reference(t);
+                    Near(m.Translation, t.Position, $"position of {t.SceneObject.Name} after {op}");
+                    Near(Vector3.Transform(Vector3.UnitZ, ReferenceRotation(t)), t.Forward, $"forward of {t.SceneObject.Name} after {op}");
+                    Near(ReferenceScale(t), t.LossyScale, "scale");
+                    var local = new Vector3(R(-1, 1), R(-1, 1), R(-1, 1));
+                    Near(Vector3.Transform(local, m), t.TransformPoint(local), "transformed point");
+                    Near(local, t.InverseTransformPoint(t.TransformPoint(local)), "round trip");
+                    break;
+            }
+        }
+    }
+}
