@@ -58,7 +58,7 @@ public sealed class Transform : Component
     /// <summary>Brings the cached world values up to date, so later reads only read (other threads too).</summary>
     internal void EnsureWorld()
     {
-        if (_worldDirty) RefreshWorld();
+        if (_worldDirty && _parent is not null) RefreshWorld();
     }
 
     private void ForceInvalidate()
@@ -147,6 +147,8 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local)
     {
+        // PERF: a root reads its own values (no matrix is built for it until a child or a drawing asks).
+        if (_parent is null) return Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
         if (_worldDirty) RefreshWorld();
         return Vector3.Transform(local, _localToWorld);
     }
@@ -154,8 +156,11 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         // PERF: the chain's own answer for an identity world, without walking it.
-        if (_worldDirty) RefreshWorld();
-        if (_worldIsIdentity) return world;
+        if (_parent is not null)
+        {
+            if (_worldDirty) RefreshWorld();
+            if (_worldIsIdentity) return world;
+        }
         var p = _parent is null ? world : _parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - LocalPosition, Quaternion.Inverse(LocalRotation));
         return new Vector3(Div(p.X, LocalScale.X), Div(p.Y, LocalScale.Y), Div(p.Z, LocalScale.Z));
