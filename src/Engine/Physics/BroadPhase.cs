@@ -65,6 +65,15 @@ internal sealed class BroadPhase
             _cellItems = new CellEntry[colliders * 3];
             _cellKeys = new CellKey[colliders * 3];
         }
+        // Each search part has room for its share of about two contacts a collider, so pairs drifting
+        // between parts do not make them grow in play.
+        if (_found.Length < SearchParts + 1)
+        {
+            int old = _found.Length;
+            Array.Resize(ref _found, SearchParts + 1);
+            for (int i = old; i < _found.Length; i++) _found[i] = new PairBuffer();
+        }
+        foreach (var part in _found) part.Reserve(Math.Max(256, 2 * colliders / SearchParts));
     }
 
     /// <summary>Hands every candidate pair of this step's colliders to the sink, each pair once.</summary>

@@ -6,6 +6,11 @@ internal sealed class PairBuffer
     public ContactPair[] Items = new ContactPair[256];
     public int Count;
 
+    public void Reserve(int pairs)
+    {
+        if (Items.Length < pairs) Array.Resize(ref Items, pairs);
+    }
+
     /// <summary>Records the pair with the lower collider id as A, under this step's registrations.</summary>
     public void Add(in CellEntry ea, in CellEntry eb, SlotInfo[] slots)
     {
