@@ -15,7 +15,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Models smaller than this on screen (their bounds' diagonal, in pixels) are drawn at low detail.</summary>
     private const float LowDetailPixels = 72f;
     /// <summary>Models smaller than this on screen draw at tiny detail (units seen across the whole field).</summary>
-    private const float TinyDetailPixels = 36f;
+    private const float TinyDetailPixels = 28f;
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly LineDrawer _lines = new();
