@@ -67,9 +67,22 @@ public sealed class Transform : Component
         Invalidate();
     }
 
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled and the position as the last
+    /// row, which is what multiplying the three matrices gives, bit for bit, without the two products.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return m;
+    }
+
     private void RefreshWorld()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix();
         if (_parent is null)
         {
             _localToWorld = local;
@@ -80,7 +93,8 @@ public sealed class Transform : Component
         {
             if (_parent._worldDirty) _parent.RefreshWorld();
             _parent._childClean = true;
-            _localToWorld = local * _parent._localToWorld;
+            // PERF: under an identity parent the product is the local matrix itself, bit for bit.
+            _localToWorld = _parent._worldIsIdentity ? local : local * _parent._localToWorld;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }

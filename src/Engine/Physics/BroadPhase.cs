@@ -29,7 +29,8 @@ internal sealed class BroadPhase
     private int[] _cellStart = new int[1025];
     private int[] _cellFill = new int[1024];
     private int[] _cellMask = new int[1024];
-    private CellEntry[] _cellItems = new CellEntry[1024];
+    // Slots of the small colliders in each cell, cell by cell.
+    private int[] _cellItems = new int[1024];
     // PERF: what the search rejects most entries by, packed apart from the entries so a scan stays in cache.
     private CellKey[] _cellKeys = new CellKey[1024];
 
@@ -62,7 +63,7 @@ internal sealed class BroadPhase
         if (_gridSlots.Length < colliders) _gridSlots = new int[colliders];
         if (_cellItems.Length < colliders * 3)
         {
-            _cellItems = new CellEntry[colliders * 3];
+            _cellItems = new int[colliders * 3];
             _cellKeys = new CellKey[colliders * 3];
         }
         // Each search part has room for its share of about two contacts a collider, so pairs drifting
@@ -151,7 +152,7 @@ internal sealed class BroadPhase
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
         if (_cellItems.Length < entries)
         {
-            _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
+            _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
             _cellKeys = new CellKey[_cellItems.Length];
         }
         Array.Copy(_cellStart, _cellFill, cells);
@@ -166,7 +167,7 @@ internal sealed class BroadPhase
                 for (int x = info.X0; x <= info.X1; x++)
                 {
                     int at = _cellFill[z * dimX + x]++;
-                    _cellItems[at] = entry;
+                    _cellItems[at] = i;
                     _cellKeys[at] = key;
                 }
         }
@@ -210,12 +211,12 @@ internal sealed class BroadPhase
                 int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
                 for (int p = start; p < end - 1; p++)
                 {
-                    ref var ea = ref _cellItems[p];
+                    ref var ea = ref _own[_cellItems[p]];
                     for (int q = p + 1; q < end; q++)
                     {
                         ref var kb = ref _cellKeys[q];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
-                        ref var eb = ref _cellItems[q];
+                        ref var eb = ref _own[_cellItems[q]];
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb, _slots);
                     }
                 }
@@ -240,7 +241,7 @@ internal sealed class BroadPhase
                     {
                         ref var kb = ref _cellKeys[p];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
-                        ref var eb = ref _cellItems[p];
+                        ref var eb = ref _own[_cellItems[p]];
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb, _slots);
                     }
                 }
