@@ -4,9 +4,8 @@ namespace Engine;
 /// The broad phase: a uniform grid on the ground plane (x, z), rebuilt every step by counting sort, so its
 /// cost grows with the number of colliders. Small colliders go into every cell their bounds cover and a
 /// pair of them is taken only in the first cell both cover. Large ones (aiming spheres, lane boxes) stay
-/// out of the cells: each looks for small partners by their home cells (where a small collider's lowest
-/// corner lies, one entry each), skipping cells whose homes hold no layer it meets, and large ones meet
-/// each other by a sweep along x per pair of layers that meet. So a
+/// out of the cells: each looks through the cells it covers for small partners, skipping cells holding no
+/// layer it meets, and large ones meet each other by a sweep along x per pair of layers that meet. So a
 /// crowd under many aiming spheres costs what its pairs cost, not the square of what shares a cell.
 /// The grid spans the colliders' bounds and coarsens its cells when they are spread far apart.
 /// Candidates get their exact shape test here; the pairs found are read afterwards part by part. Big
@@ -29,13 +28,7 @@ internal sealed class BroadPhase
     private int[] _large = new int[64];
     private int[] _cellStart = new int[1025];
     private int[] _cellFill = new int[1024];
-    // Each small collider once more, in the cell of its lowest corner (its home), for the large ones' search.
-    private int[] _homeStart = new int[1025];
-    private int[] _homeFill = new int[1024];
-    private int[] _homeMask = new int[1024];
-    private int[] _homeItems = new int[1024];
-    private HomeKey[] _homeKeys = new HomeKey[1024];
-    private int _spanX, _spanZ;
+    private int[] _cellMask = new int[1024];
     // Slots of the small colliders in each cell, cell by cell.
     private int[] _cellItems = new int[1024];
     // PERF: what the search rejects most entries by, packed apart from the entries so a scan stays in cache.
@@ -68,11 +61,6 @@ internal sealed class BroadPhase
     public void Reserve(int colliders)
     {
         if (_gridSlots.Length < colliders) _gridSlots = new int[colliders];
-        if (_homeItems.Length < colliders)
-        {
-            _homeItems = new int[colliders];
-            _homeKeys = new HomeKey[colliders];
-        }
         if (_cellItems.Length < colliders * 3)
         {
             _cellItems = new int[colliders * 3];
@@ -124,14 +112,10 @@ internal sealed class BroadPhase
         {
             _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
             _cellFill = new int[_cellStart.Length];
-            _homeStart = new int[_cellStart.Length];
-            _homeFill = new int[_cellStart.Length];
-            _homeMask = new int[_cellStart.Length];
+            _cellMask = new int[_cellStart.Length];
         }
         Array.Clear(_cellStart, 0, cells + 1);
-        Array.Clear(_homeStart, 0, cells + 1);
-        Array.Clear(_homeMask, 0, cells);
-        int spanX = 0, spanZ = 0, smallCount = 0;
+        Array.Clear(_cellMask, 0, cells);
         float inv = 1f / cell;
 
         // Count the small colliders' cell entries; set the large ones aside.
@@ -157,29 +141,15 @@ internal sealed class BroadPhase
                 continue;
             }
             entries += covered;
-            smallCount++;
-            spanX = Math.Max(spanX, info.X1 - info.X0);
-            spanZ = Math.Max(spanZ, info.Z1 - info.Z0);
-            int home = info.Z0 * dimX + info.X0;
-            _homeStart[home + 1]++;
-            _homeMask[home] |= own.LayerBit;
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
-                    _cellStart[z * dimX + x + 1]++;
+                {
+                    int c = z * dimX + x;
+                    _cellStart[c + 1]++;
+                    _cellMask[c] |= own.LayerBit;
+                }
         }
-        _spanX = spanX;
-        _spanZ = spanZ;
-        for (int c = 0; c < cells; c++)
-        {
-            _cellStart[c + 1] += _cellStart[c];
-            _homeStart[c + 1] += _homeStart[c];
-        }
-        if (_homeItems.Length < smallCount)
-        {
-            _homeItems = new int[Math.Max(smallCount, _homeItems.Length * 2)];
-            _homeKeys = new HomeKey[_homeItems.Length];
-        }
-        Array.Copy(_homeStart, _homeFill, cells);
+        for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
         if (_cellItems.Length < entries)
         {
             _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
@@ -193,9 +163,6 @@ internal sealed class BroadPhase
             if ((info.X1 - info.X0 + 1) * (info.Z1 - info.Z0 + 1) > SmallCells) continue;
             ref var entry = ref ownEntries[i];
             var key = new CellKey(entry.LayerBit, entry.X0, entry.Z0);
-            int homeAt = _homeFill[info.Z0 * dimX + info.X0]++;
-            _homeItems[homeAt] = i;
-            _homeKeys[homeAt] = new HomeKey(entry.LayerBit, entry.Bounds);
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
                 {
@@ -256,27 +223,25 @@ internal sealed class BroadPhase
             }
         }
 
-        // Large against small: every small collider whose home lies in the cells the large one covers, widened
-        // down and left by the most cells a small one spans, is met exactly once.
+        // Large against small: the cells a large collider covers, each small partner in its first shared cell.
         int largeFrom = _largeCount * part / parts, largeTo = _largeCount * (part + 1) / parts;
         for (int o = largeFrom; o < largeTo; o++)
         {
             int a = _large[o];
             ref var info = ref _slots[a];
             ref var ea = ref _own[a];
-            float minX = ea.Bounds.Min.X, maxX = ea.Bounds.Max.X, minZ = ea.Bounds.Min.Z, maxZ = ea.Bounds.Max.Z;
-            for (int z = Math.Max(0, info.Z0 - _spanZ); z <= info.Z1; z++)
+            for (int z = info.Z0; z <= info.Z1; z++)
             {
-                for (int x = Math.Max(0, info.X0 - _spanX); x <= info.X1; x++)
+                for (int x = info.X0; x <= info.X1; x++)
                 {
                     int cellIndex = z * dimX + x;
-                    if ((_homeMask[cellIndex] & ea.Meets) == 0) continue;
-                    int start = _homeStart[cellIndex], end = _homeStart[cellIndex + 1];
+                    if ((_cellMask[cellIndex] & ea.Meets) == 0) continue;
+                    int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
                     for (int p = start; p < end; p++)
                     {
-                        ref var kb = ref _homeKeys[p];
-                        if ((ea.Meets & kb.LayerBit) == 0 || kb.MinX > maxX || kb.MaxX < minX || kb.MinZ > maxZ || kb.MaxZ < minZ) continue;
-                        ref var eb = ref _own[_homeItems[p]];
+                        ref var kb = ref _cellKeys[p];
+                        if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
+                        ref var eb = ref _own[_cellItems[p]];
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb, _slots);
                     }
                 }
