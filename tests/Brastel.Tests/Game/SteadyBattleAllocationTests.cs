@@ -35,9 +35,7 @@ public class SteadyBattleAllocationTests
 
         fx.Seconds(40f);
         int units = red.Units.Count + green.Units.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fx.Seconds(5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedOver(fx, 5f);
 
         Assert.True(units > 100, $"only {units} units on the field");
         Assert.All(houses, h => Assert.Equal(3, h.Paths.Count));
@@ -52,9 +50,7 @@ public class SteadyBattleAllocationTests
 
         fx.Seconds(40f);
         var owners = houses.Select(h => h.Owner).ToArray();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fx.Seconds(5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedOver(fx, 5f);
 
         Assert.Equal(owners, houses.Select(h => h.Owner).ToArray());
         Assert.Equal(0, allocated);
@@ -118,9 +114,7 @@ public class SteadyBattleAllocationTests
         int firedBefore = fired;
         int crowd = 0;
         foreach (var t in towers) crowd = Math.Max(crowd, t.AimingRadius!.Damageables.Count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fx.Seconds(5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedOver(fx, 5f);
 
         Assert.True(crowd > 8, $"the fullest sphere held only {crowd}");
         Assert.True(fired - firedBefore > 20, $"towers fired {fired - firedBefore} shots");
@@ -155,5 +149,13 @@ public class SteadyBattleAllocationTests
             foreach (var to in targets) houses[i].Owner!.TryCreatePath(houses[i], to);
         }
         return houses;
+    }
+
+    /// <summary>Bytes this thread allocates while the battle runs for the given seconds.</summary>
+    private static long AllocatedOver(BattleFixture fx, float seconds)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Seconds(seconds);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
