@@ -217,7 +217,7 @@ internal sealed class BroadPhase
                         ref var kb = ref _cellKeys[q];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
                         ref var eb = ref _own[_cellItems[q]];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb, _slots);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
                     }
                 }
             }
@@ -242,7 +242,7 @@ internal sealed class BroadPhase
                         ref var kb = ref _cellKeys[p];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
                         ref var eb = ref _own[_cellItems[p]];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb, _slots);
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
                     }
                 }
             }
@@ -341,7 +341,7 @@ internal sealed class BroadPhase
 
     private void Check(in CellEntry a, in CellEntry b, PairBuffer found)
     {
-        if (Meets(a, b) && MayTouch(a, b) && Touch(a, b)) found.Add(a, b, _slots);
+        if (Meets(a, b) && MayTouch(a, b) && Touch(a, b)) found.Add(a, b);
     }
 
     private static bool Meets(in CellEntry a, in CellEntry b) => (a.Meets & b.LayerBit) != 0 && (a.Trigger || b.Trigger);

@@ -1,14 +1,17 @@
 namespace Engine;
 
-/// <summary>Two overlapping colliders, A the one with the lower id, with the registrations they were found under.</summary>
+/// <summary>
+/// Two overlapping colliders by their slots in the step that found them (A the one with the lower id),
+/// with the registrations they were found under. PERF: no references, so records are written, copied
+/// and dropped without write barriers or clearing; the colliders are read from that step's slot table.
+/// </summary>
 internal struct ContactPair
 {
     public long Key;
-    public Collider A;
-    public Collider B;
+    public int SlotA;
+    public int SlotB;
     public int EpochA;
     public int EpochB;
-    public bool Existing;
 
     public static long KeyOf(int lowId, int highId) => ((long)lowId << 32) | (uint)highId;
 }

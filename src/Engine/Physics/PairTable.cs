@@ -48,6 +48,26 @@ internal sealed class PairTable
         slot.Value = value;
     }
 
+    /// <summary>Add for parts running at once: a slot is claimed by its stamp, so keys (all distinct) never
+    /// collide; readers wait for the run to end.</summary>
+    public void AddShared(long key, int value)
+    {
+        int generation = _generation;
+        int i = Hash(key) & _mask;
+        while (true)
+        {
+            ref var slot = ref _slots[i];
+            int stamp = Volatile.Read(ref slot.Stamp);
+            if (stamp != generation && Interlocked.CompareExchange(ref slot.Stamp, generation, stamp) == stamp)
+            {
+                slot.Key = key;
+                slot.Value = value;
+                return;
+            }
+            i = (i + 1) & _mask;
+        }
+    }
+
     public int Find(long key)
     {
         int i = Hash(key) & _mask;

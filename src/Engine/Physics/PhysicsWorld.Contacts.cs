@@ -9,12 +9,15 @@ public sealed partial class PhysicsWorld
     private int _pairCount;
     private ContactPair[] _newPairs = new ContactPair[256];
     private int _newPairCount;
+    // New pairs found among the last step's under the same registrations.
+    private bool[] _newExisting = new bool[256];
     private readonly PairTable _table = new();
     /// <summary>With at least this many contacts, the last step's are matched in parallel.</summary>
     internal static int ParallelDiffFrom = 4096;
     private const int MatchParts = 8;
     private readonly IndexList[] _partExits = CreateIndexLists(MatchParts);
     private readonly Action<int> _matchPart;
+    private readonly Action<int> _tablePart;
     private ContactStore _contacts = new();
     private long[] _enterKeys = new long[64];
     private int[] _enterIdx = new int[64];
@@ -40,13 +43,18 @@ public sealed partial class PhysicsWorld
             _newPairCount += found.Count;
             found.Clear();
         }
+        if (_newExisting.Length < _newPairCount) _newExisting = new bool[_newPairs.Length];
+        else Array.Clear(_newExisting, 0, _newPairCount);
     }
 
     /// <summary>Old pairs still valid but gone are exits; new pairs not found among the valid old ones are enters.</summary>
     private void Diff()
     {
         _table.Reset(Math.Max(_newPairCount, _colliderCount));
-        for (int i = 0; i < _newPairCount; i++) _table.Add(_newPairs[i].Key, i);
+        // PERF: many contacts fill the table in parts (the probes are cache misses, which threads overlap).
+        if (_newPairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0) WorkerGang.Shared.Run(_tablePart, MatchParts);
+        else
+            for (int i = 0; i < _newPairCount; i++) _table.Add(_newPairs[i].Key, i);
         _exitCount = 0;
         // PERF: many contacts are matched in parts on the worker gang; each part lists its own exits.
         if (_pairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0)
@@ -67,13 +75,19 @@ public sealed partial class PhysicsWorld
         _enterCount = 0;
         for (int i = 0; i < _newPairCount; i++)
         {
-            if (_newPairs[i].Existing) continue;
+            if (_newExisting[i]) continue;
             if (_enterCount == _enterKeys.Length) { Array.Resize(ref _enterKeys, _enterCount * 2); Array.Resize(ref _enterIdx, _enterCount * 2); }
             _enterKeys[_enterCount] = _newPairs[i].Key;
             _enterIdx[_enterCount++] = i;
         }
         if (_exitCount > 1) Array.Sort(_exitKeys, _exitIdx, 0, _exitCount);
         if (_enterCount > 1) Array.Sort(_enterKeys, _enterIdx, 0, _enterCount);
+    }
+
+    private void TablePart(int part)
+    {
+        int from = _newPairCount * part / MatchParts, to = _newPairCount * (part + 1) / MatchParts;
+        for (int i = from; i < to; i++) _table.AddShared(_newPairs[i].Key, i);
     }
 
     private void MatchPart(int part)
@@ -97,10 +111,11 @@ public sealed partial class PhysicsWorld
         int found = _table.Find(old.Key);
         if (found >= 0 && _newPairs[found].EpochA == old.EpochA && _newPairs[found].EpochB == old.EpochB)
         {
-            _newPairs[found].Existing = true;
+            _newExisting[found] = true;
             return false;
         }
-        return IsCurrent(old.A, old.EpochA) && IsCurrent(old.B, old.EpochB); // else exited when switched off
+        // Else exited already when switched off.
+        return IsCurrent(_lastInfo[old.SlotA].Collider, old.EpochA) && IsCurrent(_lastInfo[old.SlotB].Collider, old.EpochB);
     }
 
     private void AddExit(long key, int index)
@@ -114,22 +129,24 @@ public sealed partial class PhysicsWorld
     {
         for (int e = 0; e < _exitCount; e++)
         {
-            var p = _pairs[_exitIdx[e]];
-            if (_contacts.Remove(p.A, p.B)) Notify(p.A, p.B, enter: false);
-            if (_contacts.Remove(p.B, p.A)) Notify(p.B, p.A, enter: false);
+            ref var p = ref _pairs[_exitIdx[e]];
+            Collider a = _lastInfo[p.SlotA].Collider, b = _lastInfo[p.SlotB].Collider;
+            if (_contacts.Remove(a, b)) Notify(a, b, enter: false);
+            if (_contacts.Remove(b, a)) Notify(b, a, enter: false);
         }
         for (int e = 0; e < _enterCount; e++)
         {
             var p = _newPairs[_enterIdx[e]];
-            if (!IsCurrent(p.A, p.EpochA) || !IsCurrent(p.B, p.EpochB)) continue;
-            _flightA = p.A;
-            _flightB = p.B;
-            _contacts.Add(p.A, p.B);
-            Notify(p.A, p.B, enter: true);
+            Collider a = _info[p.SlotA].Collider, b = _info[p.SlotB].Collider;
+            if (!IsCurrent(a, p.EpochA) || !IsCurrent(b, p.EpochB)) continue;
+            _flightA = a;
+            _flightB = b;
+            _contacts.Add(a, b);
+            Notify(a, b, enter: true);
             _flightA = _flightB = null;
-            if (!IsCurrent(p.A, p.EpochA) || !IsCurrent(p.B, p.EpochB)) continue;
-            _contacts.Add(p.B, p.A);
-            Notify(p.B, p.A, enter: true);
+            if (!IsCurrent(a, p.EpochA) || !IsCurrent(b, p.EpochB)) continue;
+            _contacts.Add(b, a);
+            Notify(b, a, enter: true);
         }
     }
 

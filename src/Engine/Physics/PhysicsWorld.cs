@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         _readPart = ReadPart;
         _matchPart = MatchPart;
+        _tablePart = TablePart;
     }
 
     private Collider[] _colliders = new Collider[256];
@@ -46,6 +47,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     // PERF: per-step arrays, indexed by the step's slot; grow only.
     private SlotInfo[] _info = new SlotInfo[256];
+    // The last step's slots, which its pairs refer to; the two tables swap after each step.
+    private SlotInfo[] _lastInfo = new SlotInfo[256];
+    // Entries of _info holding a collider from the last time it was written.
+    private int _infoUsed;
+    private int _lastInfoUsed;
     private WorldShape[] _shapes = new WorldShape[256];
     private Bounds[] _bounds = new Bounds[256];
     // Each collider's cell entry, copied into every cell it covers.
@@ -56,7 +62,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _readCount;
 
     private bool _stepping;
-    private int _lastSlotCount;
     // Colliders with a slot below this have this step's shape in _shapes.
     private int _stepSlots;
 
@@ -102,11 +107,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _dynamic[i] = null!;
         }
         _dynamicCount = 0;
-        _colliderCount = _bodyCount = _pairCount = _newPairCount = _lastSlotCount = 0;
+        _colliderCount = _bodyCount = _pairCount = _newPairCount = _infoUsed = _lastInfoUsed = 0;
         _contacts = new ContactStore();
-        Array.Clear(_pairs);
-        Array.Clear(_newPairs);
         Array.Clear(_info);
+        Array.Clear(_lastInfo);
     }
 
     internal void Register(Collider c)
@@ -162,14 +166,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
             CollectPairs();
             Diff();
             Deliver();
-            int oldCount = _pairCount;
             (_pairs, _newPairs) = (_newPairs, _pairs);
             _pairCount = _newPairCount;
-            Array.Clear(_newPairs, 0, oldCount);
             _newPairCount = 0;
-            // Entries past this step's count would keep removed colliders alive.
-            for (int i = n; i < _lastSlotCount; i++) _info[i].Collider = null!;
-            _lastSlotCount = n;
+            (_info, _lastInfo) = (_lastInfo, _info);
+            (_infoUsed, _lastInfoUsed) = (_lastInfoUsed, _infoUsed);
             _stepSlots = 0;
         }
         finally { _stepping = false; }
@@ -200,6 +201,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             WorkerGang.Shared.Run(_readPart, ReadParts);
         }
         else ReadRange(0, n);
+        // Entries past this step's count would keep removed colliders alive.
+        for (int i = n; i < _infoUsed; i++) _info[i].Collider = null!;
+        _infoUsed = n;
         _stepSlots = n;
         return n;
     }
