@@ -87,12 +87,22 @@ public sealed class SceneObject : EngineObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Attach(this);
+        c.TriggerHooks = Component.TriggerHooksOf(c.GetType());
+        TriggerHooks |= c.TriggerHooks;
         _components.Add(c);
         if (!IsTemplate) Lifecycle.OnComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        TriggerHooks = 0;
+        foreach (var other in _components) TriggerHooks |= other.TriggerHooks;
+    }
+
+    /// <summary>The trigger hooks any of the components overrides.</summary>
+    internal byte TriggerHooks;
 
     public T? GetComponent<T>() where T : class
     {

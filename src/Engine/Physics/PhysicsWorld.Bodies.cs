@@ -12,8 +12,7 @@ public sealed partial class PhysicsWorld
     private Rigidbody[] _dynamic = new Rigidbody[64];
     private int _dynamicCount;
 
-    private enum BodyWalk { Lowest, Shift, Forget }
-    private float _walkSink; // the lowest point a Forget or Shift walk does not need
+    private enum BodyWalk { Shift, Forget }
 
     internal void Register(Rigidbody b)
     {
@@ -32,7 +31,7 @@ public sealed partial class PhysicsWorld
         _bodyCount--;
         b.World = null;
         // Its colliders look for their nearest body again.
-        WalkColliders(b.Transform, b, BodyWalk.Forget, 0f, ref _walkSink);
+        WalkColliders(b.Transform, b, BodyWalk.Forget, 0f);
     }
 
     internal void KinematicChanged(Rigidbody b)
@@ -69,6 +68,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _dynamicCount; i++)
         {
             var b = _dynamic[i];
+            b.LowestShape = float.PositiveInfinity;
             var v = b.Velocity;
             if (b.UseGravity) v += g * dt;
             v += b.PendingAcceleration * dt;
@@ -87,24 +87,35 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Lowers a dynamic body's lowest point to a shape's, from any part reading shapes.</summary>
+    private static void LowerTo(ref float lowest, float y)
+    {
+        float seen = Volatile.Read(ref lowest);
+        while (y < seen)
+        {
+            float was = Interlocked.CompareExchange(ref lowest, y, seen);
+            if (was == seen) return;
+            seen = was;
+        }
+    }
+
     /// <summary>Dynamic bodies below the ground are lifted onto it (their colliders' shapes come along).</summary>
     private void RestOnGround()
     {
         for (int i = 0; i < _dynamicCount; i++)
         {
             var b = _dynamic[i];
-            var t = b.Transform;
-            float lowest = float.PositiveInfinity;
-            WalkColliders(t, b, BodyWalk.Lowest, 0f, ref lowest);
-            if (float.IsPositiveInfinity(lowest)) lowest = t.Position.Y;
+            float lowest = b.LowestShape;
+            if (float.IsPositiveInfinity(lowest)) lowest = b.Transform.Position.Y;
             if (!float.IsFinite(lowest)) continue;
             if (lowest < 0f)
             {
                 float lift = -lowest;
+                var t = b.Transform;
                 t.Position += new Vector3(0f, lift, 0f);
                 var v = b.Velocity;
                 if (v.Y < 0f) b.Velocity = new Vector3(v.X, 0f, v.Z);
-                WalkColliders(t, b, BodyWalk.Shift, lift, ref lowest);
+                WalkColliders(t, b, BodyWalk.Shift, lift);
             }
             b.Grounded = lowest <= GroundTolerance;
         }
@@ -112,10 +123,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Visits the colliders of a body: on its object and below, not past a child with a body of its own.
-    /// Lowest takes the lowest point of their shapes this step, Shift lifts those shapes, Forget drops their
-    /// cached body.
+    /// Shift lifts their shapes of this step, Forget drops their cached body.
     /// </summary>
-    private void WalkColliders(Transform t, Rigidbody body, BodyWalk what, float lift, ref float lowest)
+    private void WalkColliders(Transform t, Rigidbody body, BodyWalk what, float lift)
     {
         var comps = t.SceneObject.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -123,26 +133,19 @@ public sealed partial class PhysicsWorld
             if (comps[i] is not Collider c || !ReferenceEquals(c.CachedBody, body)) continue;
             if (what == BodyWalk.Forget) { c.BodyOnSelf = false; continue; }
             if (!ReferenceEquals(c.World, this) || c.Slot >= _stepSlots) continue;
-            if (what == BodyWalk.Lowest)
-            {
-                if (_shapes[c.Slot].Min.Y < lowest) lowest = _shapes[c.Slot].Min.Y;
-            }
-            else
-            {
-                ref var shape = ref _shapes[c.Slot];
-                shape.Shift(new Vector3(0f, lift, 0f));
-                _bounds[c.Slot] = new Bounds(shape.Min, shape.Max);
-                _entries[c.Slot].Bounds = _bounds[c.Slot];
-                _entries[c.Slot].A = shape.A;
-                _entries[c.Slot].B = shape.B;
-            }
+            ref var shape = ref _shapes[c.Slot];
+            shape.Shift(new Vector3(0f, lift, 0f));
+            _bounds[c.Slot] = new Bounds(shape.Min, shape.Max);
+            _entries[c.Slot].Bounds = _bounds[c.Slot];
+            _entries[c.Slot].A = shape.A;
+            _entries[c.Slot].B = shape.B;
         }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (what != BodyWalk.Forget && child.SceneObject.GetComponent<Rigidbody>() is { } own && !ReferenceEquals(own, body)) continue;
-            WalkColliders(child, body, what, lift, ref lowest);
+            WalkColliders(child, body, what, lift);
         }
     }
 }

@@ -197,11 +197,13 @@ public sealed partial class PhysicsWorld
     {
         var so = self.Owner;
         if (so is null || so.IsDestroyed || !so.ActiveInHierarchy) return;
+        byte hook = enter ? Component.TriggerEnterHook : Component.TriggerExitHook;
+        if ((so.TriggerHooks & hook) == 0) return;
         var comps = so.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp.IsDestroyed) continue;
+            if ((comp.TriggerHooks & hook) == 0 || comp.IsDestroyed) continue;
             try
             {
                 if (enter) comp.InvokeOnTriggerEnter(other);

@@ -220,6 +220,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (!c.BodyOnSelf) RefreshBody(c, so);
             var shape = c.ComputeShape();
             _shapes[i] = shape;
+            // PERF: each dynamic body's lowest point for resting on the ground, without walking its hierarchy.
+            var body = c.CachedBody;
+            if (body is not null && body.Slot >= 0 && ReferenceEquals(body.World, this)) LowerTo(ref body.LowestShape, shape.Min.Y);
             _bounds[i] = new Bounds(shape.Min, shape.Max);
             ref var info = ref _info[i];
             info.Collider = c;

@@ -15,6 +15,8 @@ public sealed class Rigidbody : Component
     internal int Slot = -1;
     internal Vector3 PendingAcceleration;
     internal bool Grounded;
+    /// <summary>The lowest point of this step's collider shapes (dynamic bodies), or +infinity with none.</summary>
+    internal float LowestShape;
     private bool _isKinematic;
 
     public bool IsKinematic

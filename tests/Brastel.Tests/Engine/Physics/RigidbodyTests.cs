@@ -30,6 +30,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_rests_on_its_lowest_enabled_collider_below_it_but_not_on_another_body_s()
+    {
+        using var fx = new EngineFixture();
+        var body = Body(new Vector3(0, 5, 0), withBox: false);
+        body.SceneObject.AddComponent<SphereCollider>(); // bottom 0.5 below the body
+        SceneObject Child(Transform parent, float y)
+        {
+            var child = new SceneObject("part");
+            child.Transform.SetParent(parent, worldPositionStays: false);
+            child.Transform.LocalPosition = new Vector3(0, y, 0);
+            return child;
+        }
+        var leg = Child(body.Transform, -0.5f);
+        Child(leg.Transform, -0.5f).AddComponent<BoxCollider>().Size = new Vector3(1f, 0.4f, 1f); // bottom 1.2 below
+        Child(leg.Transform, -2f).AddComponent<SphereCollider>().Enabled = false;
+        var carried = Child(body.Transform, -3f);
+        carried.AddComponent<Rigidbody>().IsKinematic = true;
+        carried.AddComponent<SphereCollider>();
+        PhysicsTestKit.Step(fx, 200);
+        Assert.Equal(1.2f, body.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_kinematic_body_stays_where_code_puts_it_and_ignores_pushes()
     {
         using var fx = new EngineFixture();
