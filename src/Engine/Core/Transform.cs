@@ -29,7 +29,23 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set
+        {
+            _localPosition = value;
+            // PERF: under a clean identity parent (a pool's container) the world matrix is the local one, so a
+            // move only replaces its last row, bit for bit what a refresh would give, and the transform stays
+            // clean: a moving unit is not refreshed again before it is read.
+            if (!_worldDirty && _parent is { _worldDirty: false, _worldIsIdentity: true })
+            {
+                _localToWorld.M41 = value.X;
+                _localToWorld.M42 = value.Y;
+                _localToWorld.M43 = value.Z;
+                _worldIsIdentity = _localToWorld.IsIdentity;
+                InvalidateChildren();
+                return;
+            }
+            Invalidate();
+        }
     }
 
     public Quaternion LocalRotation
@@ -50,6 +66,11 @@ public sealed class Transform : Component
         _worldDirty = true;
         // PERF: children nobody has read since the last change are dirty already; a moving unit's model
         // parts are not touched until something draws them.
+        InvalidateChildren();
+    }
+
+    private void InvalidateChildren()
+    {
         if (!_childClean) return;
         _childClean = false;
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();

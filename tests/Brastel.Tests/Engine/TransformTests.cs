@@ -24,19 +24,30 @@ public class TransformTests
     public void World_values_follow_every_change_up_the_chain_in_any_order_of_reads()
     {
         using var fx = new EngineFixture();
-        var random = new Random(5);
+        var random = new Random(7);
         float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        // Containers stay identity most of the time, as a pool's does under its moving units.
+        const int containers = 3;
         var nodes = new List<Transform>();
         for (int i = 0; i < 24; i++)
         {
             var t = new SceneObject($"n{i}").Transform;
-            if (i > 0 && random.Next(4) != 0) t.SetParent(nodes[random.Next(nodes.Count)], worldPositionStays: false);
+            if (i >= containers && random.Next(4) != 0)
+                t.SetParent(nodes[random.Next(2) == 0 ? random.Next(containers) : random.Next(nodes.Count)], worldPositionStays: false);
             nodes.Add(t);
         }
 
-        for (int op = 0; op < 3000; op++)
+        for (int op = 0; op < 6000; op++)
         {
-            var t = nodes[random.Next(nodes.Count)];
+            var t = random.Next(20) == 0 ? nodes[random.Next(containers)] : nodes[containers + random.Next(nodes.Count - containers)];
+            if (t.SceneObject.Name is "n0" or "n1" or "n2" && random.Next(2) == 0)
+            {
+                // Back to identity.
+                t.LocalPosition = Vector3.Zero;
+                t.LocalRotation = Quaternion.Identity;
+                t.LocalScale = Vector3.One;
+                continue;
+            }
             switch (random.Next(7))
             {
                 case 0: t.LocalPosition = new Vector3(R(-5, 5), R(-5, 5), R(-5, 5)); break;
