@@ -17,6 +17,9 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool StartQueued;
     internal bool EnableHookOn;
+    // Where the component sits in the per-frame hook list (-1: not there), and whether it left it to sleep.
+    internal int UpdateSlot = -1;
+    internal bool UpdateAsleep;
     /// <summary>Which trigger hooks this component's type overrides (<see cref="TriggerEnterHook"/>, <see cref="TriggerExitHook"/>).</summary>
     internal byte TriggerHooks;
     internal List<Routine>? Routines;
@@ -173,6 +176,8 @@ public abstract class Component : EngineObject
         Started = false;
         StartQueued = false;
         EnableHookOn = false;
+        UpdateSlot = -1;
+        UpdateAsleep = false;
         Routines = null;
         _sceneObject = null;
     }

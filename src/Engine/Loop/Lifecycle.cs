@@ -165,7 +165,11 @@ internal static class Lifecycle
     {
         var hooks = HooksOf(c.GetType());
         if ((hooks & Hooks.FixedUpdate) != 0) FixedList.Add(c);
-        if ((hooks & Hooks.Update) != 0) UpdateList.Add(c);
+        if ((hooks & Hooks.Update) != 0)
+        {
+            c.UpdateSlot = UpdateList.Count;
+            UpdateList.Add(c);
+        }
         if ((hooks & Hooks.LateUpdate) != 0) LateList.Add(c);
     }
 
@@ -252,7 +256,7 @@ internal static class Lifecycle
         if (_listsDirty)
         {
             _listsDirty = false;
-            Compact(UpdateList);
+            CompactUpdates();
             Compact(LateList);
             Compact(FixedList);
         }
@@ -275,6 +279,47 @@ internal static class Lifecycle
         }
         if (c.Awoken) Guard(c, static x => x.InvokeOnDestroy());
         c.Awoken = false;
+    }
+
+    /// <summary>
+    /// Takes a component with nothing to do out of the per-frame hook until <see cref="WakeUpdate"/>. PERF: an
+    /// idle one costs nothing a frame, not even a look at it; it comes back at the end of the order.
+    /// </summary>
+    internal static void SleepUpdate(Component c)
+    {
+        int slot = c.UpdateSlot;
+        if (slot < 0 || slot >= UpdateList.Count || !ReferenceEquals(UpdateList[slot], c)) return;
+        UpdateList[slot] = null!;
+        c.UpdateSlot = -1;
+        c.UpdateAsleep = true;
+        _listsDirty = true;
+    }
+
+    internal static void WakeUpdate(Component c)
+    {
+        if (!c.UpdateAsleep) return;
+        c.UpdateAsleep = false;
+        if (c.IsDestroyed) return;
+        c.UpdateSlot = UpdateList.Count;
+        UpdateList.Add(c);
+    }
+
+    private static void CompactUpdates()
+    {
+        int kept = 0;
+        for (int i = 0; i < UpdateList.Count; i++)
+        {
+            var c = UpdateList[i];
+            if (c is null) continue;
+            if (c.IsDestroyed)
+            {
+                c.UpdateSlot = -1;
+                continue;
+            }
+            c.UpdateSlot = kept;
+            UpdateList[kept++] = c;
+        }
+        UpdateList.RemoveRange(kept, UpdateList.Count - kept);
     }
 
     private static void Compact(List<Component> list) => list.RemoveAll(static c => c is null || c.IsDestroyed);

@@ -112,6 +112,7 @@ public sealed class ParticleEffect : Component
 
     public void Play()
     {
+        Lifecycle.WakeUpdate(this);
         EnsureBuffer();
         if (_rng == 0) _rng = (uint)(InstanceId * 2654435761u) | 1u;
         _playing = true;
@@ -140,6 +141,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits particles now, whether or not the effect is playing.</summary>
     public void Emit(int count)
     {
+        Lifecycle.WakeUpdate(this);
         EnsureBuffer();
         if (_rng == 0) _rng = (uint)(InstanceId * 2654435761u) | 1u;
         var origin = Transform.Position;
@@ -152,8 +154,13 @@ public sealed class ParticleEffect : Component
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        // PERF: an idle effect (most of a battle's) has nothing to age, emit or report: no transform read.
-        if (!_playing && _count == 0 && _trailCount == 0 && _stoppedRaised) return;
+        // PERF: an idle effect (most of a battle's) has nothing to age, emit or report, and leaves the frame
+        // hooks until it plays or emits again.
+        if (!_playing && _count == 0 && _trailCount == 0 && _stoppedRaised)
+        {
+            Lifecycle.SleepUpdate(this);
+            return;
+        }
         var origin = Transform.Position;
         if (_playing)
         {
@@ -205,6 +212,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnable()
     {
+        Lifecycle.WakeUpdate(this);
         RenderRegistry.Add(this);
         if (PlayOnEnable) Play();
     }

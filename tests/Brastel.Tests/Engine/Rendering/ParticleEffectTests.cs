@@ -35,6 +35,34 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void An_effect_idle_for_a_while_plays_again_and_ages_once_a_frame()
+    {
+        using var fx = new EngineFixture();
+        var p = Burst(3, 1f);
+        int stopped = 0;
+        p.Stopped += _ => stopped++;
+        p.Play();
+        fx.Seconds(2f);
+        Assert.Equal(1, stopped);
+        fx.Seconds(1f); // idle: out of the frame hooks
+        p.Play();
+        fx.Seconds(0.5f);
+        Assert.Equal(3, p.ParticleCount);
+        // Aged by the half second once, not twice: still alive, then gone after its second.
+        Assert.InRange(p.Particles[0].Age, 0.45f, 0.55f);
+        fx.Seconds(0.6f);
+        Assert.False(p.IsAlive);
+        fx.Seconds(0.1f);
+        Assert.Equal(2, stopped);
+
+        // Emitting by hand wakes it too.
+        p.Emit(2);
+        fx.Seconds(0.5f);
+        Assert.Equal(2, p.ParticleCount);
+        Assert.InRange(p.Particles[0].Age, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void Emission_off_stops_new_particles_and_the_trail_dies_away()
     {
         using var fx = new EngineFixture();
