@@ -197,11 +197,15 @@ internal static class Lifecycle
     internal static void RunUpdate() => RunList(UpdateList, Hooks.Update);
     internal static void RunLateUpdate() => RunList(LateList, Hooks.LateUpdate);
 
+    private const int PrefetchAhead = 6;
+
     private static void RunList(List<Component> list, Hooks hook)
     {
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
+            // PERF: components lie all over the heap; the one a few places on is fetched meanwhile.
+            if (i + PrefetchAhead < list.Count) CachePrefetch.Object(list[i + PrefetchAhead]);
             var c = list[i];
             if (c is null || c.IsDestroyed || !c.EnableHookOn) continue;
             try

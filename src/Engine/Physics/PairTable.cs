@@ -68,6 +68,9 @@ internal sealed class PairTable
         }
     }
 
+    /// <summary>Starts fetching the slot a later add or find of the key begins at.</summary>
+    public void Prefetch(long key) => CachePrefetch.Item(ref _slots[Hash(key) & _mask]);
+
     public int Find(long key)
     {
         int i = Hash(key) & _mask;

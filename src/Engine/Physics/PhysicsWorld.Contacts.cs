@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     /// <summary>With at least this many contacts, the last step's are matched in parallel.</summary>
     internal static int ParallelDiffFrom = 4096;
     private const int MatchParts = 8;
+    private const int TableAhead = 8;
     private readonly IndexList[] _partExits = CreateIndexLists(MatchParts);
     private readonly Action<int> _matchPart;
     private readonly Action<int> _tablePart;
@@ -87,7 +88,12 @@ public sealed partial class PhysicsWorld
     private void TablePart(int part)
     {
         int from = _newPairCount * part / MatchParts, to = _newPairCount * (part + 1) / MatchParts;
-        for (int i = from; i < to; i++) _table.AddShared(_newPairs[i].Key, i);
+        for (int i = from; i < to; i++)
+        {
+            // PERF: slots are scattered over a table bigger than the cache; the one a few pairs on is fetched meanwhile.
+            if (i + TableAhead < to) _table.Prefetch(_newPairs[i + TableAhead].Key);
+            _table.AddShared(_newPairs[i].Key, i);
+        }
     }
 
     private void MatchPart(int part)
@@ -96,6 +102,7 @@ public sealed partial class PhysicsWorld
         int from = _pairCount * part / MatchParts, to = _pairCount * (part + 1) / MatchParts;
         for (int i = from; i < to; i++)
         {
+            if (i + TableAhead < to) _table.Prefetch(_pairs[i + TableAhead].Key);
             if (!IsExit(i)) continue;
             if (exits.Count == exits.Items.Length) Array.Resize(ref exits.Items, exits.Count * 2);
             exits.Items[exits.Count++] = i;
