@@ -30,12 +30,13 @@ public class BroadPhaseTests
     [InlineData(3, 900f, false)] // spread far apart: the grid's cells coarsen
     [InlineData(1, 40f, true)] // searched and matched in parts on the worker threads
     [InlineData(3, 900f, true)]
-    public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts)
+    [InlineData(4, 60f, true, 700)] // dozens of aiming spheres and lanes per layer to sweep
+    public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts, int count = 260)
     {
         using var fx = new EngineFixture();
         int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
         if (inParts) BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = 0;
-        try { Run(fx, seed, field); }
+        try { Run(fx, seed, field, count); }
         finally
         {
             BroadPhase.ParallelFrom = parallelFrom;
@@ -43,14 +44,14 @@ public class BroadPhaseTests
         }
     }
 
-    private static void Run(EngineFixture fx, int seed, float field)
+    private static void Run(EngineFixture fx, int seed, float field, int count)
     {
         var random = new Random(seed);
         var heard = new HashSet<(int, int)>();
         var colliders = new List<Collider>();
         float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
-        for (int i = 0; i < 260; i++)
+        for (int i = 0; i < count; i++)
         {
             var so = new SceneObject($"c{i}") { Layer = LayerChoices[random.Next(LayerChoices.Length)] };
             so.AddComponent<Rigidbody>().IsKinematic = true;
