@@ -29,6 +29,8 @@ internal sealed class BroadPhase
     private int[] _cellStart = new int[1025];
     private int[] _cellFill = new int[1024];
     private int[] _cellMask = new int[1024];
+    // End of each cell's home entries (the colliders whose lowest corner lies in it), which come first.
+    private int[] _cellHomeEnd = new int[1024];
     // Slots of the small colliders in each cell, cell by cell.
     private int[] _cellItems = new int[1024];
     // PERF: what the search rejects most entries by, packed apart from the entries so a scan stays in cache.
@@ -113,6 +115,7 @@ internal sealed class BroadPhase
             _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
             _cellFill = new int[_cellStart.Length];
             _cellMask = new int[_cellStart.Length];
+            _cellHomeEnd = new int[_cellStart.Length];
         }
         Array.Clear(_cellStart, 0, cells + 1);
         Array.Clear(_cellMask, 0, cells);
@@ -155,7 +158,9 @@ internal sealed class BroadPhase
             _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
             _cellKeys = new CellKey[_cellItems.Length];
         }
-        Array.Copy(_cellStart, _cellFill, cells);
+        // Each cell's home entries fill it from the front, the others from the back.
+        Array.Copy(_cellStart, _cellHomeEnd, cells);
+        Array.Copy(_cellStart, 1, _cellFill, 0, cells);
         for (int k = 0; k < gridCount; k++)
         {
             int i = _gridSlots[k];
@@ -163,10 +168,12 @@ internal sealed class BroadPhase
             if ((info.X1 - info.X0 + 1) * (info.Z1 - info.Z0 + 1) > SmallCells) continue;
             ref var entry = ref ownEntries[i];
             var key = new CellKey(entry.LayerBit, entry.X0, entry.Z0);
+            int home = info.Z0 * dimX + info.X0;
             for (int z = info.Z0; z <= info.Z1; z++)
                 for (int x = info.X0; x <= info.X1; x++)
                 {
-                    int at = _cellFill[z * dimX + x]++;
+                    int c = z * dimX + x;
+                    int at = c == home ? _cellHomeEnd[c]++ : --_cellFill[c];
                     _cellItems[at] = i;
                     _cellKeys[at] = key;
                 }
@@ -237,6 +244,9 @@ internal sealed class BroadPhase
                     int cellIndex = z * dimX + x;
                     if ((_cellMask[cellIndex] & ea.Meets) == 0) continue;
                     int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
+                    // PERF: past the large collider's first row and column a partner's first shared cell is
+                    // its own home, so only the cell's home entries can pair here.
+                    if (x > ea.X0 && z > ea.Z0) end = _cellHomeEnd[cellIndex];
                     for (int p = start; p < end; p++)
                     {
                         ref var kb = ref _cellKeys[p];
