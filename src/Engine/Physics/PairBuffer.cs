@@ -1,32 +1,57 @@
 namespace Engine;
 
-/// <summary>The pairs found by one part of the broad phase, as contact records. PERF: grows only.</summary>
+/// <summary>
+/// The pairs found by one part of the broad phase, as contact records, kept apart by the contact table's
+/// region of their key, so the table can later be filled region by region with no two threads on one slot.
+/// PERF: grows only.
+/// </summary>
 internal sealed class PairBuffer
 {
-    public ContactPair[] Items = new ContactPair[256];
-    public int Count;
+    public readonly ContactPair[][] Items = new ContactPair[PairTable.Regions][];
+    public readonly int[] Counts = new int[PairTable.Regions];
+
+    public PairBuffer()
+    {
+        for (int r = 0; r < PairTable.Regions; r++) Items[r] = new ContactPair[32];
+    }
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (int c in Counts) n += c;
+            return n;
+        }
+    }
 
     public void Reserve(int pairs)
     {
-        if (Items.Length < pairs) Array.Resize(ref Items, pairs);
+        int each = pairs / PairTable.Regions + 1;
+        for (int r = 0; r < PairTable.Regions; r++)
+            if (Items[r].Length < each) Array.Resize(ref Items[r], each);
     }
 
     /// <summary>Records the pair with the lower collider id as A, under this step's registrations.</summary>
     public void Add(in CellEntry ea, in CellEntry eb)
     {
-        if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-        ref var pair = ref Items[Count++];
+        long key = ea.Id < eb.Id ? ContactPair.KeyOf(ea.Id, eb.Id) : ContactPair.KeyOf(eb.Id, ea.Id);
+        int region = PairTable.RegionOf(key);
+        ref var items = ref Items[region];
+        int n = Counts[region];
+        if (n == items.Length) Array.Resize(ref items, n * 2);
+        Counts[region] = n + 1;
+        ref var pair = ref items[n];
+        pair.Key = key;
         if (ea.Id < eb.Id)
         {
             pair.SlotA = ea.Slot; pair.SlotB = eb.Slot; pair.EpochA = ea.Epoch; pair.EpochB = eb.Epoch;
-            pair.Key = ContactPair.KeyOf(ea.Id, eb.Id);
         }
         else
         {
             pair.SlotA = eb.Slot; pair.SlotB = ea.Slot; pair.EpochA = eb.Epoch; pair.EpochB = ea.Epoch;
-            pair.Key = ContactPair.KeyOf(eb.Id, ea.Id);
         }
     }
 
-    public void Clear() => Count = 0;
+    public void Clear() => Array.Clear(Counts);
 }

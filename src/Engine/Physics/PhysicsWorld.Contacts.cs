@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     internal static int ParallelDiffFrom = 4096;
     private const int MatchParts = 8;
     private const int TableAhead = 8;
+    // Where each region's pairs begin among this step's.
+    private readonly int[] _regionStart = new int[PairTable.Regions + 1];
+    private volatile bool _tableFull;
     private readonly IndexList[] _partExits = CreateIndexLists(MatchParts);
     private readonly Action<int> _matchPart;
     private readonly Action<int> _tablePart;
@@ -31,19 +34,26 @@ public sealed partial class PhysicsWorld
     // The pair whose enter is being delivered: A already counts B as a contact, B not yet.
     private Collider? _flightA, _flightB;
 
-    /// <summary>Keeps the pairs the broad phase found, part by part.</summary>
+    /// <summary>Keeps the pairs the broad phase found, region by region of the contact table.</summary>
     private void CollectPairs()
     {
+        int total = 0;
+        for (int part = 0; part < _broadPhase.PartCount; part++) total += _broadPhase.Found(part).Count;
+        if (total > _newPairs.Length) Array.Resize(ref _newPairs, Math.Max(total, _newPairs.Length * 2));
         _newPairCount = 0;
-        for (int part = 0; part < _broadPhase.PartCount; part++)
+        for (int region = 0; region < PairTable.Regions; region++)
         {
-            var found = _broadPhase.Found(part);
-            if (_newPairCount + found.Count > _newPairs.Length)
-                Array.Resize(ref _newPairs, Math.Max(_newPairCount + found.Count, _newPairs.Length * 2));
-            Array.Copy(found.Items, 0, _newPairs, _newPairCount, found.Count);
-            _newPairCount += found.Count;
-            found.Clear();
+            _regionStart[region] = _newPairCount;
+            for (int part = 0; part < _broadPhase.PartCount; part++)
+            {
+                var found = _broadPhase.Found(part);
+                int n = found.Counts[region];
+                Array.Copy(found.Items[region], 0, _newPairs, _newPairCount, n);
+                _newPairCount += n;
+            }
         }
+        _regionStart[PairTable.Regions] = _newPairCount;
+        for (int part = 0; part < _broadPhase.PartCount; part++) _broadPhase.Found(part).Clear();
         if (_newExisting.Length < _newPairCount) _newExisting = new bool[_newPairs.Length];
         else Array.Clear(_newExisting, 0, _newPairCount);
     }
@@ -51,11 +61,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Old pairs still valid but gone are exits; new pairs not found among the valid old ones are enters.</summary>
     private void Diff()
     {
-        _table.Reset(Math.Max(_newPairCount, _colliderCount));
-        // PERF: many contacts fill the table in parts (the probes are cache misses, which threads overlap).
-        if (_newPairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0) WorkerGang.Shared.Run(_tablePart, MatchParts);
-        else
-            for (int i = 0; i < _newPairCount; i++) _table.Add(_newPairs[i].Key, i);
+        FillTable();
         _exitCount = 0;
         // PERF: many contacts are matched in parts on the worker gang; each part lists its own exits.
         if (_pairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0)
@@ -85,14 +91,34 @@ public sealed partial class PhysicsWorld
         if (_enterCount > 1) Array.Sort(_enterKeys, _enterIdx, 0, _enterCount);
     }
 
-    private void TablePart(int part)
+    /// <summary>This step's pairs by key. PERF: many contacts fill the table a region to a part on the worker
+    /// gang (the probes are cache misses, which threads overlap).</summary>
+    private void FillTable()
     {
-        int from = _newPairCount * part / MatchParts, to = _newPairCount * (part + 1) / MatchParts;
+        int expected = Math.Max(_newPairCount, _colliderCount);
+        bool parallel = _newPairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0;
+        while (true)
+        {
+            _table.Reset(expected);
+            _tableFull = false;
+            if (parallel) WorkerGang.Shared.Run(_tablePart, PairTable.Regions);
+            else
+                for (int region = 0; region < PairTable.Regions; region++) TablePart(region);
+            if (!_tableFull) return;
+            expected = _table.Capacity * 2; // a crowded region: twice the room
+        }
+    }
+
+    private void TablePart(int region)
+    {
+        int from = _regionStart[region], to = _regionStart[region + 1];
         for (int i = from; i < to; i++)
         {
             // PERF: slots are scattered over a table bigger than the cache; the one a few pairs on is fetched meanwhile.
             if (i + TableAhead < to) _table.Prefetch(_newPairs[i + TableAhead].Key);
-            _table.AddShared(_newPairs[i].Key, i);
+            if (_table.TryAdd(_newPairs[i].Key, i)) continue;
+            _tableFull = true;
+            return;
         }
     }
 
