@@ -34,26 +34,18 @@ public sealed partial class PhysicsWorld
     // The pair whose enter is being delivered: A already counts B as a contact, B not yet.
     private Collider? _flightA, _flightB;
 
-    /// <summary>Keeps the pairs the broad phase found, region by region of the contact table.</summary>
+    /// <summary>Places the pairs the broad phase found, region by region of the contact table (each region's
+    /// pairs are copied in as the table takes them).</summary>
     private void CollectPairs()
     {
-        int total = 0;
-        for (int part = 0; part < _broadPhase.PartCount; part++) total += _broadPhase.Found(part).Count;
-        if (total > _newPairs.Length) Array.Resize(ref _newPairs, Math.Max(total, _newPairs.Length * 2));
         _newPairCount = 0;
         for (int region = 0; region < PairTable.Regions; region++)
         {
             _regionStart[region] = _newPairCount;
-            for (int part = 0; part < _broadPhase.PartCount; part++)
-            {
-                var found = _broadPhase.Found(part);
-                int n = found.Counts[region];
-                Array.Copy(found.Items[region], 0, _newPairs, _newPairCount, n);
-                _newPairCount += n;
-            }
+            for (int part = 0; part < _broadPhase.PartCount; part++) _newPairCount += _broadPhase.Found(part).Counts[region];
         }
         _regionStart[PairTable.Regions] = _newPairCount;
-        for (int part = 0; part < _broadPhase.PartCount; part++) _broadPhase.Found(part).Clear();
+        if (_newPairCount > _newPairs.Length) _newPairs = new ContactPair[Math.Max(_newPairCount, _newPairs.Length * 2)];
         if (_newExisting.Length < _newPairCount) _newExisting = new bool[_newPairs.Length];
         else Array.Clear(_newExisting, 0, _newPairCount);
     }
@@ -104,14 +96,23 @@ public sealed partial class PhysicsWorld
             if (parallel) WorkerGang.Shared.Run(_tablePart, PairTable.Regions);
             else
                 for (int region = 0; region < PairTable.Regions; region++) TablePart(region);
-            if (!_tableFull) return;
+            if (!_tableFull) break;
             expected = _table.Capacity * 2; // a crowded region: twice the room
         }
+        for (int part = 0; part < _broadPhase.PartCount; part++) _broadPhase.Found(part).Clear();
     }
 
     private void TablePart(int region)
     {
         int from = _regionStart[region], to = _regionStart[region + 1];
+        // PERF: the region's pairs are copied in by the thread that then fills its slots.
+        for (int part = 0, at = from; part < _broadPhase.PartCount; part++)
+        {
+            var found = _broadPhase.Found(part);
+            int n = found.Counts[region];
+            Array.Copy(found.Items[region], 0, _newPairs, at, n);
+            at += n;
+        }
         for (int i = from; i < to; i++)
         {
             // PERF: slots are scattered over a table bigger than the cache; the one a few pairs on is fetched meanwhile.
