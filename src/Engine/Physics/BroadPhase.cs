@@ -53,8 +53,8 @@ internal sealed class BroadPhase
 
     public BroadPhase() => _searchPart = SearchPart;
 
-    /// <summary>Lists of the pairs found: part 0 .. PartCount - 1, then the large colliders' sweep. The
-    /// reader clears each list once it has taken the pairs.</summary>
+    /// <summary>Lists of the pairs found by the last search: part 0 .. PartCount - 1, then the large colliders'
+    /// sweep.</summary>
     public int PartCount => _parts + 1;
 
     public PairBuffer Found(int part) => _found[part];
@@ -83,6 +83,7 @@ internal sealed class BroadPhase
     public void Find(int n, SlotInfo[] slots, Bounds[] bounds, CellEntry[] ownEntries, WorldShape[] shapes, float cellSize)
     {
         _parts = 0;
+        foreach (var part in _found) part.Clear();
         // Grid bounds over the colliders that can meet anything.
         int gridCount = 0;
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;

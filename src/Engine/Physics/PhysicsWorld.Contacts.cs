@@ -99,7 +99,6 @@ public sealed partial class PhysicsWorld
             if (!_tableFull) break;
             expected = _table.Capacity * 2; // a crowded region: twice the room
         }
-        for (int part = 0; part < _broadPhase.PartCount; part++) _broadPhase.Found(part).Clear();
     }
 
     private void TablePart(int region)
