@@ -229,9 +229,8 @@ public sealed partial class PhysicsWorld
     private static void Notify(Collider self, Collider other, bool enter)
     {
         var so = self.Owner;
-        if (so is null || so.IsDestroyed || !so.ActiveInHierarchy) return;
         byte hook = enter ? Component.TriggerEnterHook : Component.TriggerExitHook;
-        if ((so.TriggerHooks & hook) == 0) return;
+        if (so is null || (so.TriggerHooks & hook) == 0 || so.IsDestroyed || !so.ActiveInHierarchy) return;
         var comps = so.Components;
         for (int i = 0; i < comps.Count; i++)
         {
