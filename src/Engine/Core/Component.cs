@@ -83,20 +83,6 @@ public abstract class Component : EngineObject
 
 
     internal const byte TriggerEnterHook = 1, TriggerExitHook = 2;
-    private static readonly Dictionary<Type, byte> TriggerHookCache = new();
-
-    /// <summary>PERF: trigger events skip components that would do nothing with them (most of a unit's).</summary>
-    internal static byte TriggerHooksOf(Type type)
-    {
-        if (TriggerHookCache.TryGetValue(type, out var hooks)) return hooks;
-        const System.Reflection.BindingFlags flags =
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-        Type[] parameters = [typeof(Collider)];
-        if (type.GetMethod(nameof(OnTriggerEnter), flags, parameters)?.DeclaringType != typeof(Component)) hooks |= TriggerEnterHook;
-        if (type.GetMethod(nameof(OnTriggerExit), flags, parameters)?.DeclaringType != typeof(Component)) hooks |= TriggerExitHook;
-        TriggerHookCache[type] = hooks;
-        return hooks;
-    }
 
     // The engine calls hooks through these, so deriving classes in any assembly override them as protected.
     internal void InvokeAwake() => Awake();

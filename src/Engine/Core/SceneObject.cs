@@ -87,7 +87,7 @@ public sealed class SceneObject : EngineObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Attach(this);
-        c.TriggerHooks = Component.TriggerHooksOf(c.GetType());
+        c.TriggerHooks = Lifecycle.TriggerHooksOf(c.GetType());
         TriggerHooks |= c.TriggerHooks;
         _components.Add(c);
         if (!IsTemplate) Lifecycle.OnComponentAdded(c);

@@ -9,7 +9,7 @@ namespace Engine;
 internal static class Lifecycle
 {
     [Flags]
-    private enum Hooks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+    private enum Hooks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, TriggerEnter = 8, TriggerExit = 16 }
 
     private static readonly Dictionary<Type, Hooks> HookCache = new();
     private static readonly List<Component> StartQueue = new();
@@ -180,14 +180,27 @@ internal static class Lifecycle
         if (Overrides(t, "Update")) h |= Hooks.Update;
         if (Overrides(t, "LateUpdate")) h |= Hooks.LateUpdate;
         if (Overrides(t, "FixedUpdate")) h |= Hooks.FixedUpdate;
+        if (Overrides(t, "OnTriggerEnter", typeof(Collider))) h |= Hooks.TriggerEnter;
+        if (Overrides(t, "OnTriggerExit", typeof(Collider))) h |= Hooks.TriggerExit;
         HookCache[t] = h;
         return h;
 
-        static bool Overrides(Type t, string name)
+        static bool Overrides(Type t, string name, params Type[] parameters)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
             return m is not null && m.DeclaringType != typeof(Component);
         }
+    }
+
+    /// <summary>PERF: the trigger hooks a type overrides, so trigger events skip components that would do
+    /// nothing with them (most of a unit's).</summary>
+    internal static byte TriggerHooksOf(Type t)
+    {
+        var h = HooksOf(t);
+        byte hooks = 0;
+        if ((h & Hooks.TriggerEnter) != 0) hooks |= Component.TriggerEnterHook;
+        if ((h & Hooks.TriggerExit) != 0) hooks |= Component.TriggerExitHook;
+        return hooks;
     }
 
     // PERF: index loops over lists that only grow during iteration; destroyed entries are skipped and

@@ -15,16 +15,6 @@ internal sealed class PairBuffer
         for (int r = 0; r < PairTable.Regions; r++) Items[r] = new ContactPair[32];
     }
 
-    public int Count
-    {
-        get
-        {
-            int n = 0;
-            foreach (int c in Counts) n += c;
-            return n;
-        }
-    }
-
     public void Reserve(int pairs)
     {
         int each = pairs / PairTable.Regions + 1;
