@@ -159,6 +159,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _newPairCount = 0;
         try
         {
+            if (_colliderCount >= BroadPhase.ParallelFrom) WorkerGang.Shared.Prewake();
             MoveBodies(dt);
             int n = ReadShapes();
             RestOnGround();
