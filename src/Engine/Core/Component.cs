@@ -28,6 +28,16 @@ public abstract class Component : EngineObject
     public Transform Transform => SceneObject.Transform;
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    /// <summary>
+    /// Takes this component out of the per-frame hook (<c>Update</c>) until <see cref="WakeUpdate"/>, for one with
+    /// nothing to do most frames: it then costs the frame nothing. It comes back at the end of the order; being
+    /// enabled again wakes it too, so its Update must tolerate a wake-up with nothing to do.
+    /// </summary>
+    protected void SleepUpdate() => Lifecycle.SleepUpdate(this);
+
+    /// <summary>Brings this component's per-frame hook back (from its next pass if one is running now).</summary>
+    protected void WakeUpdate() => Lifecycle.WakeUpdate(this);
     internal SceneObject? Owner => _sceneObject;
 
     public override string Name

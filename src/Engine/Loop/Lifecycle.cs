@@ -70,12 +70,14 @@ internal static class Lifecycle
         if (c.Enabled && !c.EnableHookOn)
         {
             c.EnableHookOn = true;
+            WakeUpdate(c);
             Guard(c, static x => x.InvokeOnEnable());
             QueueStart(c);
         }
         else if (!c.Enabled && c.EnableHookOn)
         {
             c.EnableHookOn = false;
+            SleepUpdate(c);
             Guard(c, static x => x.InvokeOnDisable());
         }
     }
@@ -122,6 +124,7 @@ internal static class Lifecycle
         if (c.Enabled && !c.EnableHookOn)
         {
             c.EnableHookOn = true;
+            WakeUpdate(c);
             Guard(c, static x => x.InvokeOnEnable());
         }
         if (c.Enabled) QueueStart(c);
@@ -131,6 +134,8 @@ internal static class Lifecycle
     {
         if (!c.EnableHookOn) return;
         c.EnableHookOn = false;
+        // PERF: a pooled object waiting inactive costs the frame nothing.
+        SleepUpdate(c);
         Guard(c, static x => x.InvokeOnDisable());
     }
 
@@ -299,8 +304,8 @@ internal static class Lifecycle
     }
 
     /// <summary>
-    /// Takes a component with nothing to do out of the per-frame hook until <see cref="WakeUpdate"/>. PERF: an
-    /// idle one costs nothing a frame, not even a look at it; it comes back at the end of the order.
+    /// Takes a component with nothing to do (or disabled) out of the per-frame hook until <see cref="WakeUpdate"/>.
+    /// PERF: an idle one costs nothing a frame, not even a look at it; it comes back at the end of the order.
     /// </summary>
     internal static void SleepUpdate(Component c)
     {
@@ -312,9 +317,10 @@ internal static class Lifecycle
         _listsDirty = true;
     }
 
+    /// <summary>Brings a sleeping component back into the per-frame hook; a disabled one comes back when enabled.</summary>
     internal static void WakeUpdate(Component c)
     {
-        if (!c.UpdateAsleep) return;
+        if (!c.UpdateAsleep || !c.EnableHookOn) return;
         c.UpdateAsleep = false;
         if (c.IsDestroyed) return;
         c.UpdateSlot = UpdateList.Count;

@@ -7,7 +7,8 @@ namespace Orvik;
 /// drawn from one free list shared by every list of the same item type. Many short lists that grow and
 /// shrink in turn, such as the trackers of each unit in a battle, then allocate only when all of them
 /// together hold more than they ever did; a <see cref="List{T}"/> each would grow each instance on its own.
-/// Single-threaded, like the frame loop. Call <see cref="Clear"/> before dropping a list that still holds
+/// Like a list's capacity, the free list grows by doubling, so a crowd a little bigger than any before
+/// (a battle swings about its usual size) takes spare nodes rather than making new ones. Single-threaded, like the frame loop. Call <see cref="Clear"/> before dropping a list that still holds
 /// items, or its nodes are lost to the free list.
 /// </summary>
 public sealed class NodeList<T> : IReadOnlyList<T> where T : class
@@ -19,6 +20,8 @@ public sealed class NodeList<T> : IReadOnlyList<T> where T : class
     }
 
     private static Node? _free;
+    // Nodes made so far, for all lists of this item type.
+    private static int _made;
     private static readonly EqualityComparer<T> Comparer = EqualityComparer<T>.Default;
 
     private Node? _head, _tail;
@@ -39,9 +42,9 @@ public sealed class NodeList<T> : IReadOnlyList<T> where T : class
 
     public void Add(T item)
     {
+        _free ??= MakeNodes();
         var node = _free;
-        if (node is not null) _free = node.Next;
-        else node = new Node();
+        _free = node.Next;
         node.Item = item;
         node.Next = null;
         if (_tail is null) _head = node;
@@ -92,6 +95,16 @@ public sealed class NodeList<T> : IReadOnlyList<T> where T : class
     public void CopyTo(T[] array, int index)
     {
         for (var n = _head; n is not null; n = n.Next) array[index++] = n.Item!;
+    }
+
+    /// <summary>As many new nodes as were made before (16 at first), chained; answers the first.</summary>
+    private static Node MakeNodes()
+    {
+        int count = Math.Max(16, _made);
+        _made += count;
+        Node? head = null;
+        for (int i = 0; i < count; i++) head = new Node { Next = head };
+        return head!;
     }
 
     private static void Release(Node n)

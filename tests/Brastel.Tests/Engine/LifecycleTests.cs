@@ -240,4 +240,57 @@ public class EngineObjectEqualityTests
         Assert.Same(a, Assert.Single(list));
         Assert.True(a == null && b == null && a == b);
     }
+
+    /// <summary>Counts its frame hooks; sleeps when told to, or of itself while idle.</summary>
+    private sealed class Sleeper : Component
+    {
+        public int Updates;
+        public bool Idle;
+        public void Sleep() => SleepUpdate();
+        public void Wake() => WakeUpdate();
+        protected override void Update()
+        {
+            Updates++;
+            if (Idle) SleepUpdate();
+        }
+    }
+
+    [Fact]
+    public void A_sleeping_or_disabled_component_misses_its_frame_hook_until_woken_or_enabled_and_never_runs_twice()
+    {
+        using var fx = new EngineFixture();
+        var a = new SceneObject("a").AddComponent<Sleeper>();
+        var b = new SceneObject("b").AddComponent<Sleeper>();
+        fx.Frames(1);
+        Assert.Equal((1, 1), (a.Updates, b.Updates));
+
+        // Idle: the hook that finds nothing to do is the last one.
+        a.Idle = true;
+        fx.Frames(3);
+        Assert.Equal((2, 4), (a.Updates, b.Updates));
+        a.Idle = false;
+        a.Wake();
+        a.Wake(); // waking an awake component changes nothing
+        fx.Frames(2);
+        Assert.Equal(4, a.Updates);
+
+        // Disabled (or its object inactive), asleep or not: nothing until enabled, then once a frame.
+        a.Sleep();
+        a.Enabled = false;
+        b.SceneObject.SetActive(false);
+        a.Wake(); // a disabled component wakes when enabled
+        fx.Frames(2);
+        Assert.Equal((4, 6), (a.Updates, b.Updates));
+        a.Enabled = true;
+        b.SceneObject.SetActive(true);
+        fx.Frames(2);
+        Assert.Equal((6, 8), (a.Updates, b.Updates));
+
+        // Switched off and on again within a frame, with destroyed neighbours compacted away meanwhile.
+        b.Enabled = false;
+        b.Enabled = true;
+        EngineObject.Destroy(new SceneObject("c").AddComponent<Sleeper>());
+        fx.Frames(3);
+        Assert.Equal((9, 11), (a.Updates, b.Updates));
+    }
 }

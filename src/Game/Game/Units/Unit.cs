@@ -148,6 +148,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
                     _doubleUnitPath = Path;
                     _doubleUnitHouse = Path.Start;
                     _doubleUnitTimer = DELAY_DOUBLE_UNIT;
+                    WakeUpdate();
                 }
                 break;
             case ESkillType.Movespeed:
@@ -158,9 +159,15 @@ public class Unit : PooledObject, IAttacker, IDamageable
     }
 
     // PERF: the delayed extra unit and the delayed pool return are timers on the unit, not routines, so a
-    // steady battle allocates nothing per unit. Both stop when the unit goes back to its pool.
+    // steady battle allocates nothing per unit. Both stop when the unit goes back to its pool. With neither
+    // running the unit leaves the per-frame hooks until one starts.
     protected override void Update()
     {
+        if (_doubleUnitTimer <= 0f && _returnTimer <= 0f)
+        {
+            SleepUpdate();
+            return;
+        }
         float dt = Time.DeltaTime;
         if (_doubleUnitTimer > 0f)
         {
@@ -291,7 +298,11 @@ public class Unit : PooledObject, IAttacker, IDamageable
         RaiseOnDead();
         if (_owner) _owner!.RemoveUnit(this);
         if (isInstantly || !SceneObject.ActiveInHierarchy || _destroyDelay <= 0f) ReturnToPool();
-        else _returnTimer = _destroyDelay;
+        else
+        {
+            _returnTimer = _destroyDelay;
+            WakeUpdate();
+        }
     }
 
     private void RaiseOnDead()
