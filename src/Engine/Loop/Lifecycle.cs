@@ -19,7 +19,9 @@ internal static class Lifecycle
     private static readonly List<Component> FixedList = new();
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly List<EngineObject> DestroyBatch = new();
-    private static bool _listsDirty;
+    // Empty slots of sleepers and destroyed components left in the hook lists. PERF: compacting touches every
+    // component in them, so it waits until these are a good share of the lists (the hooks skip both).
+    private static int _listWaste;
     private static int _awakeSuspended;
     private static readonly List<SceneObject> Suspended = new();
 
@@ -32,6 +34,7 @@ internal static class Lifecycle
         DestroyQueue.Clear();
         Suspended.Clear();
         _awakeSuspended = 0;
+        _listWaste = 0;
     }
 
     /// <summary>While suspended (a scene being built, a template being cloned) creation hooks wait.</summary>
@@ -273,11 +276,10 @@ internal static class Lifecycle
                 }
             }
             finally { DestroyBatch.Clear(); }
-            _listsDirty = true;
         }
-        if (_listsDirty)
+        if (_listWaste > 0 && _listWaste * 4 >= UpdateList.Count + LateList.Count + FixedList.Count)
         {
-            _listsDirty = false;
+            _listWaste = 0;
             CompactUpdates();
             Compact(LateList);
             Compact(FixedList);
@@ -294,6 +296,7 @@ internal static class Lifecycle
 
     private static void FinishComponent(Component c)
     {
+        _listWaste++;
         if (c.EnableHookOn)
         {
             c.EnableHookOn = false;
@@ -314,7 +317,7 @@ internal static class Lifecycle
         UpdateList[slot] = null!;
         c.UpdateSlot = -1;
         c.UpdateAsleep = true;
-        _listsDirty = true;
+        _listWaste++;
     }
 
     /// <summary>Brings a sleeping component back into the per-frame hook; a disabled one comes back when enabled.</summary>
