@@ -59,6 +59,11 @@ internal sealed class BroadPhase
 
     public PairBuffer Found(int part) => _found[part];
 
+    /// <summary>Cells across and in all of the last search's grid (0 when it built none); each collider in the grid
+    /// has its first cell in its slot's X0 and Z0.</summary>
+    public int GridWidth { get; private set; }
+    public int GridCells { get; private set; }
+
     /// <summary>Room for this many colliders and their usual two or three cell entries.</summary>
     public void Reserve(int colliders)
     {
@@ -83,6 +88,7 @@ internal sealed class BroadPhase
     public void Find(int n, SlotInfo[] slots, Bounds[] bounds, CellEntry[] ownEntries, WorldShape[] shapes, float cellSize)
     {
         _parts = 0;
+        GridWidth = GridCells = 0;
         foreach (var part in _found) part.Clear();
         // Grid bounds over the colliders that can meet anything.
         int gridCount = 0;
@@ -185,6 +191,8 @@ internal sealed class BroadPhase
         _shapes = shapes;
         _dimX = dimX;
         _dimZ = dimZ;
+        GridWidth = dimX;
+        GridCells = cells;
         _largeCount = largeCount;
         int parts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? Math.Min(SearchParts, dimZ) : 1;
         if (_found.Length < parts + 1)

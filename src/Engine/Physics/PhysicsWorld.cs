@@ -62,6 +62,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _readCount;
 
     private bool _stepping;
+    /// <summary>Worlds with at least this many colliders renumber them by grid cell after each step.</summary>
+    internal static int SortSlotsFrom = 1000;
+    private Collider[] _sorted = [];
+    private int[] _sortKey = [];
+    private int[] _sortStart = [];
     // Colliders with a slot below this have this step's shape in _shapes.
     private int _stepSlots;
 
@@ -173,6 +178,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             (_info, _lastInfo) = (_lastInfo, _info);
             (_infoUsed, _lastInfoUsed) = (_lastInfoUsed, _infoUsed);
             _stepSlots = 0;
+            if (_colliderCount >= SortSlotsFrom) SortSlots();
         }
         finally { _stepping = false; }
     }
@@ -207,6 +213,41 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _infoUsed = n;
         _stepSlots = n;
         return n;
+    }
+
+    /// <summary>
+    /// Renumbers the colliders in the order of the grid cells they start in (in the step just ended; the rest
+    /// after them, each run in its old order). PERF: a cell's colliders, and a band of rows', then lie side by
+    /// side in the per-slot tables, so the search reads them from neighbouring memory and each thread mostly
+    /// from what it read in; a crowd moves a cell in a dozen steps or so, so the order stays good between steps.
+    /// </summary>
+    private void SortSlots()
+    {
+        int count = _colliderCount, cells = _broadPhase.GridCells, width = _broadPhase.GridWidth;
+        if (cells == 0) return;
+        if (_sortStart.Length < cells + 2) _sortStart = new int[Math.Max(cells + 2, _sortStart.Length * 2)];
+        else Array.Clear(_sortStart, 0, cells + 2);
+        if (_sortKey.Length < _colliders.Length) _sortKey = new int[_colliders.Length];
+        if (_sorted.Length < _colliders.Length) _sorted = new Collider[_colliders.Length];
+        for (int i = 0; i < count; i++)
+        {
+            // The slot table of the step just ended (swapped into _lastInfo); a collider registered or moved
+            // since has no cell there.
+            ref var info = ref _lastInfo[i];
+            int key = i < _lastInfoUsed && info.InGrid && ReferenceEquals(info.Collider, _colliders[i]) ? info.Z0 * width + info.X0 : cells;
+            _sortKey[i] = key;
+            _sortStart[key + 1]++;
+        }
+        for (int k = 0; k <= cells; k++) _sortStart[k + 1] += _sortStart[k];
+        for (int i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            int at = _sortStart[_sortKey[i]]++;
+            _sorted[at] = c;
+            c.Slot = at;
+        }
+        (_colliders, _sorted) = (_sorted, _colliders);
+        Array.Clear(_sorted, 0, count);
     }
 
     private void ReadPart(int part) => ReadRange(_readCount * part / ReadParts, _readCount * (part + 1) / ReadParts);

@@ -34,13 +34,15 @@ public class BroadPhaseTests
     public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts, int count = 260)
     {
         using var fx = new EngineFixture();
-        int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
-        if (inParts) BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = 0;
+        int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom, sortFrom = PhysicsWorld.SortSlotsFrom;
+        // In parts, the colliders are also renumbered by grid cell after every step, as big worlds do.
+        if (inParts) BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = PhysicsWorld.SortSlotsFrom = 0;
         try { Run(fx, seed, field, count); }
         finally
         {
             BroadPhase.ParallelFrom = parallelFrom;
             PhysicsWorld.ParallelDiffFrom = parallelDiffFrom;
+            PhysicsWorld.SortSlotsFrom = sortFrom;
         }
     }
 
@@ -96,6 +98,12 @@ public class BroadPhaseTests
         {
             foreach (var c in colliders)
                 if (c != box) c.Transform.Position += new Vector3(R(-1.5f, 1.5f), 0, R(-1.5f, 1.5f));
+            // A few switched off and on between steps: the world's slots move under them.
+            for (int k = 0; k < 4; k++)
+            {
+                var c = colliders[random.Next(colliders.Count - 1)];
+                c.Enabled = !c.Enabled;
+            }
             PhysicsTestKit.Step(fx);
 
             var expected = new HashSet<(int, int)>();
@@ -105,6 +113,7 @@ public class BroadPhaseTests
                 {
                     var ca = colliders[a];
                     var cb = colliders[b];
+                    if (!ca.Enabled || !cb.Enabled) continue;
                     if (!Layers.Meet(ca.SceneObject.Layer, cb.SceneObject.Layer) || !(ca.IsTrigger || cb.IsTrigger)) continue;
                     if (!Intersection.Overlap(shapes[a], shapes[b])) continue;
                     expected.Add((ca.InstanceId, cb.InstanceId));
