@@ -29,7 +29,7 @@ internal sealed class ContactStore
             }
             node = _used++;
         }
-        _partner[node] = other;
+        ArrayStore.Set(_partner, node, other);
         _next[node] = self.ContactHead;
         self.ContactHead = node;
         self.ContactCount++;
@@ -58,7 +58,7 @@ internal sealed class ContactStore
         while (node >= 0)
         {
             int next = _next[node];
-            dest[--i] = _partner[node]!;
+            ArrayStore.Set(dest, --i, _partner[node]!);
             Free(node);
             node = next;
         }

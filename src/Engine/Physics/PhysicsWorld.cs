@@ -243,7 +243,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             var c = _colliders[i];
             int at = _sortStart[_sortKey[i]]++;
-            _sorted[at] = c;
+            ArrayStore.Set(_sorted, at, c);
             c.Slot = at;
         }
         (_colliders, _sorted) = (_sorted, _colliders);
