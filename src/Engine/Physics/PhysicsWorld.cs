@@ -62,8 +62,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _readCount;
 
     private bool _stepping;
-    /// <summary>Worlds with at least this many colliders renumber them by grid cell after each step.</summary>
+    /// <summary>Worlds with at least this many colliders renumber them by grid cell every few steps.</summary>
     internal static int SortSlotsFrom = 1000;
+    internal static int SortSlotsEvery = 4;
+    private int _stepsUnsorted;
     private Collider[] _sorted = [];
     private int[] _sortKey = [];
     private int[] _sortStart = [];
@@ -178,7 +180,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
             (_info, _lastInfo) = (_lastInfo, _info);
             (_infoUsed, _lastInfoUsed) = (_lastInfoUsed, _infoUsed);
             _stepSlots = 0;
-            if (_colliderCount >= SortSlotsFrom) SortSlots();
+            if (_colliderCount >= SortSlotsFrom && ++_stepsUnsorted >= SortSlotsEvery)
+            {
+                _stepsUnsorted = 0;
+                SortSlots();
+            }
         }
         finally { _stepping = false; }
     }
@@ -219,7 +225,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// Renumbers the colliders in the order of the grid cells they start in (in the step just ended; the rest
     /// after them, each run in its old order). PERF: a cell's colliders, and a band of rows', then lie side by
     /// side in the per-slot tables, so the search reads them from neighbouring memory and each thread mostly
-    /// from what it read in; a crowd moves a cell in a dozen steps or so, so the order stays good between steps.
+    /// from what it read in; a crowd moves a cell in a dozen steps or so, so an order a few steps old is as good.
     /// </summary>
     private void SortSlots()
     {

@@ -34,15 +34,21 @@ public class BroadPhaseTests
     public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts, int count = 260)
     {
         using var fx = new EngineFixture();
-        int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom, sortFrom = PhysicsWorld.SortSlotsFrom;
-        // In parts, the colliders are also renumbered by grid cell after every step, as big worlds do.
-        if (inParts) BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = PhysicsWorld.SortSlotsFrom = 0;
+        int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
+        int sortFrom = PhysicsWorld.SortSlotsFrom, sortEvery = PhysicsWorld.SortSlotsEvery;
+        // In parts, the colliders are also renumbered by grid cell after every step, as big worlds do now and then.
+        if (inParts)
+        {
+            BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = PhysicsWorld.SortSlotsFrom = 0;
+            PhysicsWorld.SortSlotsEvery = 1;
+        }
         try { Run(fx, seed, field, count); }
         finally
         {
             BroadPhase.ParallelFrom = parallelFrom;
             PhysicsWorld.ParallelDiffFrom = parallelDiffFrom;
             PhysicsWorld.SortSlotsFrom = sortFrom;
+            PhysicsWorld.SortSlotsEvery = sortEvery;
         }
     }
 
