@@ -12,9 +12,9 @@ namespace Brastel;
 public class AimingRadius : Component
 {
     internal List<Collider> _ignoreColliders = new();
-    // PERF: nodes shared by all spheres, so a sphere meeting a new crowd takes spare ones instead of growing.
-    private NodeList<IDamageable> _units = new();
-    private NodeList<IDamageable> _buildings = new();
+    // PERF: room shared by all spheres, so a sphere meeting a new crowd takes spare room instead of growing.
+    private PooledList<IDamageable> _units = new();
+    private PooledList<IDamageable> _buildings = new();
     // Units in range per side (a unit keeps its side while in range), so a sphere in a crowd of friends
     // answers "no target" without walking the crowd every step.
     private SubjectController?[] _sides = new SubjectController?[4];
@@ -30,8 +30,8 @@ public class AimingRadius : Component
 
     protected override void OnCloned(Component original)
     {
-        _units = new NodeList<IDamageable>();
-        _buildings = new NodeList<IDamageable>();
+        _units = new PooledList<IDamageable>();
+        _buildings = new PooledList<IDamageable>();
         _sides = new SubjectController?[4];
         _sideUnits = new int[4];
         _sideCount = 0;
@@ -54,7 +54,7 @@ public class AimingRadius : Component
         return _buildings.Count > 0 ? Closest(_buildings, owner, EObjectType.Building) : null;
     }
 
-    private IDamageable? Closest(NodeList<IDamageable> list, SubjectController? owner, EObjectType type)
+    private IDamageable? Closest(PooledList<IDamageable> list, SubjectController? owner, EObjectType type)
     {
         var origin = Transform.Position;
         IDamageable? best = null;

@@ -24,11 +24,11 @@ public class Unit : PooledObject, IAttacker, IDamageable
         remove { if (value is not null) _deadListeners.Remove(value); }
     }
 
-    // PERF: the listeners in a node list rather than a multicast delegate, whose every add and remove
-    // allocates; its nodes are shared by all units, so a unit in a new crowd of trackers takes spare ones.
+    // PERF: the listeners in a pooled list rather than a multicast delegate, whose every add and remove
+    // allocates; its room is shared by all units, so a unit in a new crowd of trackers takes spare room.
     // Raised over a snapshot on one stack shared by all units (a listener may kill another unit), as
     // listeners unsubscribe while it runs.
-    private NodeList<Action<IDamageable>> _deadListeners = new();
+    private PooledList<Action<IDamageable>> _deadListeners = new();
     private static Action<IDamageable>[] _raiseStack = new Action<IDamageable>[64];
     private static int _raiseTop;
 
@@ -49,8 +49,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
 
     private float _speedSkillMul = 1f;
     private SubjectController? _owner;
-    // PERF: shared nodes too: a unit crossing a crowd ignores many bodies.
-    internal NodeList<Rigidbody> _ignoreRbs = new();
+    // PERF: shared room too: a unit crossing a crowd ignores many bodies.
+    internal PooledList<Rigidbody> _ignoreRbs = new();
     private float _lifetimeCounter;
     private bool _inPlay;
     private float _returnTimer;
@@ -334,13 +334,13 @@ public class Unit : PooledObject, IAttacker, IDamageable
     {
         base.OnCloned(original);
         // The shallow copy shared the template's lists.
-        _deadListeners = new NodeList<Action<IDamageable>>();
-        _ignoreRbs = new NodeList<Rigidbody>();
+        _deadListeners = new PooledList<Action<IDamageable>>();
+        _ignoreRbs = new PooledList<Rigidbody>();
     }
 
     protected override void OnDestroy()
     {
-        // Hand the shared nodes back; a destroyed unit is never raised again.
+        // Hand the shared room back; a destroyed unit is never raised again.
         _ignoreRbs.Clear();
         _deadListeners.Clear();
         base.OnDestroy();
@@ -357,7 +357,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
     public override void OnBeforeReturnToPool()
     {
         ClearTimers();
-        // Init starts the list anew; emptied here, an instance the pool drops keeps no shared nodes.
+        // Init starts the list anew; emptied here, an instance the pool drops keeps no shared room.
         _ignoreRbs.Clear();
         base.OnBeforeReturnToPool();
     }

@@ -11,9 +11,9 @@ public class PathPhysics : Component
     internal LineRenderer? _lineRenderer;
     internal BoxCollider? _boxCollider;
     internal Rigidbody? _rigidbody;
-    // PERF: nodes shared by every lane box: units streaming through a lane come and go, and a box meeting
-    // a bigger crowd than ever takes spare nodes rather than growing its own list.
-    private NodeList<Collider> _cachedTriggerColliders = new();
+    // PERF: room shared by every lane box: units streaming through a lane come and go, and a box meeting
+    // a bigger crowd than ever takes spare room rather than growing its own list.
+    private PooledList<Collider> _cachedTriggerColliders = new();
 
     // PERF: one results buffer shared by every clear-line query. Three slots: the two end buildings and
     // anything else; a third collider means the line is blocked.
@@ -25,7 +25,7 @@ public class PathPhysics : Component
     /// <summary>Colliders now inside the box, in order of entry.</summary>
     public IReadOnlyList<Collider> CachedTriggerColliders => _cachedTriggerColliders;
 
-    protected override void OnCloned(Component original) => _cachedTriggerColliders = new NodeList<Collider>();
+    protected override void OnCloned(Component original) => _cachedTriggerColliders = new PooledList<Collider>();
 
     /// <summary>Centres the box on the line, turns it along the line and stretches it to the line's length.</summary>
     public void SyncCollider()
