@@ -88,8 +88,8 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Attach(this);
         c.TriggerHooks = Lifecycle.TriggerHooksOf(c.GetType());
-        TriggerHooks |= c.TriggerHooks;
         _components.Add(c);
+        if (c.TriggerHooks != 0) FindTriggerComponents();
         if (!IsTemplate) Lifecycle.OnComponentAdded(c);
         return c;
     }
@@ -97,12 +97,32 @@ public sealed class SceneObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        if (c.TriggerHooks != 0) FindTriggerComponents();
+    }
+
+    private void FindTriggerComponents()
+    {
         TriggerHooks = 0;
-        foreach (var other in _components) TriggerHooks |= other.TriggerHooks;
+        int n = 0;
+        foreach (var other in _components)
+            if (other.TriggerHooks != 0) n++;
+        var found = n == 0 ? [] : new Component[n];
+        n = 0;
+        foreach (var other in _components)
+        {
+            if (other.TriggerHooks == 0) continue;
+            TriggerHooks |= other.TriggerHooks;
+            found[n++] = other;
+        }
+        TriggerComponents = found;
     }
 
     /// <summary>The trigger hooks any of the components overrides.</summary>
     internal byte TriggerHooks;
+
+    /// <summary>PERF: the components that override a trigger hook, in component order, so a contact's delivery
+    /// looks at no other.</summary>
+    internal Component[] TriggerComponents = [];
 
     public T? GetComponent<T>() where T : class
     {

@@ -164,8 +164,8 @@ public sealed partial class PhysicsWorld
         {
             ref var p = ref _pairs[_exitIdx[e]];
             Collider a = _lastInfo[p.SlotA].Collider, b = _lastInfo[p.SlotB].Collider;
-            if (_contacts.Remove(a, b)) Notify(a, b, enter: false);
-            if (_contacts.Remove(b, a)) Notify(b, a, enter: false);
+            if (_contacts.Remove(a, b)) Notify(a, b, enter: false, registered: true);
+            if (_contacts.Remove(b, a)) Notify(b, a, enter: false, registered: true);
         }
         for (int e = 0; e < _enterCount; e++)
         {
@@ -175,11 +175,11 @@ public sealed partial class PhysicsWorld
             _flightA = a;
             _flightB = b;
             _contacts.Add(a, b);
-            Notify(a, b, enter: true);
+            Notify(a, b, enter: true, registered: true);
             _flightA = _flightB = null;
             if (!IsCurrent(a, p.EpochA) || !IsCurrent(b, p.EpochB)) continue;
             _contacts.Add(b, a);
-            Notify(b, a, enter: true);
+            Notify(b, a, enter: true, registered: true);
         }
     }
 
@@ -226,13 +226,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void Notify(Collider self, Collider other, bool enter)
+    /// <summary>Tells self's object of the contact. <paramref name="registered"/>: self is in the world, so its
+    /// object is active (a collider leaves the world as its object goes inactive, and the step's own delivery
+    /// never runs inside a change of activity); otherwise the object's activity is looked up.</summary>
+    private static void Notify(Collider self, Collider other, bool enter, bool registered = false)
     {
         var so = self.Owner;
         byte hook = enter ? Component.TriggerEnterHook : Component.TriggerExitHook;
-        if (so is null || (so.TriggerHooks & hook) == 0 || so.IsDestroyed || !so.ActiveInHierarchy) return;
-        var comps = so.Components;
-        for (int i = 0; i < comps.Count; i++)
+        if (so is null || (so.TriggerHooks & hook) == 0) return;
+        if (!registered && (so.IsDestroyed || !so.ActiveInHierarchy)) return;
+        var comps = so.TriggerComponents;
+        for (int i = 0; i < comps.Length; i++)
         {
             var comp = comps[i];
             if ((comp.TriggerHooks & hook) == 0 || comp.IsDestroyed) continue;

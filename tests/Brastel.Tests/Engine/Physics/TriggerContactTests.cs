@@ -138,6 +138,32 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Handlers_added_disabled_or_destroyed_after_a_contact_began_hear_what_follows_as_they_then_are()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var a = kit.Sphere("a", Vector3.Zero);
+        var b = kit.Sphere("b", new Vector3(0.3f, 0, 0));
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("a+b b+a", kit.Take());
+
+        // A second handler on a (disabled: handlers hear whether enabled or not); b's only one destroyed.
+        var second = a.SceneObject.AddComponent<ContactProbe>();
+        second.Events = kit.Events;
+        second.Enabled = false;
+        EngineObject.Destroy(b.SceneObject.GetComponent<ContactProbe>());
+        b.Transform.Position = new Vector3(50, 0, 0);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("a-b a-b", kit.Take());
+
+        // b hears again once it has a handler again.
+        b.SceneObject.AddComponent<ContactProbe>().Events = kit.Events;
+        b.Transform.Position = new Vector3(0.3f, 0, 0);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("a+b a+b b+a", kit.Take());
+    }
+
+    [Fact]
     public void Colliders_of_one_body_never_pair_but_a_sensing_volume_with_its_own_body_does()
     {
         using var fx = new EngineFixture();
