@@ -291,21 +291,34 @@ internal sealed class BroadPhase
         }
         Array.Clear(_layerStart);
         int layers = 0; // bit set per layer that has large colliders
+        int met = 0; // bit set per layer that a large collider's layer meets
         for (int o = 0; o < largeCount; o++)
         {
-            int layer = System.Numerics.BitOperations.TrailingZeroCount(ownEntries[_large[o]].LayerBit);
-            _layerStart[layer + 1]++;
-            layers |= 1 << layer;
+            ref var e = ref ownEntries[_large[o]];
+            layers |= e.LayerBit;
+            met |= e.Meets;
+        }
+        // PERF: only layers whose large colliders can meet another large one are sorted and swept (aiming
+        // spheres and lanes never meet each other, nor their own kind).
+        int swept = layers & met;
+        if (swept == 0) return;
+        for (int o = 0; o < largeCount; o++)
+        {
+            int bit = ownEntries[_large[o]].LayerBit;
+            if ((swept & bit) != 0) _layerStart[System.Numerics.BitOperations.TrailingZeroCount(bit) + 1]++;
         }
         for (int l = 0; l < LayerCount; l++) _layerStart[l + 1] += _layerStart[l];
         Array.Copy(_layerStart, _layerFill, LayerCount);
         for (int o = 0; o < largeCount; o++)
         {
             int a = _large[o];
-            int at = _layerFill[System.Numerics.BitOperations.TrailingZeroCount(ownEntries[a].LayerBit)]++;
+            int bit = ownEntries[a].LayerBit;
+            if ((swept & bit) == 0) continue;
+            int at = _layerFill[System.Numerics.BitOperations.TrailingZeroCount(bit)]++;
             _sweepSlots[at] = a;
             _sweepKeys[at] = bounds[a].Min.X;
         }
+        layers = swept;
         for (int l = 0; l < LayerCount; l++)
         {
             int count = _layerStart[l + 1] - _layerStart[l];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -22,14 +24,16 @@ internal sealed class PairBuffer
             if (Items[r].Length < each) Array.Resize(ref Items[r], each);
     }
 
-    /// <summary>Records the pair with the lower collider id as A, under this step's registrations.</summary>
+    /// <summary>Records the pair with the lower collider id as A, under this step's registrations. PERF: inlined
+    /// into the search's loops; growing is out of line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(in CellEntry ea, in CellEntry eb)
     {
         long key = ea.Id < eb.Id ? ContactPair.KeyOf(ea.Id, eb.Id) : ContactPair.KeyOf(eb.Id, ea.Id);
         int region = PairTable.RegionOf(key);
         ref var items = ref Items[region];
         int n = Counts[region];
-        if (n == items.Length) Array.Resize(ref items, n * 2);
+        if (n == items.Length) Grow(region);
         Counts[region] = n + 1;
         ref var pair = ref items[n];
         pair.Key = key;
@@ -42,6 +46,9 @@ internal sealed class PairBuffer
             pair.SlotA = eb.Slot; pair.SlotB = ea.Slot; pair.EpochA = eb.Epoch; pair.EpochB = ea.Epoch;
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow(int region) => Array.Resize(ref Items[region], Items[region].Length * 2);
 
     public void Clear() => Array.Clear(Counts);
 }
