@@ -24,7 +24,6 @@ internal sealed class BroadPhase
     private const int SmallCells = 9;
     private const int LayerCount = 32;
 
-    private int[] _gridSlots = new int[256];
     private int[] _large = new int[64];
     private int[] _cellStart = new int[1025];
     private int[] _cellFill = new int[1024];
@@ -44,7 +43,7 @@ internal sealed class BroadPhase
 
     // The search in progress, read by the parts.
     private readonly Action<int> _searchPart;
-    private SlotInfo[] _slots = [];
+    private CellRange[] _ranges = [];
     private CellEntry[] _own = [];
     private WorldShape[] _shapes = [];
     private int _dimX, _dimZ, _largeCount;
@@ -67,7 +66,6 @@ internal sealed class BroadPhase
     /// <summary>Room for this many colliders and their usual two or three cell entries.</summary>
     public void Reserve(int colliders)
     {
-        if (_gridSlots.Length < colliders) _gridSlots = new int[colliders];
         if (_cellItems.Length < colliders * 3)
         {
             _cellItems = new int[colliders * 3];
@@ -84,30 +82,29 @@ internal sealed class BroadPhase
         foreach (var part in _found) part.Reserve(Math.Max(256, 2 * colliders / SearchParts));
     }
 
-    /// <summary>Hands every candidate pair of this step's colliders to the sink, each pair once.</summary>
-    public void Find(int n, SlotInfo[] slots, Bounds[] bounds, CellEntry[] ownEntries, WorldShape[] shapes, float cellSize)
+    /// <summary>The grid of the last search, which the next step's shape reads place colliders in.</summary>
+    public GridFrame Frame { get; private set; }
+
+    /// <summary>
+    /// Finds every overlapping pair of this step's colliders once (read afterwards with <see cref="Found"/>).
+    /// The colliders in the grid lie within the extent; <paramref name="ranges"/> holds their cells in the last
+    /// step's <see cref="Frame"/>, which the grid keeps while it still fits (else they are placed anew here).
+    /// </summary>
+    public void Find(int n, Bounds[] bounds, CellEntry[] ownEntries, WorldShape[] shapes, CellRange[] ranges,
+        float cellSize, float minX, float minZ, float maxX, float maxZ, int gridCount)
     {
         _parts = 0;
         GridWidth = GridCells = 0;
         foreach (var part in _found) part.Clear();
-        // Grid bounds over the colliders that can meet anything.
-        int gridCount = 0;
-        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
-        float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
-        for (int i = 0; i < n; i++)
+        if (gridCount < 2)
         {
-            if (!slots[i].InGrid) continue;
-            ref var s = ref bounds[i];
-            if (s.Min.X < minX) minX = s.Min.X;
-            if (s.Min.Z < minZ) minZ = s.Min.Z;
-            if (s.Max.X > maxX) maxX = s.Max.X;
-            if (s.Max.Z > maxZ) maxZ = s.Max.Z;
-            _gridSlots[gridCount++] = i;
+            Frame = default;
+            return;
         }
-        if (gridCount < 2) return;
 
-        float cell = MathF.Max(0.05f, cellSize);
+        float baseCell = MathF.Max(0.05f, cellSize);
         long maxCells = Math.Max(1024, 4L * gridCount);
+        float cell = baseCell;
         int dimX, dimZ;
         while (true)
         {
@@ -116,6 +113,26 @@ internal sealed class BroadPhase
             if ((long)dimX * dimZ <= maxCells) break;
             cell *= 2f;
         }
+        var frame = Frame;
+        if (!frame.IsValid || frame.BaseCell != baseCell || frame.Cell != cell || (long)frame.DimX * frame.DimZ > maxCells
+            || !frame.Holds(minX, minZ, maxX, maxZ))
+        {
+            // A new frame, with a margin of cells so a crowd creeping outwards does not move it every step.
+            int margin = (long)(dimX + 4) * (dimZ + 4) <= maxCells ? 2 : 0;
+            frame = new GridFrame(minX - margin * cell, minZ - margin * cell, cell, dimX + 2 * margin, dimZ + 2 * margin, baseCell);
+            for (int i = 0; i < n; i++)
+            {
+                int bit = ranges[i].LayerBit;
+                if (bit == 0) continue;
+                var r = frame.RangeOf(bounds[i], bit);
+                ranges[i] = r;
+                ownEntries[i].X0 = r.X0;
+                ownEntries[i].Z0 = r.Z0;
+            }
+            Frame = frame;
+        }
+        dimX = frame.DimX;
+        dimZ = frame.DimZ;
         int cells = dimX * dimZ;
         if (_cellStart.Length < cells + 1)
         {
@@ -126,24 +143,14 @@ internal sealed class BroadPhase
         }
         Array.Clear(_cellStart, 0, cells + 1);
         Array.Clear(_cellMask, 0, cells);
-        float inv = 1f / cell;
-
         // Count the small colliders' cell entries; set the large ones aside.
         int largeCount = 0;
         int entries = 0;
-        for (int k = 0; k < gridCount; k++)
+        for (int i = 0; i < n; i++)
         {
-            int i = _gridSlots[k];
-            ref var s = ref bounds[i];
-            ref var info = ref slots[i];
-            info.X0 = Math.Clamp((int)((s.Min.X - minX) * inv), 0, dimX - 1);
-            info.X1 = Math.Clamp((int)((s.Max.X - minX) * inv), 0, dimX - 1);
-            info.Z0 = Math.Clamp((int)((s.Min.Z - minZ) * inv), 0, dimZ - 1);
-            info.Z1 = Math.Clamp((int)((s.Max.Z - minZ) * inv), 0, dimZ - 1);
-            ref var own = ref ownEntries[i];
-            own.X0 = info.X0;
-            own.Z0 = info.Z0;
-            int covered = (info.X1 - info.X0 + 1) * (info.Z1 - info.Z0 + 1);
+            ref var r = ref ranges[i];
+            if (r.LayerBit == 0) continue;
+            int covered = (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1);
             if (covered > SmallCells)
             {
                 if (largeCount == _large.Length) Array.Resize(ref _large, largeCount * 2);
@@ -151,12 +158,12 @@ internal sealed class BroadPhase
                 continue;
             }
             entries += covered;
-            for (int z = info.Z0; z <= info.Z1; z++)
-                for (int x = info.X0; x <= info.X1; x++)
+            for (int z = r.Z0; z <= r.Z1; z++)
+                for (int x = r.X0; x <= r.X1; x++)
                 {
                     int c = z * dimX + x;
                     _cellStart[c + 1]++;
-                    _cellMask[c] |= own.LayerBit;
+                    _cellMask[c] |= r.LayerBit;
                 }
         }
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
@@ -168,16 +175,14 @@ internal sealed class BroadPhase
         // Each cell's home entries fill it from the front, the others from the back.
         Array.Copy(_cellStart, _cellHomeEnd, cells);
         Array.Copy(_cellStart, 1, _cellFill, 0, cells);
-        for (int k = 0; k < gridCount; k++)
+        for (int i = 0; i < n; i++)
         {
-            int i = _gridSlots[k];
-            ref var info = ref slots[i];
-            if ((info.X1 - info.X0 + 1) * (info.Z1 - info.Z0 + 1) > SmallCells) continue;
-            ref var entry = ref ownEntries[i];
-            var key = new CellKey(entry.LayerBit, entry.X0, entry.Z0);
-            int home = info.Z0 * dimX + info.X0;
-            for (int z = info.Z0; z <= info.Z1; z++)
-                for (int x = info.X0; x <= info.X1; x++)
+            ref var r = ref ranges[i];
+            if (r.LayerBit == 0 || (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SmallCells) continue;
+            var key = new CellKey(r.LayerBit, r.X0, r.Z0);
+            int home = r.Z0 * dimX + r.X0;
+            for (int z = r.Z0; z <= r.Z1; z++)
+                for (int x = r.X0; x <= r.X1; x++)
                 {
                     int c = z * dimX + x;
                     int at = c == home ? _cellHomeEnd[c]++ : --_cellFill[c];
@@ -186,7 +191,7 @@ internal sealed class BroadPhase
                 }
         }
 
-        _slots = slots;
+        _ranges = ranges;
         _own = ownEntries;
         _shapes = shapes;
         _dimX = dimX;
@@ -206,7 +211,7 @@ internal sealed class BroadPhase
         else WorkerGang.Shared.Run(_searchPart, parts);
 
         if (largeCount > 1) SweepLarge(largeCount, bounds, _found[parts]);
-        _slots = [];
+        _ranges = [];
         _own = [];
         _shapes = [];
     }
@@ -244,7 +249,7 @@ internal sealed class BroadPhase
         for (int o = largeFrom; o < largeTo; o++)
         {
             int a = _large[o];
-            ref var info = ref _slots[a];
+            ref var info = ref _ranges[a];
             ref var ea = ref _own[a];
             for (int z = info.Z0; z <= info.Z1; z++)
             {

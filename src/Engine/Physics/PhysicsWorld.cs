@@ -54,8 +54,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _lastInfoUsed;
     private WorldShape[] _shapes = new WorldShape[256];
     private Bounds[] _bounds = new Bounds[256];
-    // Each collider's cell entry, copied into every cell it covers.
+    // Each collider's cell entry, copied into every cell it covers, and the cells it covers.
     private CellEntry[] _entries = new CellEntry[256];
+    private CellRange[] _ranges = new CellRange[256];
+    private readonly ReadExtent[] _readExtents = new ReadExtent[ReadParts];
+    private int _readExtentParts;
     private readonly BroadPhase _broadPhase = new();
     private const int ReadParts = 16;
     private readonly Action<int> _readPart;
@@ -170,7 +173,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             MoveBodies(dt);
             int n = ReadShapes();
             RestOnGround();
-            _broadPhase.Find(n, _info, _bounds, _entries, _shapes, CellSize);
+            FindPairs(n);
             CollectPairs();
             Diff();
             Deliver();
@@ -199,6 +202,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _shapes = new WorldShape[size];
             _bounds = new Bounds[size];
             _entries = new CellEntry[size];
+            _ranges = new CellRange[size];
             // Room for one pair per collider and the grid's entries, so a crowd that drifts about does
             // not make these grow again and again.
             _broadPhase.Reserve(size);
@@ -211,9 +215,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (n >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0)
         {
             _readCount = n;
+            _readExtentParts = ReadParts;
             WorkerGang.Shared.Run(_readPart, ReadParts);
         }
-        else ReadRange(0, n);
+        else
+        {
+            _readExtentParts = 1;
+            ReadRange(0, n, 0);
+        }
         // Entries past this step's count would keep removed colliders alive.
         for (int i = n; i < _infoUsed; i++) _info[i].Collider = null!;
         _infoUsed = n;
@@ -240,7 +249,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             // The slot table of the step just ended (swapped into _lastInfo); a collider registered or moved
             // since has no cell there.
             ref var info = ref _lastInfo[i];
-            int key = i < _lastInfoUsed && info.InGrid && ReferenceEquals(info.Collider, _colliders[i]) ? info.Z0 * width + info.X0 : cells;
+            ref var range = ref _ranges[i];
+            int key = i < _lastInfoUsed && range.LayerBit != 0 && ReferenceEquals(info.Collider, _colliders[i]) ? range.Z0 * width + range.X0 : cells;
             _sortKey[i] = key;
             _sortStart[key + 1]++;
         }
@@ -256,11 +266,38 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Array.Clear(_sorted, 0, count);
     }
 
-    private void ReadPart(int part) => ReadRange(_readCount * part / ReadParts, _readCount * (part + 1) / ReadParts);
+    private void ReadPart(int part) => ReadRange(_readCount * part / ReadParts, _readCount * (part + 1) / ReadParts, part);
 
-    /// <summary>This step's shape, bounds, slot and cell entry of each collider in the range.</summary>
-    private void ReadRange(int from, int to)
+    /// <summary>The broad phase over this step's colliders, within the extent the parts of the shape reads found.</summary>
+    private void FindPairs(int n)
     {
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        int gridCount = 0;
+        for (int part = 0; part < _readExtentParts; part++)
+        {
+            ref var e = ref _readExtents[part];
+            gridCount += e.Count;
+            if (e.Count == 0) continue;
+            minX = MathF.Min(minX, e.MinX);
+            minZ = MathF.Min(minZ, e.MinZ);
+            maxX = MathF.Max(maxX, e.MaxX);
+            maxZ = MathF.Max(maxZ, e.MaxZ);
+        }
+        _broadPhase.Find(n, _bounds, _entries, _shapes, _ranges, CellSize, minX, minZ, maxX, maxZ, gridCount);
+    }
+
+    /// <summary>
+    /// This step's shape, bounds, slot and cell entry of each collider in the range, its cells in the grid's frame
+    /// of the last step (which the grid keeps while the colliders stay inside it) and the extent of the range's
+    /// colliders in the grid, as part <paramref name="part"/> of the reads.
+    /// </summary>
+    private void ReadRange(int from, int to, int part)
+    {
+        var frame = _broadPhase.Frame;
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        int gridCount = 0;
         for (int i = from; i < to; i++)
         {
             var c = _colliders[i];
@@ -281,12 +318,33 @@ public sealed partial class PhysicsWorld : IEngineSystem
             info.Group = c.GroupId;
             info.Epoch = c.Epoch;
             info.InGrid = info.Meets != 0 && shape.IsFinite;
+            int layerBit = 1 << info.Layer;
+            CellRange range = default;
+            if (info.InGrid)
+            {
+                gridCount++;
+                minX = MathF.Min(minX, shape.Min.X);
+                minZ = MathF.Min(minZ, shape.Min.Z);
+                maxX = MathF.Max(maxX, shape.Max.X);
+                maxZ = MathF.Max(maxZ, shape.Max.Z);
+                // Outside a frame the grid places it when it makes its own.
+                range = frame.IsValid ? frame.RangeOf(_bounds[i], layerBit) : new CellRange { LayerBit = layerBit };
+            }
+            _ranges[i] = range;
             _entries[i] = new CellEntry
             {
                 Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = info.Id, Epoch = info.Epoch,
-                Group = info.Group, Meets = info.Meets, LayerBit = 1 << info.Layer, Trigger = info.Trigger,
-                IsRound = shape.Kind != ShapeKind.Box,
+                Group = info.Group, Meets = info.Meets, LayerBit = layerBit, Trigger = info.Trigger,
+                IsRound = shape.Kind != ShapeKind.Box, X0 = range.X0, Z0 = range.Z0,
             };
         }
+        _readExtents[part] = new ReadExtent { MinX = minX, MinZ = minZ, MaxX = maxX, MaxZ = maxZ, Count = gridCount };
+    }
+
+    /// <summary>The extent of one part's colliders in the grid.</summary>
+    private struct ReadExtent
+    {
+        public float MinX, MinZ, MaxX, MaxZ;
+        public int Count;
     }
 }

@@ -13,5 +13,4 @@ internal struct SlotInfo
     /// <summary>Id of the attached body, or of the scene object when there is none: colliders of one group never meet.</summary>
     public int Group;
     public int Epoch;
-    public int X0, X1, Z0, Z1;
 }
