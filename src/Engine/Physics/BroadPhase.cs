@@ -7,7 +7,8 @@ namespace Engine;
 /// out of the cells: each looks through the cells it covers for small partners, skipping cells holding no
 /// layer it meets, and large ones meet each other by a sweep along x per pair of layers that meet. So a
 /// crowd under many aiming spheres costs what its pairs cost, not the square of what shares a cell.
-/// The grid spans the colliders' bounds and coarsens its cells when they are spread far apart.
+/// The grid spans the colliders' bounds (with a margin, and kept from step to step while they stay inside
+/// it) and coarsens its cells when they are spread far apart.
 /// Candidates get their exact shape test here; the pairs found are read afterwards part by part. Big
 /// worlds split the search into parts (bands of cell rows and runs of large colliders) run on the worker
 /// gang; which part finds a pair changes nothing, since contacts are ordered by collider ids afterwards.
