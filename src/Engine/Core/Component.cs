@@ -38,6 +38,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Brings this component's per-frame hook back (from its next pass if one is running now).</summary>
     protected void WakeUpdate() => Lifecycle.WakeUpdate(this);
+
     internal SceneObject? Owner => _sceneObject;
 
     public override string Name

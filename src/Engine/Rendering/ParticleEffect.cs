@@ -112,7 +112,7 @@ public sealed class ParticleEffect : Component
 
     public void Play()
     {
-        Lifecycle.WakeUpdate(this);
+        WakeUpdate();
         EnsureBuffer();
         if (_rng == 0) _rng = (uint)(InstanceId * 2654435761u) | 1u;
         _playing = true;
@@ -141,7 +141,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits particles now, whether or not the effect is playing.</summary>
     public void Emit(int count)
     {
-        Lifecycle.WakeUpdate(this);
+        WakeUpdate();
         EnsureBuffer();
         if (_rng == 0) _rng = (uint)(InstanceId * 2654435761u) | 1u;
         var origin = Transform.Position;
@@ -158,7 +158,7 @@ public sealed class ParticleEffect : Component
         // hooks until it plays or emits again.
         if (!_playing && _count == 0 && _trailCount == 0 && _stoppedRaised)
         {
-            Lifecycle.SleepUpdate(this);
+            SleepUpdate();
             return;
         }
         var origin = Transform.Position;
@@ -212,7 +212,6 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnable()
     {
-        Lifecycle.WakeUpdate(this);
         RenderRegistry.Add(this);
         if (PlayOnEnable) Play();
     }
