@@ -1,14 +1,20 @@
 namespace Engine;
 
 /// <summary>
-/// Every collider's current partners as linked lists in one pool. PERF: one shared pool grows by doubling
-/// only when the total number of contacts passes its peak, so steady play allocates nothing, where a list per
-/// collider would grow each time one collider meets more partners than ever before.
+/// Every collider's current partners as linked lists in one pool, newest first. PERF: one shared pool grows by
+/// doubling only when the total number of contacts passes its peak, so steady play allocates nothing, where a
+/// list per collider would grow each time one collider meets more partners than ever before. A node keeps its
+/// partner and its link side by side, so a walk down a list fetches one place a node.
 /// </summary>
 internal sealed class ContactStore
 {
-    private Collider?[] _partner = new Collider?[256];
-    private int[] _next = new int[256];
+    private struct Node
+    {
+        public Collider? Partner;
+        public int Next;
+    }
+
+    private Node[] _nodes = new Node[256];
     private int _free = -1;
     private int _used;
 
@@ -18,19 +24,16 @@ internal sealed class ContactStore
         if (_free >= 0)
         {
             node = _free;
-            _free = _next[node];
+            _free = _nodes[node].Next;
         }
         else
         {
-            if (_used == _partner.Length)
-            {
-                Array.Resize(ref _partner, _used * 2);
-                Array.Resize(ref _next, _used * 2);
-            }
+            if (_used == _nodes.Length) Array.Resize(ref _nodes, _used * 2);
             node = _used++;
         }
-        ArrayStore.Set(_partner, node, other);
-        _next[node] = self.ContactHead;
+        ref var n = ref _nodes[node];
+        n.Partner = other;
+        n.Next = self.ContactHead;
         self.ContactHead = node;
         self.ContactCount++;
     }
@@ -38,11 +41,12 @@ internal sealed class ContactStore
     public bool Remove(Collider self, Collider other)
     {
         int prev = -1;
-        for (int node = self.ContactHead; node >= 0; prev = node, node = _next[node])
+        for (int node = self.ContactHead; node >= 0; prev = node, node = _nodes[node].Next)
         {
-            if (!ReferenceEquals(_partner[node], other)) continue;
-            if (prev < 0) self.ContactHead = _next[node];
-            else _next[prev] = _next[node];
+            if (!ReferenceEquals(_nodes[node].Partner, other)) continue;
+            int next = _nodes[node].Next;
+            if (prev < 0) self.ContactHead = next;
+            else _nodes[prev].Next = next;
             Free(node);
             self.ContactCount--;
             return true;
@@ -57,8 +61,8 @@ internal sealed class ContactStore
         int node = self.ContactHead;
         while (node >= 0)
         {
-            int next = _next[node];
-            ArrayStore.Set(dest, --i, _partner[node]!);
+            int next = _nodes[node].Next;
+            ArrayStore.Set(dest, --i, _nodes[node].Partner!);
             Free(node);
             node = next;
         }
@@ -68,8 +72,9 @@ internal sealed class ContactStore
 
     private void Free(int node)
     {
-        _partner[node] = null;
-        _next[node] = _free;
+        ref var n = ref _nodes[node];
+        n.Partner = null;
+        n.Next = _free;
         _free = node;
     }
 }
