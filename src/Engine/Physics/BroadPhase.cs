@@ -59,10 +59,6 @@ internal sealed class BroadPhase
 
     public PairBuffer Found(int part) => _found[part];
 
-    /// <summary>Cells across and in all of the last search's grid (0 when it built none); each collider in the grid
-    /// has its first cell in its slot's X0 and Z0.</summary>
-    public int GridWidth { get; private set; }
-    public int GridCells { get; private set; }
 
     /// <summary>Room for this many colliders and their usual two or three cell entries.</summary>
     public void Reserve(int colliders)
@@ -83,7 +79,8 @@ internal sealed class BroadPhase
         foreach (var part in _found) part.Reserve(Math.Max(256, 2 * colliders / SearchParts));
     }
 
-    /// <summary>The grid of the last search, which the next step's shape reads place colliders in.</summary>
+    /// <summary>The grid of the last search (none when it built none), which the next step's shape reads place
+    /// colliders in; each collider in it has its cells in its slot's <see cref="CellRange"/>.</summary>
     public GridFrame Frame { get; private set; }
 
     /// <summary>
@@ -95,7 +92,6 @@ internal sealed class BroadPhase
         float cellSize, float minX, float minZ, float maxX, float maxZ, int gridCount)
     {
         _parts = 0;
-        GridWidth = GridCells = 0;
         foreach (var part in _found) part.Clear();
         if (gridCount < 2)
         {
@@ -197,8 +193,6 @@ internal sealed class BroadPhase
         _shapes = shapes;
         _dimX = dimX;
         _dimZ = dimZ;
-        GridWidth = dimX;
-        GridCells = cells;
         _largeCount = largeCount;
         int parts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? Math.Min(SearchParts, dimZ) : 1;
         if (_found.Length < parts + 1)

@@ -238,8 +238,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// </summary>
     private void SortSlots()
     {
-        int count = _colliderCount, cells = _broadPhase.GridCells, width = _broadPhase.GridWidth;
-        if (cells == 0) return;
+        var frame = _broadPhase.Frame;
+        if (!frame.IsValid) return;
+        int count = _colliderCount, width = frame.DimX, cells = frame.DimX * frame.DimZ;
         if (_sortStart.Length < cells + 2) _sortStart = new int[Math.Max(cells + 2, _sortStart.Length * 2)];
         else Array.Clear(_sortStart, 0, cells + 2);
         if (_sortKey.Length < _colliders.Length) _sortKey = new int[_colliders.Length];
@@ -317,10 +318,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             info.Trigger = c.IsTrigger;
             info.Group = c.GroupId;
             info.Epoch = c.Epoch;
-            info.InGrid = info.Meets != 0 && shape.IsFinite;
             int layerBit = 1 << info.Layer;
+            // Colliders meeting no layer, or with a shape gone to infinity, stay out of the grid.
             CellRange range = default;
-            if (info.InGrid)
+            if (info.Meets != 0 && shape.IsFinite)
             {
                 gridCount++;
                 minX = MathF.Min(minX, shape.Min.X);

@@ -9,7 +9,6 @@ internal struct SlotInfo
     public int Layer;
     public int Meets;
     public bool Trigger;
-    public bool InGrid;
     /// <summary>Id of the attached body, or of the scene object when there is none: colliders of one group never meet.</summary>
     public int Group;
     public int Epoch;
