@@ -51,7 +51,19 @@ internal sealed class BroadPhase
     private PairBuffer[] _found = [new PairBuffer()];
     private int _parts;
 
-    public BroadPhase() => _searchPart = SearchPart;
+    // The grid fill in progress: its parts' runs of slots, and what each counted.
+    private const int FillParts = 8;
+    private readonly Action<int> _countPart, _placePart;
+    private readonly int[] _fillLarge = new int[FillParts];
+    private readonly int[] _fillEntries = new int[FillParts];
+    private int _fillCount, _fillParts;
+
+    public BroadPhase()
+    {
+        _searchPart = SearchPart;
+        _countPart = CountPart;
+        _placePart = PlacePart;
+    }
 
     /// <summary>Lists of the pairs found by the last search: part 0 .. PartCount - 1, then the large colliders'
     /// sweep.</summary>
@@ -140,28 +152,24 @@ internal sealed class BroadPhase
         }
         Array.Clear(_cellStart, 0, cells + 1);
         Array.Clear(_cellMask, 0, cells);
+        if (_large.Length < n) _large = new int[Math.Max(n, _large.Length * 2)];
+        _ranges = ranges;
+        _dimX = dimX;
+        _fillCount = n;
+        int fillParts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? FillParts : 1;
+        _fillParts = fillParts;
         // Count the small colliders' cell entries; set the large ones aside.
+        if (fillParts == 1) CountPart(0);
+        else WorkerGang.Shared.Run(_countPart, fillParts);
+        // Each part set its large ones aside from the start of its run of slots: packed here in slot order.
         int largeCount = 0;
         int entries = 0;
-        for (int i = 0; i < n; i++)
+        for (int part = 0; part < fillParts; part++)
         {
-            ref var r = ref ranges[i];
-            if (r.LayerBit == 0) continue;
-            int covered = (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1);
-            if (covered > SmallCells)
-            {
-                if (largeCount == _large.Length) Array.Resize(ref _large, largeCount * 2);
-                _large[largeCount++] = i;
-                continue;
-            }
-            entries += covered;
-            for (int z = r.Z0; z <= r.Z1; z++)
-                for (int x = r.X0; x <= r.X1; x++)
-                {
-                    int c = z * dimX + x;
-                    _cellStart[c + 1]++;
-                    _cellMask[c] |= r.LayerBit;
-                }
+            int from = n * part / fillParts, k = _fillLarge[part];
+            if (largeCount != from) Array.Copy(_large, from, _large, largeCount, k);
+            largeCount += k;
+            entries += _fillEntries[part];
         }
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
         if (_cellItems.Length < entries)
@@ -172,26 +180,11 @@ internal sealed class BroadPhase
         // Each cell's home entries fill it from the front, the others from the back.
         Array.Copy(_cellStart, _cellHomeEnd, cells);
         Array.Copy(_cellStart, 1, _cellFill, 0, cells);
-        for (int i = 0; i < n; i++)
-        {
-            ref var r = ref ranges[i];
-            if (r.LayerBit == 0 || (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SmallCells) continue;
-            var key = new CellKey(r.LayerBit, r.X0, r.Z0);
-            int home = r.Z0 * dimX + r.X0;
-            for (int z = r.Z0; z <= r.Z1; z++)
-                for (int x = r.X0; x <= r.X1; x++)
-                {
-                    int c = z * dimX + x;
-                    int at = c == home ? _cellHomeEnd[c]++ : --_cellFill[c];
-                    _cellItems[at] = i;
-                    _cellKeys[at] = key;
-                }
-        }
+        if (fillParts == 1) PlacePart(0);
+        else WorkerGang.Shared.Run(_placePart, fillParts);
 
-        _ranges = ranges;
         _own = ownEntries;
         _shapes = shapes;
-        _dimX = dimX;
         _dimZ = dimZ;
         _largeCount = largeCount;
         int parts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? Math.Min(SearchParts, dimZ) : 1;
@@ -209,6 +202,69 @@ internal sealed class BroadPhase
         _ranges = [];
         _own = [];
         _shapes = [];
+    }
+
+    /// <summary>Counts the cell entries of a run of slots and sets its large colliders aside. PERF: big worlds
+    /// count in parts on the worker gang, so the counts are taken atomically.</summary>
+    private void CountPart(int part)
+    {
+        int from = _fillCount * part / _fillParts, to = _fillCount * (part + 1) / _fillParts;
+        int dimX = _dimX, large = 0, entries = 0;
+        bool shared = _fillParts > 1;
+        var ranges = _ranges;
+        for (int i = from; i < to; i++)
+        {
+            ref var r = ref ranges[i];
+            if (r.LayerBit == 0) continue;
+            int covered = (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1);
+            if (covered > SmallCells)
+            {
+                _large[from + large++] = i;
+                continue;
+            }
+            entries += covered;
+            for (int z = r.Z0; z <= r.Z1; z++)
+                for (int x = r.X0; x <= r.X1; x++)
+                {
+                    int c = z * dimX + x;
+                    if (!shared)
+                    {
+                        _cellStart[c + 1]++;
+                        _cellMask[c] |= r.LayerBit;
+                        continue;
+                    }
+                    Interlocked.Increment(ref _cellStart[c + 1]);
+                    if ((Volatile.Read(ref _cellMask[c]) & r.LayerBit) == 0) Interlocked.Or(ref _cellMask[c], r.LayerBit);
+                }
+        }
+        _fillLarge[part] = large;
+        _fillEntries[part] = entries;
+    }
+
+    /// <summary>Puts a run of slots' small colliders into their cells. In parts the order within a cell varies
+    /// from run to run; nothing reads it (pairs are tested lower id first and ordered by ids afterwards).</summary>
+    private void PlacePart(int part)
+    {
+        int from = _fillCount * part / _fillParts, to = _fillCount * (part + 1) / _fillParts;
+        int dimX = _dimX;
+        bool shared = _fillParts > 1;
+        var ranges = _ranges;
+        for (int i = from; i < to; i++)
+        {
+            ref var r = ref ranges[i];
+            if (r.LayerBit == 0 || (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SmallCells) continue;
+            var key = new CellKey(r.LayerBit, r.X0, r.Z0);
+            int home = r.Z0 * dimX + r.X0;
+            for (int z = r.Z0; z <= r.Z1; z++)
+                for (int x = r.X0; x <= r.X1; x++)
+                {
+                    int c = z * dimX + x;
+                    int at = !shared ? (c == home ? _cellHomeEnd[c]++ : --_cellFill[c])
+                        : c == home ? Interlocked.Increment(ref _cellHomeEnd[c]) - 1 : Interlocked.Decrement(ref _cellFill[c]);
+                    _cellItems[at] = i;
+                    _cellKeys[at] = key;
+                }
+        }
     }
 
     /// <summary>One part of the search: a band of cell rows for the small pairs and a run of the large colliders.</summary>
@@ -233,7 +289,9 @@ internal sealed class BroadPhase
                         ref var kb = ref _cellKeys[q];
                         if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
                         ref var eb = ref _own[_cellItems[q]];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
+                        // The lower id first: the test is the same whatever order the cell holds them in.
+                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && (ea.Id < eb.Id ? Touch(ea, eb) : Touch(eb, ea)))
+                            found.Add(ea, eb);
                     }
                 }
             }
