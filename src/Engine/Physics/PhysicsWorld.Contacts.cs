@@ -29,7 +29,10 @@ public sealed partial class PhysicsWorld
     private long[] _exitKeys = new long[64];
     private int[] _exitIdx = new int[64];
     private int _exitCount;
+    // The partners of colliders leaving the world, their ids and their nodes for the collider leaving.
     private Collider[] _scratch = new Collider[64];
+    private int[] _scratchIds = new int[64];
+    private int[] _scratchTwins = new int[64];
     private int _scratchTop;
     // The pair whose enter is being delivered: A already counts B as a contact, B not yet.
     private Collider? _flightA, _flightB;
@@ -164,8 +167,9 @@ public sealed partial class PhysicsWorld
         {
             ref var p = ref _pairs[_exitIdx[e]];
             Collider a = _lastInfo[p.SlotA].Collider, b = _lastInfo[p.SlotB].Collider;
-            if (_contacts.Remove(a, b)) Notify(a, b, enter: false, registered: true);
-            if (_contacts.Remove(b, a)) Notify(b, a, enter: false, registered: true);
+            if (_contacts.Remove(a, b, out int twin)) Notify(a, b, enter: false, registered: true);
+            // B's side by its node when A's knew it (unless B left meanwhile), else by B's list.
+            if (twin >= 0 ? _contacts.RemoveNode(b, twin, a) : _contacts.Remove(b, a, out _)) Notify(b, a, enter: false, registered: true);
         }
         for (int e = 0; e < _enterCount; e++)
         {
@@ -174,11 +178,11 @@ public sealed partial class PhysicsWorld
             if (!IsCurrent(a, p.EpochA) || !IsCurrent(b, p.EpochB)) continue;
             _flightA = a;
             _flightB = b;
-            _contacts.Add(a, b);
+            int nodeA = _contacts.Add(a, b);
             Notify(a, b, enter: true, registered: true);
             _flightA = _flightB = null;
             if (!IsCurrent(a, p.EpochA) || !IsCurrent(b, p.EpochB)) continue;
-            _contacts.Add(b, a);
+            _contacts.Add(b, a, nodeA);
             Notify(b, a, enter: true, registered: true);
         }
     }
@@ -190,22 +194,39 @@ public sealed partial class PhysicsWorld
         if (k > 0)
         {
             int start = _scratchTop;
-            if (start + k > _scratch.Length) Array.Resize(ref _scratch, Math.Max(_scratch.Length * 2, start + k));
-            _contacts.TakeAll(c, _scratch, start);
+            if (start + k > _scratch.Length)
+            {
+                int size = Math.Max(_scratch.Length * 2, start + k);
+                Array.Resize(ref _scratch, size);
+                Array.Resize(ref _scratchIds, size);
+                Array.Resize(ref _scratchTwins, size);
+            }
+            _contacts.TakeAll(c, _scratch, _scratchIds, _scratchTwins, start);
             _scratchTop = start + k;
             // Insertion sort by id: contact lists are short.
             for (int i = start + 1; i < start + k; i++)
             {
                 var x = _scratch[i];
+                int id = _scratchIds[i], twin = _scratchTwins[i];
                 int j = i - 1;
-                while (j >= start && _scratch[j].InstanceId > x.InstanceId) { _scratch[j + 1] = _scratch[j]; j--; }
+                while (j >= start && _scratchIds[j] > id)
+                {
+                    _scratch[j + 1] = _scratch[j];
+                    _scratchIds[j + 1] = _scratchIds[j];
+                    _scratchTwins[j + 1] = _scratchTwins[j];
+                    j--;
+                }
                 _scratch[j + 1] = x;
+                _scratchIds[j + 1] = id;
+                _scratchTwins[j + 1] = twin;
             }
             for (int i = start; i < start + k; i++)
             {
                 var partner = _scratch[i];
-                bool partnerHad = _contacts.Remove(partner, c);
-                if (c.InstanceId < partner.InstanceId)
+                int twin = _scratchTwins[i];
+                // Only exits are told from here on, so a twin gone meanwhile was removed, not reused.
+                bool partnerHad = twin >= 0 ? _contacts.RemoveNode(partner, twin, c) : _contacts.Remove(partner, c, out _);
+                if (c.InstanceId < _scratchIds[i])
                 {
                     Notify(c, partner, enter: false);
                     if (partnerHad) Notify(partner, c, enter: false);
@@ -222,7 +243,7 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(_flightB, c) && _flightA is { } a)
         {
             _flightA = null;
-            if (_contacts.Remove(a, c)) Notify(a, c, enter: false);
+            if (_contacts.Remove(a, c, out _)) Notify(a, c, enter: false);
         }
     }
 

@@ -13,12 +13,20 @@ public class BroadPhaseTests
     private sealed class PairRecorder : Component
     {
         public HashSet<(int, int)>? Heard;
+        // Runs after each event heard: a handler switching colliders off in the middle of the delivery.
+        public Action<Collider>? Then;
 
-        protected override void OnTriggerEnter(Collider other) =>
+        protected override void OnTriggerEnter(Collider other)
+        {
             Assert.True(Heard!.Add((GetComponent<Collider>()!.InstanceId, other.InstanceId)), "entered twice");
+            Then?.Invoke(other);
+        }
 
-        protected override void OnTriggerExit(Collider other) =>
+        protected override void OnTriggerExit(Collider other)
+        {
             Assert.True(Heard!.Remove((GetComponent<Collider>()!.InstanceId, other.InstanceId)), "exited without entering");
+            Then?.Invoke(other);
+        }
     }
 
     private static readonly int[] LayerChoices =
@@ -31,7 +39,10 @@ public class BroadPhaseTests
     [InlineData(1, 40f, true)] // searched and matched in parts on the worker threads
     [InlineData(3, 900f, true)]
     [InlineData(4, 60f, true, 700)] // dozens of aiming spheres and lanes per layer to sweep
-    public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts, int count = 260)
+    [InlineData(5, 40f, false, 260, true)] // handlers switch colliders off while enters and exits are told
+    [InlineData(6, 40f, true, 260, true)]
+    public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts, int count = 260,
+        bool switchOffInHandlers = false)
     {
         using var fx = new EngineFixture();
         int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
@@ -42,7 +53,7 @@ public class BroadPhaseTests
             BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = PhysicsWorld.SortSlotsFrom = 0;
             PhysicsWorld.SortSlotsEvery = 1;
         }
-        try { Run(fx, seed, field, count); }
+        try { Run(fx, seed, field, count, switchOffInHandlers); }
         finally
         {
             BroadPhase.ParallelFrom = parallelFrom;
@@ -52,7 +63,7 @@ public class BroadPhaseTests
         }
     }
 
-    private static void Run(EngineFixture fx, int seed, float field, int count)
+    private static void Run(EngineFixture fx, int seed, float field, int count, bool switchOffInHandlers)
     {
         var random = new Random(seed);
         var heard = new HashSet<(int, int)>();
@@ -87,7 +98,24 @@ public class BroadPhaseTests
                     break;
             }
             c.IsTrigger = random.Next(5) != 0;
-            so.AddComponent<PairRecorder>().Heard = heard;
+            var recorder = so.AddComponent<PairRecorder>();
+            recorder.Heard = heard;
+            // Now and then a collider goes off (or its object does) mid-delivery: the hearer's, the partner it
+            // hears of (whose own side of the contact is still to be told), or any other.
+            if (switchOffInHandlers)
+                recorder.Then = other =>
+                {
+                    if (random.Next(100) != 0) return;
+                    var victim = random.Next(3) switch { 0 => c, 1 => other, _ => colliders[random.Next(colliders.Count)] };
+                    if (random.Next(2) == 0)
+                    {
+                        victim.Enabled = false;
+                        return;
+                    }
+                    // An object switched off hears nothing more, its own exits included.
+                    victim.SceneObject.SetActive(false);
+                    heard.RemoveWhere(p => p.Item1 == victim.InstanceId);
+                };
             colliders.Add(c);
         }
         // One volume over the whole field.
@@ -110,6 +138,8 @@ public class BroadPhaseTests
                 var c = colliders[random.Next(colliders.Count - 1)];
                 c.Enabled = !c.Enabled;
             }
+            foreach (var c in colliders)
+                if (!c.SceneObject.ActiveSelf && random.Next(2) == 0) c.SceneObject.SetActive(true);
             PhysicsTestKit.Step(fx);
 
             var expected = new HashSet<(int, int)>();
@@ -119,7 +149,7 @@ public class BroadPhaseTests
                 {
                     var ca = colliders[a];
                     var cb = colliders[b];
-                    if (!ca.Enabled || !cb.Enabled) continue;
+                    if (!ca.IsInWorld || !cb.IsInWorld) continue;
                     if (!Layers.Meet(ca.SceneObject.Layer, cb.SceneObject.Layer) || !(ca.IsTrigger || cb.IsTrigger)) continue;
                     if (!Intersection.Overlap(shapes[a], shapes[b])) continue;
                     expected.Add((ca.InstanceId, cb.InstanceId));
