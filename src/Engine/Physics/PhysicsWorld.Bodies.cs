@@ -11,8 +11,8 @@ public sealed partial class PhysicsWorld
     // PERF: only dynamic bodies are walked each step; kinematic ones are just counted.
     private Rigidbody[] _dynamic = new Rigidbody[64];
     private int _dynamicCount;
-
-    private enum BodyWalk { Shift, Forget }
+    // How far each dynamic body was lifted onto the ground this step.
+    private float[] _lift = new float[64];
 
     internal void Register(Rigidbody b)
     {
@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         _bodyCount--;
         b.World = null;
         // Its colliders look for their nearest body again.
-        WalkColliders(b.Transform, b, BodyWalk.Forget, 0f);
+        ForgetBody(b.Transform, b);
     }
 
     internal void KinematicChanged(Rigidbody b)
@@ -102,50 +102,50 @@ public sealed partial class PhysicsWorld
     /// <summary>Dynamic bodies below the ground are lifted onto it (their colliders' shapes come along).</summary>
     private void RestOnGround()
     {
+        if (_lift.Length < _dynamicCount) _lift = new float[_dynamic.Length];
+        int lifted = 0;
         for (int i = 0; i < _dynamicCount; i++)
         {
             var b = _dynamic[i];
+            _lift[i] = 0f;
             float lowest = b.LowestShape;
             if (float.IsPositiveInfinity(lowest)) lowest = b.Transform.Position.Y;
             if (!float.IsFinite(lowest)) continue;
             if (lowest < 0f)
             {
                 float lift = -lowest;
-                var t = b.Transform;
-                t.Position += new Vector3(0f, lift, 0f);
+                b.Transform.Position += new Vector3(0f, lift, 0f);
                 var v = b.Velocity;
                 if (v.Y < 0f) b.Velocity = new Vector3(v.X, 0f, v.Z);
-                WalkColliders(t, b, BodyWalk.Shift, lift);
+                _lift[i] = lift;
+                lifted++;
             }
             b.Grounded = lowest <= GroundTolerance;
         }
+        if (lifted == 0) return;
+        // PERF: the lifted bodies' shapes of this step are found by slot, not by walking their hierarchies
+        // (a corpse resting on the ground is lifted every step).
+        for (int s = 0; s < _stepSlots; s++)
+        {
+            int body = _bodyOf[s];
+            if (body < 0 || _lift[body] == 0f) continue;
+            ref var shape = ref _shapes[s];
+            shape.Shift(new Vector3(0f, _lift[body], 0f));
+            _bounds[s] = new Bounds(shape.Min, shape.Max);
+            _entries[s].Bounds = _bounds[s];
+            _entries[s].A = shape.A;
+            _entries[s].B = shape.B;
+        }
     }
 
-    /// <summary>
-    /// Visits the colliders of a body: on its object and below, not past a child with a body of its own.
-    /// Shift lifts their shapes of this step, Forget drops their cached body.
-    /// </summary>
-    private void WalkColliders(Transform t, Rigidbody body, BodyWalk what, float lift)
+    /// <summary>The colliders below a body leaving the world that counted it as theirs look for their nearest body
+    /// again.</summary>
+    private static void ForgetBody(Transform t, Rigidbody body)
     {
         var comps = t.SceneObject.Components;
         for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Collider c || !ReferenceEquals(c.CachedBody, body)) continue;
-            if (what == BodyWalk.Forget) { c.BodyOnSelf = false; continue; }
-            if (!ReferenceEquals(c.World, this) || c.Slot >= _stepSlots) continue;
-            ref var shape = ref _shapes[c.Slot];
-            shape.Shift(new Vector3(0f, lift, 0f));
-            _bounds[c.Slot] = new Bounds(shape.Min, shape.Max);
-            _entries[c.Slot].Bounds = _bounds[c.Slot];
-            _entries[c.Slot].A = shape.A;
-            _entries[c.Slot].B = shape.B;
-        }
+            if (comps[i] is Collider c && ReferenceEquals(c.CachedBody, body)) c.BodyOnSelf = false;
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (what != BodyWalk.Forget && child.SceneObject.GetComponent<Rigidbody>() is { } own && !ReferenceEquals(own, body)) continue;
-            WalkColliders(child, body, what, lift);
-        }
+        for (int i = 0; i < children.Count; i++) ForgetBody(children[i], body);
     }
 }

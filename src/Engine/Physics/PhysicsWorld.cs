@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     // Each collider's cell entry, copied into every cell it covers, and the cells it covers.
     private CellEntry[] _entries = new CellEntry[256];
     private CellRange[] _ranges = new CellRange[256];
+    // Each slot's dynamic body (its place among them) this step, or -1.
+    private int[] _bodyOf = new int[256];
     private readonly ReadExtent[] _readExtents = new ReadExtent[ReadParts];
     private int _readExtentParts;
     private readonly BroadPhase _broadPhase = new();
@@ -203,6 +205,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _bounds = new Bounds[size];
             _entries = new CellEntry[size];
             _ranges = new CellRange[size];
+            _bodyOf = new int[size];
             // Room for one pair per collider and the grid's entries, so a crowd that drifts about does
             // not make these grow again and again.
             _broadPhase.Reserve(size);
@@ -308,7 +311,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _shapes[i] = shape;
             // PERF: each dynamic body's lowest point for resting on the ground, without walking its hierarchy.
             var body = c.CachedBody;
-            if (body is not null && body.Slot >= 0 && ReferenceEquals(body.World, this)) LowerTo(ref body.LowestShape, shape.Min.Y);
+            int bodySlot = -1;
+            if (body is not null && body.Slot >= 0 && ReferenceEquals(body.World, this))
+            {
+                LowerTo(ref body.LowestShape, shape.Min.Y);
+                bodySlot = body.Slot;
+            }
+            _bodyOf[i] = bodySlot;
             _bounds[i] = new Bounds(shape.Min, shape.Max);
             ref var info = ref _info[i];
             info.Collider = c;
