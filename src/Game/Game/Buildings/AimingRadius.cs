@@ -56,14 +56,21 @@ public class AimingRadius : Component
 
     private IDamageable? Closest(PooledList<IDamageable> list, SubjectController? owner, EObjectType type)
     {
-        var origin = Transform.Position;
+        Vector3 origin = default;
+        bool placed = false;
         IDamageable? best = null;
         float bestSqr = float.PositiveInfinity;
-        // PERF: a plain scan of the things in range, once per shot search.
+        // PERF: a plain scan of the things in range, once per shot search. The sphere's own place is read only
+        // for a candidate: a plane over its side's buildings asks every step, and its sphere moved since.
         foreach (var d in list)
         {
             if (d.Owner == owner) continue;
             if (type == EObjectType.Building && d.HP <= 0) continue;
+            if (!placed)
+            {
+                origin = Transform.Position;
+                placed = true;
+            }
             float sqr = Vector3.DistanceSquared(origin, d.Transform.Position);
             if (sqr < bestSqr)
             {
