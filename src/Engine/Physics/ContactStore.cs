@@ -54,6 +54,17 @@ internal sealed class ContactStore
         return node;
     }
 
+    /// <summary>Self's node for other, or -1.</summary>
+    public int Find(Collider self, Collider other)
+    {
+        for (int node = self.ContactHead; node >= 0; node = _nodes[node].Next)
+            if (ReferenceEquals(_nodes[node].Partner, other)) return node;
+        return -1;
+    }
+
+    /// <summary>The partner's node for the owner of this one, or -1.</summary>
+    public int TwinOf(int node) => _nodes[node].Twin;
+
     /// <summary>Self stops counting other; answers whether it did, and other's node for self (or -1).</summary>
     public bool Remove(Collider self, Collider other, out int twin)
     {

@@ -167,9 +167,22 @@ public sealed partial class PhysicsWorld
         {
             ref var p = ref _pairs[_exitIdx[e]];
             Collider a = _lastInfo[p.SlotA].Collider, b = _lastInfo[p.SlotB].Collider;
-            if (_contacts.Remove(a, b, out int twin)) Notify(a, b, enter: false, registered: true);
-            // B's side by its node when A's knew it (unless B left meanwhile), else by B's list.
-            if (twin >= 0 ? _contacts.RemoveNode(b, twin, a) : _contacts.Remove(b, a, out _)) Notify(b, a, enter: false, registered: true);
+            // PERF: the contact's node is looked up in the shorter list (a unit's, not its aiming sphere's in a
+            // crowd); the other side's node is its twin. Only exits are told meanwhile, so a node gone by its
+            // turn (its collider left while hearing) was removed, not reused.
+            int nodeA, nodeB;
+            if (a.ContactCount <= b.ContactCount)
+            {
+                nodeA = _contacts.Find(a, b);
+                nodeB = nodeA >= 0 && _contacts.TwinOf(nodeA) is var twin and >= 0 ? twin : _contacts.Find(b, a);
+            }
+            else
+            {
+                nodeB = _contacts.Find(b, a);
+                nodeA = nodeB >= 0 && _contacts.TwinOf(nodeB) is var twin and >= 0 ? twin : _contacts.Find(a, b);
+            }
+            if (_contacts.RemoveNode(a, nodeA, b)) Notify(a, b, enter: false, registered: true);
+            if (_contacts.RemoveNode(b, nodeB, a)) Notify(b, a, enter: false, registered: true);
         }
         for (int e = 0; e < _enterCount; e++)
         {
