@@ -63,9 +63,9 @@ internal sealed class WorkerGang
         finally
         {
             // Every worker takes part in every job (those finding no part left return at once), so the job
-            // and its parts are not reused while one still reads them.
-            var spin = new SpinWait();
-            while (Volatile.Read(ref _pending) != 0) spin.SpinOnce(sleep1Threshold: -1);
+            // and its parts are not reused while one still reads them. PERF: a plain spin; yielding to the
+            // system here cost microseconds a job in the calls alone.
+            while (Volatile.Read(ref _pending) != 0) Thread.SpinWait(8);
             _job = null;
         }
         if (_error is not null) ExceptionDispatchInfo.Throw(_error);
