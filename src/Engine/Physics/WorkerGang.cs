@@ -9,7 +9,9 @@ namespace Engine;
 /// PERF: threads and events are made once, so a run allocates nothing. Waking a sleeping thread takes tens of
 /// microseconds here, as long as a small job; so a worker that finished a job watches for the next one for a
 /// short while (a physics step runs several jobs close together) before it sleeps, and the caller watches
-/// for the last part instead of sleeping on it.
+/// for the last part instead of sleeping on it. A run ends when its parts are done, not when every worker
+/// has looked in: a worker held up elsewhere by the system holds nobody up (a part is claimed together with
+/// the job's number, so a worker that comes late claims nothing of a job that moved on).
 /// </summary>
 internal sealed class WorkerGang
 {
@@ -23,8 +25,9 @@ internal sealed class WorkerGang
     private readonly int[] _asleep;
     private Action<int>? _job;
     private int _parts;
-    private int _next;
-    private int _pending;
+    // The job's number (high half) and its next part to claim (low half), changed together.
+    private long _ticket;
+    private int _done;
     // Counts the jobs started; a worker that sees it change takes the new job's parts.
     private int _generation;
     private Exception? _error;
@@ -50,24 +53,19 @@ internal sealed class WorkerGang
             return;
         }
         if (!_started) Start();
+        int gen = _generation + 1;
         _job = job;
         _parts = parts;
-        _next = 0;
         _error = null;
-        Volatile.Write(ref _pending, Workers);
+        Volatile.Write(ref _done, 0);
+        Interlocked.Exchange(ref _ticket, (long)gen << 32);
         // The increment is a full fence: a worker going to sleep either sees the new job or is seen asleep.
         Interlocked.Increment(ref _generation);
         for (int i = 0; i < Workers; i++)
             if (Volatile.Read(ref _asleep[i]) == 1) _start[i].Set();
-        try { TakeParts(); }
-        finally
-        {
-            // Every worker takes part in every job (those finding no part left return at once), so the job
-            // and its parts are not reused while one still reads them. PERF: a plain spin; yielding to the
-            // system here cost microseconds a job in the calls alone.
-            while (Volatile.Read(ref _pending) != 0) Thread.SpinWait(8);
-            _job = null;
-        }
+        TakeParts(gen);
+        // PERF: a plain spin; yielding to the system here cost microseconds a job in the calls alone.
+        while (Volatile.Read(ref _done) < parts) Thread.SpinWait(8);
         if (_error is not null) ExceptionDispatchInfo.Throw(_error);
     }
 
@@ -80,11 +78,23 @@ internal sealed class WorkerGang
             if (Volatile.Read(ref _asleep[i]) == 1) _start[i].Set();
     }
 
-    private void TakeParts()
+    /// <summary>Claims and runs parts of job <paramref name="gen"/> until none is left or the gang moved on.</summary>
+    private void TakeParts(int gen)
     {
-        var job = _job!;
-        int p;
-        while ((p = Interlocked.Increment(ref _next) - 1) < _parts) job(p);
+        while (true)
+        {
+            long ticket = Volatile.Read(ref _ticket);
+            if ((int)(ticket >> 32) != gen) return;
+            int part = (int)ticket;
+            // While a part of this job is unclaimed the job cannot end, so what is read here is its own;
+            // the claim below fails if the job moved on meanwhile.
+            if (part >= _parts) return;
+            var job = _job!;
+            if (Interlocked.CompareExchange(ref _ticket, ticket + 1, ticket) != ticket) continue;
+            try { job(part); }
+            catch (Exception e) { _error = e; }
+            Interlocked.Increment(ref _done);
+        }
     }
 
     private void Start()
@@ -104,9 +114,7 @@ internal sealed class WorkerGang
         while (true)
         {
             seen = AwaitJob(index, seen);
-            try { TakeParts(); }
-            catch (Exception e) { _error = e; }
-            Interlocked.Decrement(ref _pending);
+            TakeParts(seen);
         }
     }
 
