@@ -52,7 +52,7 @@ internal sealed class BroadPhase
     private int _parts;
 
     // The grid fill in progress: its parts' runs of slots, and what each counted.
-    private const int FillParts = 8;
+    private const int FillParts = 16;
     private readonly Action<int> _countPart, _placePart;
     private readonly int[] _fillLarge = new int[FillParts];
     private readonly int[] _fillEntries = new int[FillParts];

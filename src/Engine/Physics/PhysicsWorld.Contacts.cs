@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly PairTable _table = new();
     /// <summary>With at least this many contacts, the last step's are matched in parallel.</summary>
     internal static int ParallelDiffFrom = 4096;
-    private const int MatchParts = 8;
+    private const int MatchParts = 16;
     private const int TableAhead = 8;
     // Where each region's pairs begin among this step's.
     private readonly int[] _regionStart = new int[PairTable.Regions + 1];

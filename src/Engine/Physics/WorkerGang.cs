@@ -15,7 +15,7 @@ namespace Engine;
 /// </summary>
 internal sealed class WorkerGang
 {
-    public static readonly WorkerGang Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 3));
+    public static readonly WorkerGang Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 5));
 
     /// <summary>How long a worker watches for the next job before it sleeps.</summary>
     private static readonly long WatchTicks = Stopwatch.Frequency / 4000; // 250 us
