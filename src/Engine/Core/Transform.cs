@@ -23,8 +23,13 @@ public sealed class Transform : Component
     private Vector3 _lossyScale;
     // Containers (pools, scene roots) sit at the origin unturned and unscaled: points pass through them as they are.
     private bool _worldIsIdentity;
-    // Set when a child's world values are computed: some child may be clean.
-    private bool _childClean;
+    // PERF: bit k set when child k's world values were computed since this transform last told its children of
+    // a change (the last bit stands for every child from it on), so a change visits only children read since,
+    // not every part of a moving unit. Children that move up the list (one before them left) or are reordered get
+    // their bits set.
+    private ulong _cleanChildren;
+    private int _siblingIndex;
+    private const int LastChildBit = 63;
 
     public Vector3 LocalPosition
     {
@@ -71,9 +76,37 @@ public sealed class Transform : Component
 
     private void InvalidateChildren()
     {
-        if (!_childClean) return;
-        _childClean = false;
-        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+        ulong bits = _cleanChildren;
+        if (bits == 0) return;
+        _cleanChildren = 0;
+        int count = _children.Count;
+        while (bits != 0)
+        {
+            int k = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            if (k < LastChildBit)
+            {
+                if (k < count) _children[k].Invalidate();
+            }
+            else
+                for (int i = LastChildBit; i < count; i++) _children[i].Invalidate();
+        }
+    }
+
+    private void AddChild(Transform child)
+    {
+        child._siblingIndex = _children.Count;
+        _children.Add(child);
+    }
+
+    /// <summary>Takes a child out of the list; those after it move up a place and may be clean.</summary>
+    private void RemoveChild(Transform child)
+    {
+        int at = _children.IndexOf(child);
+        if (at < 0) return;
+        _children.RemoveAt(at);
+        for (int i = at; i < _children.Count; i++) _children[i]._siblingIndex = i;
+        _cleanChildren |= ~0UL << Math.Min(at, LastChildBit);
     }
 
     /// <summary>Brings the cached world values up to date, so later reads only read (other threads too).</summary>
@@ -113,7 +146,7 @@ public sealed class Transform : Component
         else
         {
             if (_parent._worldDirty) _parent.RefreshWorld();
-            _parent._childClean = true;
+            _parent._cleanChildren |= 1UL << Math.Min(_siblingIndex, LastChildBit);
             // PERF: under an identity parent the product is the local matrix itself, bit for bit.
             _localToWorld = _parent._worldIsIdentity ? local : local * _parent._localToWorld;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
@@ -246,7 +279,10 @@ public sealed class Transform : Component
         bool wasActive = so.ActiveInHierarchy;
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         if (_parent is null) so.OwnerScene?.RemoveRoot(so);
-        else _parent._children.Remove(this);
+        else
+        {
+            _parent.RemoveChild(this);
+        }
         _parent = parent;
         ForceInvalidate();
         if (parent is null)
@@ -255,7 +291,7 @@ public sealed class Transform : Component
         }
         else
         {
-            parent._children.Add(this);
+            parent.AddChild(this);
             so.OwnerScene = null;
         }
         if (worldPositionStays)
@@ -271,7 +307,7 @@ public sealed class Transform : Component
     internal void AttachChildRaw(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        AddChild(child);
         child.ForceInvalidate();
     }
 
@@ -295,6 +331,8 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        for (int i = 0; i < list.Count; i++) list[i]._siblingIndex = i;
+        _parent._cleanChildren = ~0UL;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -309,7 +347,12 @@ public sealed class Transform : Component
 
     internal void DetachForDestroy()
     {
-        if (_parent is not null) { _parent._children.Remove(this); _parent = null; ForceInvalidate(); }
+        if (_parent is not null)
+        {
+            _parent.RemoveChild(this);
+            _parent = null;
+            ForceInvalidate();
+        }
         else SceneObject.OwnerScene?.RemoveRoot(SceneObject);
     }
 

@@ -76,4 +76,41 @@ public class TransformTests
             }
         }
     }
+
+    [Fact]
+    public void Children_of_a_wide_parent_follow_it_after_reorders_and_removals_whichever_were_read()
+    {
+        // More children than a parent tracks one by one (a pool's container), read in part between moves,
+        // while siblings leave, come back and change places.
+        using var fx = new EngineFixture();
+        var random = new Random(11);
+        float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var root = new SceneObject("root").Transform;
+        var parent = new SceneObject("parent").Transform;
+        parent.SetParent(root, worldPositionStays: false);
+        var other = new SceneObject("other").Transform;
+        var leaves = new List<Transform>();
+        for (int i = 0; i < 90; i++)
+        {
+            var leaf = new SceneObject($"leaf{i}").Transform;
+            leaf.SetParent(parent, worldPositionStays: false);
+            leaf.LocalPosition = new Vector3(R(-3, 3), 0, R(-3, 3));
+            leaves.Add(leaf);
+        }
+        for (int round = 0; round < 400; round++)
+        {
+            var leaver = leaves[random.Next(leaves.Count)];
+            switch (random.Next(4))
+            {
+                case 0: leaver.SetSiblingIndex(random.Next(leaves.Count)); break;
+                case 1: leaver.SetParent(leaver.Parent == parent ? other : parent, worldPositionStays: random.Next(2) == 0); break;
+                case 2: parent.LocalPosition += new Vector3(R(-1, 1), 0, R(-1, 1)); break;
+                default: root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(-3, 3)); break;
+            }
+            parent.LocalPosition += new Vector3(R(-1, 1), 0, R(-1, 1));
+            // A third of them read (and so kept) each round: the rest stay as the last change left them.
+            foreach (var leaf in leaves)
+                if (random.Next(3) == 0) Near(Reference(leaf).Translation, leaf.Position, $"{leaf.SceneObject.Name} in round {round}");
+        }
+    }
 }
