@@ -161,7 +161,10 @@ public sealed class ParticleEffect : Component
             SleepUpdate();
             return;
         }
-        var origin = Transform.Position;
+        // PERF: the effect's place is read only to emit or draw a trail; an effect ageing what it emitted on
+        // a moving unit leaves the unit's transforms as they are.
+        bool placed = _playing;
+        var origin = placed ? Transform.Position : default;
         if (_playing)
         {
             _time += dt;
@@ -206,7 +209,7 @@ public sealed class ParticleEffect : Component
             i++;
         }
 
-        if (TrailEnabled || _trailCount > 0) UpdateTrail(origin, dt);
+        if (TrailEnabled || _trailCount > 0) UpdateTrail(placed ? origin : Transform.Position, dt);
         CheckStopped();
     }
 
