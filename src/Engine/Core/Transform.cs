@@ -109,6 +109,9 @@ public sealed class Transform : Component
         _cleanChildren |= ~0UL << Math.Min(at, LastChildBit);
     }
 
+    /// <summary>Starts fetching what <see cref="EnsureWorld"/> reads first.</summary>
+    internal void PrefetchWorld() => CachePrefetch.Item(ref _worldDirty);
+
     /// <summary>Brings the cached world values up to date, so later reads only read (other threads too).</summary>
     internal void EnsureWorld()
     {

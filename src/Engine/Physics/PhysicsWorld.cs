@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     private Collider[] _colliders = new Collider[256];
+    // PERF: each slot's transform, so bringing them up to date walks one array and fetches ahead.
+    private Transform[] _transforms = new Transform[256];
     private int _colliderCount;
     private int _bodyCount;
 
@@ -63,6 +65,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _readExtentParts;
     private readonly BroadPhase _broadPhase = new();
     private const int ReadParts = 16;
+    private const int EnsureAhead = 8;
     private readonly Action<int> _readPart;
     private int _readCount;
 
@@ -72,6 +75,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal static int SortSlotsEvery = 4;
     private int _stepsUnsorted;
     private Collider[] _sorted = [];
+    private Transform[] _sortedTransforms = [];
     private int[] _sortKey = [];
     private int[] _sortStart = [];
     // Colliders with a slot below this have this step's shape in _shapes.
@@ -112,6 +116,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             c.ContactHead = -1;
             c.ContactCount = 0;
             _colliders[i] = null!;
+            _transforms[i] = null!;
         }
         for (int i = 0; i < _dynamicCount; i++)
         {
@@ -130,11 +135,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (ReferenceEquals(c.World, this)) return;
         c.ContactHead = -1; // a collider left over from an earlier boot
         c.ContactCount = 0;
-        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliderCount * 2);
+        if (_colliderCount == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _colliderCount * 2);
+            Array.Resize(ref _transforms, _colliderCount * 2);
+        }
         c.World = this;
         c.Slot = _colliderCount;
         c.Epoch++;
         RefreshBody(c, c.Owner!);
+        _transforms[_colliderCount] = c.Transform;
         _colliders[_colliderCount++] = c;
     }
 
@@ -147,6 +157,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _colliders[slot] = moved;
         moved.Slot = slot;
         _colliders[last] = null!;
+        _transforms[slot] = _transforms[last];
+        _transforms[last] = null!;
         if (!c.IsDestroyed) RefreshBody(c, c.Owner!);
         c.World = null;
         c.Slot = -1;
@@ -214,7 +226,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         // PERF: transforms are brought up to date first, so the parts below only read them and big worlds
         // read their shapes on the worker gang.
-        for (int i = 0; i < n; i++) _colliders[i].Transform.EnsureWorld();
+        var transforms = _transforms;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + EnsureAhead < n) transforms[i + EnsureAhead].PrefetchWorld();
+            transforms[i].EnsureWorld();
+        }
         if (n >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0)
         {
             _readCount = n;
@@ -247,7 +264,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (_sortStart.Length < cells + 2) _sortStart = new int[Math.Max(cells + 2, _sortStart.Length * 2)];
         else Array.Clear(_sortStart, 0, cells + 2);
         if (_sortKey.Length < _colliders.Length) _sortKey = new int[_colliders.Length];
-        if (_sorted.Length < _colliders.Length) _sorted = new Collider[_colliders.Length];
+        if (_sorted.Length < _colliders.Length)
+        {
+            _sorted = new Collider[_colliders.Length];
+            _sortedTransforms = new Transform[_colliders.Length];
+        }
         for (int i = 0; i < count; i++)
         {
             // The slot table of the step just ended (swapped into _lastInfo); a collider registered or moved
@@ -264,10 +285,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var c = _colliders[i];
             int at = _sortStart[_sortKey[i]]++;
             ArrayStore.Set(_sorted, at, c);
+            _sortedTransforms[at] = _transforms[i];
             c.Slot = at;
         }
         (_colliders, _sorted) = (_sorted, _colliders);
+        (_transforms, _sortedTransforms) = (_sortedTransforms, _transforms);
         Array.Clear(_sorted, 0, count);
+        Array.Clear(_sortedTransforms, 0, count);
     }
 
     private void ReadPart(int part) => ReadRange(_readCount * part / ReadParts, _readCount * (part + 1) / ReadParts, part);
