@@ -12,6 +12,8 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
     private SceneObject? _sceneObject;
+    // PERF: the object's transform, read without going through the object (one fetch less in hot hooks).
+    private Transform? _transform;
 
     internal bool Awoken;
     internal bool Started;
@@ -25,9 +27,13 @@ public abstract class Component : EngineObject
     internal List<Routine>? Routines;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? SceneObject.Transform;
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        _transform = owner.Transform;
+    }
 
     /// <summary>
     /// Takes this component out of the per-frame hook (<c>Update</c>) until <see cref="WakeUpdate"/>, for one with
