@@ -13,6 +13,7 @@ if (args.Length > 1 && args[0] == WindowBench.ChildOption)
 
 // Every benchmark is a named case; later ones are added to this list.
 var cases = new List<BenchCase>();
+cases.AddRange(MemoryProbe.Cases());
 cases.AddRange(StressBench.Cases());
 cases.AddRange(PhysicsBench.Cases());
 cases.AddRange(BattleBench.Cases());

@@ -29,6 +29,7 @@ internal static class StressBench
 
     private static BenchRow Run(int target)
     {
+        double probeBefore = MemoryProbe.NanosecondsPerLoad();
         using var engine = new HeadlessEngine();
         var battle = StressBattle.Start(File.ReadAllText(StressLevels.PathOf(target)));
         if (Environment.GetEnvironmentVariable("BENCH_WARMUP_TRACE") == "1")
@@ -72,7 +73,7 @@ internal static class StressBench
         }
         double perFrame = meter.BytesPerStep;
         var row = BenchRow.FromTimes("battle step, stress level", (int)(units / MeasuredFrames), meter.Times, perFrame,
-            $"{StressLevels.FileName(target)}, {battle.Game.GameState}; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew; {gcs} gen0 GCs");
+            $"{StressLevels.FileName(target)}, {battle.Game.GameState}; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew; {gcs} gen0 GCs; memory probe {probeBefore:0} ns before, {MemoryProbe.NanosecondsPerLoad():0} ns after");
         // Steady: at most 1% of frames allocate, and then only to grow a buffer or a pool to a new peak.
         bool steady = allocatingFrames * 100 <= MeasuredFrames && gcs == 0;
         string budget = target == 2000
