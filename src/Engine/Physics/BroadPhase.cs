@@ -19,7 +19,7 @@ internal sealed class BroadPhase
     /// <summary>Worlds with at least this many colliders search in parallel.</summary>
     internal static int ParallelFrom = 1500;
     // More parts than threads, so a crowded band does not hold the others up.
-    private const int SearchParts = 16;
+    private const int SearchParts = 24;
 
     // A collider covering more cells than this searches the grid instead of being copied into it.
     private const int SmallCells = 9;

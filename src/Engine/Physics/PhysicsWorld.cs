@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly ReadExtent[] _readExtents = new ReadExtent[ReadParts];
     private int _readExtentParts;
     private readonly BroadPhase _broadPhase = new();
-    private const int ReadParts = 16;
+    private const int ReadParts = 24;
     private const int EnsureAhead = 8;
     private readonly Action<int> _readPart;
     private int _readCount;
