@@ -282,10 +282,7 @@ public sealed class Transform : Component
         bool wasActive = so.ActiveInHierarchy;
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         if (_parent is null) so.OwnerScene?.RemoveRoot(so);
-        else
-        {
-            _parent.RemoveChild(this);
-        }
+        else _parent.RemoveChild(this);
         _parent = parent;
         ForceInvalidate();
         if (parent is null)

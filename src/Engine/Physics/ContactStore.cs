@@ -65,19 +65,8 @@ internal sealed class ContactStore
     /// <summary>The partner's node for the owner of this one, or -1.</summary>
     public int TwinOf(int node) => _nodes[node].Twin;
 
-    /// <summary>Self stops counting other; answers whether it did, and other's node for self (or -1).</summary>
-    public bool Remove(Collider self, Collider other, out int twin)
-    {
-        for (int node = self.ContactHead; node >= 0; node = _nodes[node].Next)
-        {
-            if (!ReferenceEquals(_nodes[node].Partner, other)) continue;
-            twin = _nodes[node].Twin;
-            Unlink(self, node);
-            return true;
-        }
-        twin = -1;
-        return false;
-    }
+    /// <summary>Self stops counting other; answers whether it did.</summary>
+    public bool Remove(Collider self, Collider other) => RemoveNode(self, Find(self, other), other);
 
     /// <summary>Self stops counting other, given self's node for other (a twin handed out earlier); answers
     /// whether that node still was. Between handing a twin out and this call no contact may be added, so a

@@ -238,7 +238,7 @@ public sealed partial class PhysicsWorld
                 var partner = _scratch[i];
                 int twin = _scratchTwins[i];
                 // Only exits are told from here on, so a twin gone meanwhile was removed, not reused.
-                bool partnerHad = twin >= 0 ? _contacts.RemoveNode(partner, twin, c) : _contacts.Remove(partner, c, out _);
+                bool partnerHad = twin >= 0 ? _contacts.RemoveNode(partner, twin, c) : _contacts.Remove(partner, c);
                 if (c.InstanceId < _scratchIds[i])
                 {
                     Notify(c, partner, enter: false);
@@ -256,7 +256,7 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(_flightB, c) && _flightA is { } a)
         {
             _flightA = null;
-            if (_contacts.Remove(a, c, out _)) Notify(a, c, enter: false);
+            if (_contacts.Remove(a, c)) Notify(a, c, enter: false);
         }
     }
 
