@@ -54,6 +54,9 @@ internal sealed class WorkerGang
         }
         if (!_started) Start();
         int gen = _generation + 1;
+        // The last job is closed first: a worker still looking at it may read this job's parts and delegate,
+        // but its claim, made against the last job's number, then fails. Nothing is claimable until all is set.
+        Interlocked.Exchange(ref _ticket, ((long)gen << 32) | int.MaxValue);
         _job = job;
         _parts = parts;
         _error = null;
