@@ -259,8 +259,9 @@ internal sealed class BroadPhase
                 for (int x = r.X0; x <= r.X1; x++)
                 {
                     int c = z * dimX + x;
-                    int at = !shared ? (c == home ? _cellHomeEnd[c]++ : --_cellFill[c])
-                        : c == home ? Interlocked.Increment(ref _cellHomeEnd[c]) - 1 : Interlocked.Decrement(ref _cellFill[c]);
+                    int at;
+                    if (c == home) at = shared ? Interlocked.Increment(ref _cellHomeEnd[c]) - 1 : _cellHomeEnd[c]++;
+                    else at = shared ? Interlocked.Decrement(ref _cellFill[c]) : --_cellFill[c];
                     _cellItems[at] = i;
                     _cellKeys[at] = key;
                 }
