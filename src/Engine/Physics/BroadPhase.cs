@@ -437,5 +437,6 @@ internal sealed class BroadPhase
 
     private static bool Meets(in CellEntry a, in CellEntry b) => (a.Meets & b.LayerBit) != 0 && (a.Trigger || b.Trigger);
 
-    private static bool MayTouch(in CellEntry a, in CellEntry b) => a.Group != b.Group && a.Bounds.Overlaps(b.Bounds);
+    private static bool MayTouch(in CellEntry a, in CellEntry b) =>
+        a.Group != b.Group && (a.Team == 0 || a.Team != b.Team) && a.Bounds.Overlaps(b.Bounds);
 }

@@ -15,6 +15,7 @@ internal struct CellEntry
     public int Id;
     public int Epoch;
     public int Group;
+    public int Team;
     public int Meets;
     public int LayerBit;
     public int X0, Z0;

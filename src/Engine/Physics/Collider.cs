@@ -24,6 +24,10 @@ public abstract class Collider : Component
 
     public bool IsTrigger { get; set; }
 
+    /// <summary>Colliders sharing a team other than 0 never pair (a side's crowd passing through itself).
+    /// Read every step, like the layer: a change shows in the next step's exits and enters.</summary>
+    public int Team { get; set; }
+
     /// <summary>
     /// The nearest body on this object or an ancestor. On a destroyed collider (an exit sent while it is
     /// being destroyed) this is the body it had while alive.

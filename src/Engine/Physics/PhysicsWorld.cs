@@ -12,7 +12,8 @@ namespace Engine;
 /// <list type="number">
 /// <item>A pair is two enabled colliders on active objects whose layers meet in the matrix
 /// (<see cref="Layers"/>), at least one of them a trigger, whose shapes overlap (touching counts).
-/// Colliders of the same body (or, without a body, of the same object) never pair.</item>
+/// Colliders of the same body (or, without a body, of the same object) never pair, nor do colliders of
+/// the same nonzero <see cref="Collider.Team"/>.</item>
 /// <item>Each pair enters once and exits once. Each side hears it on every component of its collider's
 /// own object (enabled or not, never a parent's): OnTriggerEnter(other) / OnTriggerExit(other).</item>
 /// <item>Order: in a step, exits first, then enters, each in ascending pair order (lower collider id,
@@ -368,7 +369,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _entries[i] = new CellEntry
             {
                 Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = info.Id, Epoch = info.Epoch,
-                Group = info.Group, Meets = info.Meets, LayerBit = layerBit, Trigger = info.Trigger,
+                Group = info.Group, Team = c.Team, Meets = info.Meets, LayerBit = layerBit, Trigger = info.Trigger,
                 IsRound = shape.Kind != ShapeKind.Box, X0 = range.X0, Z0 = range.Z0,
             };
         }

@@ -76,10 +76,13 @@ public class PlaneShootingTests
     {
         using var f = new Field();
         var plane = f.Plane(Vector3.Zero);
-        f.Fx.House(f.Player, 10, 1f, 1f);
-        f.Plane(new Vector3(1f, 0f, -1f));
+        var home = f.Fx.House(f.Player, 10, 1f, 1f);
+        var wingman = f.Plane(new Vector3(1f, 0f, -1f));
         f.Fx.Frames(2);
         Assert.DoesNotContain(plane, plane.AimingRadius!.Damageables);
+        // Its own side's units pass under the sphere unseen; its side's buildings are in range all the same.
+        Assert.DoesNotContain(wingman, plane.AimingRadius.Damageables);
+        Assert.Contains(home, plane.AimingRadius.Damageables);
         Assert.Null(plane.AimingRadius.GetClosestTarget(plane.Owner));
         Assert.Equal(3.84f, plane.AimingRadius.GetComponent<SphereCollider>()!.WorldRadius, 4f);
     }

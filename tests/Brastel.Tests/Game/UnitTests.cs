@@ -92,6 +92,29 @@ public class UnitTests
     }
 
     [Fact]
+    public void ASideWalksThroughItselfAndAUnitTheOtherSideTakesFromThePoolFightsItsFormerSide()
+    {
+        var (fx, mine, theirs) = HeadOn();
+        using (fx)
+        {
+            var player = mine.Owner!;
+            var ai = theirs.Owner!;
+            var lane = mine.Path!;
+            var friend = fx.Unit(player, lane, mine.Transform.Position);
+            fx.Frames(2);
+            Assert.Equal(0, mine.UnitCollider!.ContactCount);
+            Assert.False(friend.IsDead || mine.IsDead);
+
+            mine.DestroySelf(true);
+            var turned = fx.Unit(ai, theirs.Path!, friend.Transform.Position);
+            Assert.Same(mine, turned);
+            int hp = friend.HP;
+            fx.Frames(2);
+            Assert.True(friend.IsDead || friend.HP < hp);
+        }
+    }
+
+    [Fact]
     public void AMovespeedUnitNeedsTwoThirdsOfTheTime()
     {
         var (fx, mine, theirs) = HeadOn();

@@ -23,7 +23,7 @@ public class AimingRadius : Component
     private Action<IDamageable>? _onTrackedDead;
     private TrackedView? _view;
 
-    /// <summary>The things in range: the units, then the buildings, each in order of entry.</summary>
+    /// <summary>The things in range (but units of the team passed over): the units, then the buildings, each in order of entry.</summary>
     public IReadOnlyList<IDamageable> Damageables => _view ??= new TrackedView(this);
 
     protected override void Awake() => _onTrackedDead = HandleTrackedDead;
@@ -42,6 +42,14 @@ public class AimingRadius : Component
     public void SetRadius(float radius) => Transform.LocalScale = new Vector3(radius, radius, radius);
 
     public void SetIgnoreColliders(List<Collider> colliders) => _ignoreColliders = colliders;
+
+    /// <summary>The sphere stops meeting colliders of this team (0: meets all) from the next physics step;
+    /// those in range then leave it.</summary>
+    public void PassOverTeam(int team)
+    {
+        var sphere = GetComponent<Collider>();
+        if (sphere) sphere!.Team = team;
+    }
 
     /// <summary>Units are preferred to buildings whatever the distances; the earlier-entered one wins a tie.</summary>
     public IDamageable? GetClosestTarget(SubjectController? owner)

@@ -96,6 +96,14 @@ public class Plane : Unit
         OnShoot?.Invoke(shot);
     }
 
+    // The sphere passes over the plane's own side's units, which it never aims at, as a plane flies
+    // along its side's lanes through their crowds.
+    protected override void ApplyTeam(int team)
+    {
+        base.ApplyTeam(team);
+        if (_aimingRadius) _aimingRadius!.PassOverTeam(team);
+    }
+
     public override void OnSpawnedFromPool()
     {
         base.OnSpawnedFromPool();

@@ -82,6 +82,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         {
             if (value == _owner) return;
             _owner = value ? value : null;
+            ApplyTeam(_owner ? _owner!.InstanceId : 0);
             OnOwnerChanged?.Invoke(_owner);
             foreach (var view in _ownerChangedViews)
                 if (view && view is ISubjectVisual visual) visual.UpdateVisual(_owner);
@@ -109,6 +110,13 @@ public class Unit : PooledObject, IAttacker, IDamageable
         if (path.Start && path.Start!.Rigidbody) _ignoreRbs.Add(path.Start.Rigidbody!);
         SetPath(path);
         if (canActiveSkill) TryActiveSkills();
+    }
+
+    /// <summary>PERF: a side's units pass through one another, as they never fight their own side: the physics
+    /// then has no contacts to keep within a crowd.</summary>
+    protected virtual void ApplyTeam(int team)
+    {
+        if (_unitCollider) _unitCollider!.Team = team;
     }
 
     /// <summary>Puts the unit on a lane: it takes the lane's owner and faces the lane's end.</summary>

@@ -180,6 +180,29 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Colliders_of_one_team_never_pair_and_a_change_of_team_shows_in_the_next_step()
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var aim = kit.Sphere("aim", Vector3.Zero, radius: 3f, layer: Layers.Sensor);
+        var friend = kit.Sphere("friend", new Vector3(1, 0, 0), radius: 0.8f);
+        var foe = kit.Sphere("foe", new Vector3(-1, 0, 0), radius: 0.8f);
+        kit.Sphere("loner", new Vector3(0, 0, 0.5f), radius: 0.8f);
+        aim.Team = friend.Team = 1;
+        foe.Team = 2;
+        // Team 0 meets everyone, itself included.
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("aim+foe foe+aim aim+loner loner+aim friend+loner loner+friend foe+loner loner+foe", kit.Take());
+
+        // Joining the team is an exit in the next step, not at once; leaving it an enter.
+        foe.Team = 1;
+        friend.Team = 0;
+        Assert.Equal("", kit.Take());
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("aim-foe foe-aim aim+friend friend+aim", kit.Take());
+    }
+
+    [Fact]
     public void A_collider_follows_its_body_when_a_body_is_added_or_removed()
     {
         using var fx = new EngineFixture();
