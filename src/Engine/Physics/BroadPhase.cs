@@ -154,6 +154,7 @@ internal sealed class BroadPhase
         Array.Clear(_cellMask, 0, cells);
         if (_large.Length < n) _large = new int[Math.Max(n, _large.Length * 2)];
         _ranges = ranges;
+        _own = ownEntries;
         _dimX = dimX;
         _fillCount = n;
         int fillParts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? FillParts : 1;
@@ -183,7 +184,6 @@ internal sealed class BroadPhase
         if (fillParts == 1) PlacePart(0);
         else WorkerGang.Shared.Run(_placePart, fillParts);
 
-        _own = ownEntries;
         _shapes = shapes;
         _dimZ = dimZ;
         _largeCount = largeCount;
@@ -253,7 +253,7 @@ internal sealed class BroadPhase
         {
             ref var r = ref ranges[i];
             if (r.LayerBit == 0 || (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SmallCells) continue;
-            var key = new CellKey(r.LayerBit, r.X0, r.Z0);
+            var key = new CellKey(r.LayerBit, _own[i].Team, r.X0, r.Z0);
             int home = r.Z0 * dimX + r.X0;
             for (int z = r.Z0; z <= r.Z1; z++)
                 for (int x = r.X0; x <= r.X1; x++)
@@ -288,7 +288,7 @@ internal sealed class BroadPhase
                     for (int q = p + 1; q < end; q++)
                     {
                         ref var kb = ref _cellKeys[q];
-                        if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
+                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team) || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
                         ref var eb = ref _own[_cellItems[q]];
                         // The lower id first: the test is the same whatever order the cell holds them in.
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && (ea.Id < eb.Id ? Touch(ea, eb) : Touch(eb, ea)))
@@ -318,7 +318,7 @@ internal sealed class BroadPhase
                     for (int p = start; p < end; p++)
                     {
                         ref var kb = ref _cellKeys[p];
-                        if ((ea.Meets & kb.LayerBit) == 0 || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
+                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team) || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
                         ref var eb = ref _own[_cellItems[p]];
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
                     }
@@ -438,5 +438,7 @@ internal sealed class BroadPhase
     private static bool Meets(in CellEntry a, in CellEntry b) => (a.Meets & b.LayerBit) != 0 && (a.Trigger || b.Trigger);
 
     private static bool MayTouch(in CellEntry a, in CellEntry b) =>
-        a.Group != b.Group && (a.Team == 0 || a.Team != b.Team) && a.Bounds.Overlaps(b.Bounds);
+        a.Group != b.Group && !SameTeam(a.Team, b.Team) && a.Bounds.Overlaps(b.Bounds);
+
+    private static bool SameTeam(int a, int b) => a != 0 && a == b;
 }

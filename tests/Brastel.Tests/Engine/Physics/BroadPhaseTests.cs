@@ -5,8 +5,8 @@ namespace Brastel.Tests.EngineTests;
 
 /// <summary>
 /// The grid search must find exactly the pairs a test of every pair finds: small units packed in cells,
-/// aiming spheres over many cells, long turned lane boxes, a field-sized volume, and a crowd spread far
-/// enough apart that the grid coarsens.
+/// aiming spheres over many cells, long turned lane boxes, a field-sized volume, a crowd spread far
+/// enough apart that the grid coarsens, and teams that never pair among themselves.
 /// </summary>
 public class BroadPhaseTests
 {
@@ -98,6 +98,7 @@ public class BroadPhaseTests
                     break;
             }
             c.IsTrigger = random.Next(5) != 0;
+            c.Team = i % 3; // two teams whose own never pair, and colliders of none
             var recorder = so.AddComponent<PairRecorder>();
             recorder.Heard = heard;
             // Now and then a collider goes off (or its object does) mid-delivery: the hearer's, the partner it
@@ -138,6 +139,9 @@ public class BroadPhaseTests
                 var c = colliders[random.Next(colliders.Count - 1)];
                 c.Enabled = !c.Enabled;
             }
+            // One changes team.
+            var turned = colliders[random.Next(colliders.Count - 1)];
+            turned.Team = (turned.Team + 1) % 3;
             foreach (var c in colliders)
                 if (!c.SceneObject.ActiveSelf && random.Next(2) == 0) c.SceneObject.SetActive(true);
             PhysicsTestKit.Step(fx);
@@ -151,6 +155,7 @@ public class BroadPhaseTests
                     var cb = colliders[b];
                     if (!ca.IsInWorld || !cb.IsInWorld) continue;
                     if (!Layers.Meet(ca.SceneObject.Layer, cb.SceneObject.Layer) || !(ca.IsTrigger || cb.IsTrigger)) continue;
+                    if (ca.Team != 0 && ca.Team == cb.Team) continue;
                     if (!Intersection.Overlap(shapes[a], shapes[b])) continue;
                     expected.Add((ca.InstanceId, cb.InstanceId));
                     expected.Add((cb.InstanceId, ca.InstanceId));
