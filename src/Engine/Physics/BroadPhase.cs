@@ -288,7 +288,8 @@ internal sealed class BroadPhase
                     for (int q = p + 1; q < end; q++)
                     {
                         ref var kb = ref _cellKeys[q];
-                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team) || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
+                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team)
+                            || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
                         ref var eb = ref _own[_cellItems[q]];
                         // The lower id first: the test is the same whatever order the cell holds them in.
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && (ea.Id < eb.Id ? Touch(ea, eb) : Touch(eb, ea)))
@@ -318,7 +319,8 @@ internal sealed class BroadPhase
                     for (int p = start; p < end; p++)
                     {
                         ref var kb = ref _cellKeys[p];
-                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team) || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
+                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team)
+                            || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
                         ref var eb = ref _own[_cellItems[p]];
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
                     }

@@ -23,7 +23,8 @@ public class AimingRadius : Component
     private Action<IDamageable>? _onTrackedDead;
     private TrackedView? _view;
 
-    /// <summary>The things in range (but units of the team passed over): the units, then the buildings, each in order of entry.</summary>
+    /// <summary>The things in range (but units of the team passed over): the units, then the buildings, each in
+    /// order of entry.</summary>
     public IReadOnlyList<IDamageable> Damageables => _view ??= new TrackedView(this);
 
     protected override void Awake() => _onTrackedDead = HandleTrackedDead;
