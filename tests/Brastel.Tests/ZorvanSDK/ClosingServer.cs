@@ -25,7 +25,8 @@ public sealed class ClosingServer : IDisposable
                     client.Client.Close();
                 }
             }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException) { }
+            // Stopped before the loop first listens (a test that never calls it): accepting says "Not listening".
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException or InvalidOperationException) { }
         });
     }
 
