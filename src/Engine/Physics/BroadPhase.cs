@@ -434,13 +434,12 @@ internal sealed class BroadPhase
 
     private void Check(in CellEntry a, in CellEntry b, PairBuffer found)
     {
-        if (Meets(a, b) && MayTouch(a, b) && Touch(a, b)) found.Add(a, b);
+        if (Meets(a, b) && !SameTeam(a.Team, b.Team) && MayTouch(a, b) && Touch(a, b)) found.Add(a, b);
     }
 
     private static bool Meets(in CellEntry a, in CellEntry b) => (a.Meets & b.LayerBit) != 0 && (a.Trigger || b.Trigger);
 
-    private static bool MayTouch(in CellEntry a, in CellEntry b) =>
-        a.Group != b.Group && !SameTeam(a.Team, b.Team) && a.Bounds.Overlaps(b.Bounds);
+    private static bool MayTouch(in CellEntry a, in CellEntry b) => a.Group != b.Group && a.Bounds.Overlaps(b.Bounds);
 
     private static bool SameTeam(int a, int b) => a != 0 && a == b;
 }

@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
         // Else exited already when switched off.
-        return IsCurrent(_lastInfo[old.SlotA].Collider, old.EpochA) && IsCurrent(_lastInfo[old.SlotB].Collider, old.EpochB);
+        return IsCurrent(_lastStepColliders[old.SlotA], old.EpochA) && IsCurrent(_lastStepColliders[old.SlotB], old.EpochB);
     }
 
     private void AddExit(long key, int index)
@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld
         for (int e = 0; e < _exitCount; e++)
         {
             ref var p = ref _pairs[_exitIdx[e]];
-            Collider a = _lastInfo[p.SlotA].Collider, b = _lastInfo[p.SlotB].Collider;
+            Collider a = _lastStepColliders[p.SlotA], b = _lastStepColliders[p.SlotB];
             // PERF: the contact's node is looked up in the shorter list (a unit's, not its aiming sphere's in a
             // crowd); the other side's node is its twin. Only exits are told meanwhile, so a node gone by its
             // turn (its collider left while hearing) was removed, not reused.
@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
         for (int e = 0; e < _enterCount; e++)
         {
             var p = _newPairs[_enterIdx[e]];
-            Collider a = _info[p.SlotA].Collider, b = _info[p.SlotB].Collider;
+            Collider a = _stepColliders[p.SlotA], b = _stepColliders[p.SlotB];
             if (!IsCurrent(a, p.EpochA) || !IsCurrent(b, p.EpochB)) continue;
             _flightA = a;
             _flightB = b;

@@ -49,12 +49,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _bodyCount;
 
     // PERF: per-step arrays, indexed by the step's slot; grow only.
-    private SlotInfo[] _info = new SlotInfo[256];
-    // The last step's slots, which its pairs refer to; the two tables swap after each step.
-    private SlotInfo[] _lastInfo = new SlotInfo[256];
-    // Entries of _info holding a collider from the last time it was written.
-    private int _infoUsed;
-    private int _lastInfoUsed;
+    // Each slot's collider as the step read it; the last step's, which its pairs refer to, are kept apart,
+    // and the two tables swap after each step.
+    private Collider[] _stepColliders = new Collider[256];
+    private Collider[] _lastStepColliders = new Collider[256];
+    // Entries of _stepColliders holding a collider from the last time it was written.
+    private int _stepUsed;
+    private int _lastStepUsed;
     private WorldShape[] _shapes = new WorldShape[256];
     private Bounds[] _bounds = new Bounds[256];
     // Each collider's cell entry, copied into every cell it covers, and the cells it covers.
@@ -125,10 +126,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _dynamic[i] = null!;
         }
         _dynamicCount = 0;
-        _colliderCount = _bodyCount = _pairCount = _newPairCount = _infoUsed = _lastInfoUsed = 0;
+        _colliderCount = _bodyCount = _pairCount = _newPairCount = _stepUsed = _lastStepUsed = 0;
         _contacts = new ContactStore();
-        Array.Clear(_info);
-        Array.Clear(_lastInfo);
+        Array.Clear(_stepColliders);
+        Array.Clear(_lastStepColliders);
     }
 
     internal void Register(Collider c)
@@ -195,8 +196,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             (_pairs, _newPairs) = (_newPairs, _pairs);
             _pairCount = _newPairCount;
             _newPairCount = 0;
-            (_info, _lastInfo) = (_lastInfo, _info);
-            (_infoUsed, _lastInfoUsed) = (_lastInfoUsed, _infoUsed);
+            (_stepColliders, _lastStepColliders) = (_lastStepColliders, _stepColliders);
+            (_stepUsed, _lastStepUsed) = (_lastStepUsed, _stepUsed);
             _stepSlots = 0;
             if (_colliderCount >= SortSlotsFrom && ++_stepsUnsorted >= SortSlotsEvery)
             {
@@ -210,10 +211,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int ReadShapes()
     {
         int n = _colliderCount;
-        if (_info.Length < n)
+        if (_stepColliders.Length < n)
         {
-            int size = Math.Max(n, _info.Length * 2);
-            _info = new SlotInfo[size];
+            int size = Math.Max(n, _stepColliders.Length * 2);
+            _stepColliders = new Collider[size];
             _shapes = new WorldShape[size];
             _bounds = new Bounds[size];
             _entries = new CellEntry[size];
@@ -245,8 +246,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             ReadRange(0, n, 0);
         }
         // Entries past this step's count would keep removed colliders alive.
-        for (int i = n; i < _infoUsed; i++) _info[i].Collider = null!;
-        _infoUsed = n;
+        for (int i = n; i < _stepUsed; i++) _stepColliders[i] = null!;
+        _stepUsed = n;
         _stepSlots = n;
         return n;
     }
@@ -272,11 +273,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         for (int i = 0; i < count; i++)
         {
-            // The slot table of the step just ended (swapped into _lastInfo); a collider registered or moved
+            // The slot table of the step just ended (swapped into _lastStepColliders); a collider registered or moved
             // since has no cell there.
-            ref var info = ref _lastInfo[i];
+            var last = _lastStepColliders[i];
             ref var range = ref _ranges[i];
-            int key = i < _lastInfoUsed && range.LayerBit != 0 && ReferenceEquals(info.Collider, _colliders[i]) ? range.Z0 * width + range.X0 : cells;
+            int key = i < _lastStepUsed && range.LayerBit != 0 && ReferenceEquals(last, _colliders[i]) ? range.Z0 * width + range.X0 : cells;
             _sortKey[i] = key;
             _sortStart[key + 1]++;
         }
@@ -344,18 +345,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             _bodyOf[i] = bodySlot;
             _bounds[i] = new Bounds(shape.Min, shape.Max);
-            ref var info = ref _info[i];
-            info.Collider = c;
-            info.Id = c.InstanceId;
-            info.Layer = so.Layer;
-            info.Meets = Layers.MeetMask(info.Layer);
-            info.Trigger = c.IsTrigger;
-            info.Group = c.GroupId;
-            info.Epoch = c.Epoch;
-            int layerBit = 1 << info.Layer;
+            _stepColliders[i] = c;
+            int layer = so.Layer, meets = Layers.MeetMask(layer);
+            int layerBit = 1 << layer;
             // Colliders meeting no layer, or with a shape gone to infinity, stay out of the grid.
             CellRange range = default;
-            if (info.Meets != 0 && shape.IsFinite)
+            if (meets != 0 && shape.IsFinite)
             {
                 gridCount++;
                 minX = MathF.Min(minX, shape.Min.X);
@@ -368,8 +363,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _ranges[i] = range;
             _entries[i] = new CellEntry
             {
-                Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = info.Id, Epoch = info.Epoch,
-                Group = info.Group, Team = c.Team, Meets = info.Meets, LayerBit = layerBit, Trigger = info.Trigger,
+                Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = c.InstanceId, Epoch = c.Epoch,
+                Group = c.GroupId, Team = c.Team, Meets = meets, LayerBit = layerBit, Trigger = c.IsTrigger,
                 IsRound = shape.Kind != ShapeKind.Box, X0 = range.X0, Z0 = range.Z0,
             };
         }
