@@ -96,7 +96,7 @@ public partial class LevelController
                 continue;
             }
             var towerRoot = Instantiate(info.towerPf!, Transform);
-            var tower = towerRoot.GetComponentInChildren<Building>(includeInactive: true);
+            var tower = towerRoot.GetComponentInChildren<Tower>(includeInactive: true);
             if (tower) tower!.SetData(buildingData, owner);
         }
     }

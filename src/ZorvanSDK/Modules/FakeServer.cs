@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
@@ -6,34 +5,55 @@ using Engine;
 namespace Zorvan;
 
 /// <summary>
-/// The offline stand-in for the rewards backend: answers every path of the API, in the backend's shapes, from a
+/// The offline stand-in for the rewards backend: answers the backend's paths, in the backend's shapes, from a
 /// few stored settings of its own ("__coin", "__money", ...). The HTTP method is not looked at, except that the
-/// money path with an empty body is the balance read. Its tokens expire a day after they are minted and are
-/// signed with a key made fresh for each run (nothing checks the signature; no key is built in).
+/// money path with an empty body is the balance read. Every login hands out the same token, whose expiry lies
+/// far ahead (nothing checks its signature, and nothing can: no key signs anything here).
 /// </summary>
+/// <remarks>
+/// Three answers go beyond the backend's own table, each because an offline flow of the player needs it: the
+/// placement announcement before a rewarded advert is answered (the transport turns a missing answer into a
+/// failure, and the advert would never show); the login carries the second wall's key record (without it
+/// that wall never starts and the store hides it); and a wall's open report, though it gets no answer, is
+/// noted so an offer completed on that wall can be credited.
+/// </remarks>
 public sealed class FakeServer
 {
     private const string UserId = "66ab5355e2a8d0f3c1b4e7a9";
     private const string RewardUserId = "66ab5355e2a8d0f3c1b4e7a9";
     private const string RewardId = "66b0c8d1f4a2e9b7c3d5a1f0";
     private const string FakeAdsId = "0vspqh";
-    private static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(1);
+
+    /// <summary>
+    /// The one token of every fake login: issued at the record's creation, expiring on 2100-01-01, signed with a
+    /// key that was thrown away. The client reads only its expiry.
+    /// </summary>
+    internal const string AccessToken =
+        "eyJhbGciOiJIUzI1NiIsInR5cCI6IkpXVCJ9" +
+        ".eyJfaWQiOiI2NmFiNTM1NWUyYThkMGYzYzFiNGU3YTkiLCJpYXQiOjE3MjI1MDQ2NjEsImV4cCI6NDEwMjQ0NDgwMH0" +
+        ".eIxhT5BfQZGAvaqIYVbWsKe9tkuKsz95_7iE4mbpwTw";
+
+    private static readonly DateTime TimeExpired = new(2027, 4, 28, 9, 31, 1, 3, DateTimeKind.Utc);
     private static readonly DateTime CreatedAt = new(2024, 8, 1, 9, 31, 0, 922, DateTimeKind.Utc);
     private static readonly DateTime LastLogin = new(2024, 8, 1, 9, 31, 1, 3, DateTimeKind.Utc);
 
     private static FakeServer? _instance;
-    private readonly string _signingKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
 
     public static FakeServer Instance => _instance ??= new FakeServer();
 
     /// <summary>Sees every request the fake answers (path and body); tests count requests with it. Cleared at each boot.</summary>
     internal static Action<string, string>? Asked;
 
+    /// <summary>
+    /// Answers strictly by the backend's table, without the three answers the offline flows need (tests show
+    /// with it what breaks without them). Off at each boot.
+    /// </summary>
+    internal static bool TableOnly;
+
     internal const string CoinKey = "__coin";
     internal const string MoneyKey = "__money";
     internal const string ExpKey = "__exp";
     internal const string LevelMapCurrentKey = "__levelMapCurrent";
-    internal const string HighRecordKey = "__highRecord";
     internal const string GameDataKey = "__gameData";
     internal const string WinKey = "__win";
     internal const string LoseKey = "__lose";
@@ -67,12 +87,6 @@ public sealed class FakeServer
                 // The balance read is a GET with an empty body; a spend carries {"money": -amount}.
                 if (string.IsNullOrWhiteSpace(body)) return Answer(JsonValue.Create(StoredSettings.GetInt(MoneyKey)), "GET_SUCCESS", "Get data success.");
                 return Updated(new JsonObject { ["money"] = Add(MoneyKey, Read(body), "money") });
-            case "/api/v1/user/high-record":
-            {
-                int value = ZorvanJson.ReadInt(Read(body), "highRecord");
-                StoredSettings.SetInt(HighRecordKey, value);
-                return Updated(new JsonObject { ["highRecord"] = value });
-            }
             case "/api/v1/user/win-lose":
             {
                 string key = ZorvanJson.ReadBool(Read(body), "result") ? WinKey : LoseKey;
@@ -85,7 +99,6 @@ public sealed class FakeServer
                 StoredSettings.SetInt(LevelMapCurrentKey, ZorvanJson.ReadInt(b, "levelMapCurrent"));
                 StoredSettings.SetInt(CoinKey, ZorvanJson.ReadInt(b, "coin"));
                 StoredSettings.SetInt(ExpKey, ZorvanJson.ReadInt(b, "exp"));
-                if (b.ContainsKey("highRecord")) StoredSettings.SetInt(HighRecordKey, ZorvanJson.ReadInt(b, "highRecord"));
                 StoredSettings.SetString(GameDataKey, ZorvanJson.ReadString(b, "gameData") ?? "");
                 return Updated(new JsonObject());
             }
@@ -93,13 +106,13 @@ public sealed class FakeServer
                 StoredSettings.SetString(GameDataKey, ZorvanJson.ReadString(Read(body), "gameData") ?? "");
                 return Updated(new JsonObject());
             case ZorvanConstants.Http.typeAds:
-                return Updated(new JsonObject());
+                return TableOnly ? null : Updated(new JsonObject());
             case ZorvanConstants.Http.tapjoyClick:
-                OpenWalls.Add(ZorvanConstants.OfferWall.TapjoyPlacement);
-                return Updated(new JsonObject());
+                if (!TableOnly) OpenWalls.Add(ZorvanConstants.OfferWall.TapjoyPlacement);
+                return null;
             case ZorvanConstants.Http.fyberClick:
-                OpenWalls.Add(ZorvanConstants.OfferWall.FyberPlacement);
-                return Updated(new JsonObject());
+                if (!TableOnly) OpenWalls.Add(ZorvanConstants.OfferWall.FyberPlacement);
+                return null;
             default:
                 return null;
         }
@@ -139,17 +152,15 @@ public sealed class FakeServer
 
     private JsonObject UserData(string? gamePackageId, string? deviceId, string? adsId, int platform)
     {
-        DateTime now = Time.UtcNow;
-        DateTime expires = now + TokenLifetime;
         string configText = ZorvanConfig.Instance.gameConfig;
         var gameConfig = string.IsNullOrWhiteSpace(configText)
             ? new JsonObject()
             : JsonNode.Parse(configText) as JsonObject ?? throw new JsonException("The game configuration is not a JSON object.");
 
-        return new JsonObject
+        var data = new JsonObject
         {
-            ["accessToken"] = MintToken(now, expires),
-            ["timeExpired"] = expires,
+            ["accessToken"] = AccessToken,
+            ["timeExpired"] = TimeExpired,
             ["gamePackageId"] = gamePackageId,
             ["gameId"] = 0,
             ["deviceId"] = deviceId,
@@ -164,7 +175,6 @@ public sealed class FakeServer
             ["gameData"] = StoredSettings.GetString(GameDataKey),
             ["win"] = StoredSettings.GetInt(WinKey),
             ["lose"] = StoredSettings.GetInt(LoseKey),
-            ["highRecord"] = StoredSettings.GetInt(HighRecordKey),
             ["_id"] = UserId,
             ["createdAt"] = CreatedAt,
             ["lastLogin"] = LastLogin,
@@ -172,16 +182,9 @@ public sealed class FakeServer
             ["id"] = UserId,
             ["tapJoy"] = new JsonObject { ["key"] = "" },
             ["ironSource"] = new JsonObject { ["banner"] = "", ["interstitial"] = "", ["reward"] = "" },
-            ["fyber"] = new JsonObject { ["appId"] = "" },
         };
-    }
-
-    /// <summary>A token of 36, 91 and 43 characters whose "exp" lies a day ahead of the engine clock.</summary>
-    private string MintToken(DateTime now, DateTime expires)
-    {
-        long iat = new DateTimeOffset(now).ToUnixTimeSeconds();
-        long exp = new DateTimeOffset(expires).ToUnixTimeSeconds();
-        return JwtUtility.EncodeJwt(new { _id = UserId, iat, exp }, _signingKey);
+        if (!TableOnly) data["fyber"] = new JsonObject { ["appId"] = "" };
+        return data;
     }
 
     private static string Updated(JsonObject data) => Answer(data, "UPDATE_SUCCESS", "Update success.");

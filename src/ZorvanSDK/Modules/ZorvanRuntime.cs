@@ -20,6 +20,7 @@ internal static class ZorvanRuntime
         ZorvanServerOrigin.Reset();
         AdvertiseIdManager.ResetCache();
         FakeServer.Asked = null;
+        FakeServer.TableOnly = false;
         ZorvanAdsBase.ResetSession();
         ZorvanAnalytics.ResetStatics();
         ZorvanRewardBooking.ResetSession();

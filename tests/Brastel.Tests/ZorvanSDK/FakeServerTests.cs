@@ -1,6 +1,9 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using Engine;
 using Zorvan;
+using Zorvan.DesktopAds;
+using Zorvan.DesktopOfferWalls;
 
 namespace Brastel.Tests.ZorvanTests;
 
@@ -10,7 +13,7 @@ public class FakeServerTests
     private static string B64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s));
 
     [Fact]
-    public void Login_against_the_fake_server_gets_a_user_and_a_token_that_expires_a_day_ahead()
+    public void Login_against_the_fake_server_gets_a_user_and_the_same_token_every_time()
     {
         using var fx = new ZorvanFixture();
         Assert.True(ZorvanConfig.Instance.isFakeServer);
@@ -34,9 +37,10 @@ public class FakeServerTests
 
         string token = ZorvanHttpSupport.Token;
         Assert.Equal([36, 91, 43], token.Split('.').Select(p => p.Length));
+        fx.Clock.SetUtc(fx.Clock.UtcNow.AddYears(5));
         Assert.False(JwtUtility.IsTokenExpired(token));
-        fx.Clock.SetUtc(fx.Clock.UtcNow.AddDays(1).AddSeconds(1));
-        Assert.True(JwtUtility.IsTokenExpired(token));
+        Assert.True(fx.Await(ZorvanSupport.LoginAsync()).isSuccess);
+        Assert.Equal(token, ZorvanHttpSupport.Token);
         Assert.Contains("No advert network on this platform: adverts are unavailable", fx.Logs.Lines);
     }
 
@@ -99,10 +103,9 @@ public class FakeServerTests
         Assert.True(fx.Await(user.AddCoinAsync(100)).isSuccess);
         Assert.True(fx.Await(user.AddExpAsync(7)).isSuccess);
         Assert.True(fx.Await(user.SetLevelMapCurrentAsync(1)).isSuccess);
-        Assert.True(fx.Await(user.SetHighRecordAsync(33)).isSuccess);
         Assert.True(fx.Await(user.UseMoneyAsync(4)).isSuccess);
 
-        Assert.Equal((200, 7, 1, 33, 6), (user.Coin, user.Exp, user.LevelMapCurrent, user.HightRecord, user.Money));
+        Assert.Equal((200, 7, 1, 6), (user.Coin, user.Exp, user.LevelMapCurrent, user.Money));
         Assert.Equal(6, money);
         Assert.Equal(200, StoredSettings.GetInt("__coin"));
         Assert.Equal(6, StoredSettings.GetInt("__money"));
@@ -143,17 +146,15 @@ public class FakeServerTests
         StoredSettings.SetString("+++GameData", "{\"saved\":true}");
         StoredSettings.SetInt("__coin", 80);
         StoredSettings.SetInt("__exp", 33);
-        StoredSettings.SetInt("__highRecord", 12);
         int coinEvents = 0;
 
         var user = fx.Login();
         user.onChangeCoin += _ => coinEvents++;
         fx.Await(user.PendingResend!);
 
-        Assert.Equal((120, 33, 12, "{\"saved\":true}"), (user.Coin, user.Exp, user.HightRecord, user.GameData));
+        Assert.Equal((120, 33, "{\"saved\":true}"), (user.Coin, user.Exp, user.GameData));
         Assert.Equal(120, StoredSettings.GetInt("__coin"));
         Assert.Equal(33, StoredSettings.GetInt("__exp"));
-        Assert.Equal(12, StoredSettings.GetInt("__highRecord"));
         Assert.Equal(0, StoredSettings.GetInt("+++DataNotSave"));
         Assert.Equal(0, coinEvents);
         Assert.Contains("DataNotSave", fx.Logs.Lines);
@@ -184,14 +185,11 @@ public class FakeServerTests
 
     [Theory]
     [InlineData("/api/v1/user/money", "GET", "", "GET_SUCCESS")]
-    [InlineData("/api/v1/user/high-record", "PUT", "{\"highRecord\": 5}", "UPDATE_SUCCESS")]
     [InlineData("/api/v1/user/type-ads", "PUT", "{\"typeAds\": 1}", "UPDATE_SUCCESS")]
-    [InlineData("/api/v1/user/tapjoy-click", "PUT", "", "UPDATE_SUCCESS")]
-    [InlineData("/api/v1/user/fyber-click", "PUT", "", "UPDATE_SUCCESS")]
     [InlineData("/api/v1/user/reward", "GET", "", "GET_SUCCESS")]
     [InlineData("/api/v1/user/reward/received", "POST", "{\"rewardId\": \"x\"}", "UPDATE_SUCCESS")]
     [InlineData("/api/v1/user/sync", "PUT", "{\"gameData\": \"e30=\"}", "UPDATE_SUCCESS")]
-    public void The_fake_server_answers_every_path_in_the_backend_envelope(string path, string method, string body, string code)
+    public void The_fake_server_answers_its_paths_in_the_backend_envelope(string path, string method, string body, string code)
     {
         using var fx = new ZorvanFixture();
         fx.Login();
@@ -220,5 +218,115 @@ public class FakeServerTests
         Assert.Equal(WebRequestResult.ProtocolError, unknown.Result.result);
         Assert.Equal("HTTP/1.1 404 Not Found", unknown.Result.error);
         Assert.Equal(WebRequestResult.DataProcessingError, fx.Await(broken).result);
+    }
+
+    private static JsonObject Ask(string path, string body) => (JsonObject)JsonNode.Parse(FakeServer.Instance.GetFakeUrl(path, body)!)!;
+
+    [Fact]
+    public void The_login_answer_is_the_backends_record_with_its_fixed_values()
+    {
+        using var fx = new ZorvanFixture();
+        var answer = Ask(ZorvanConstants.Http.Login, """{"gamePackageId": "pkg", "deviceId": "dev", "adsId": "ads", "platform": 1}""");
+        var data = (JsonObject)answer["data"]!;
+
+        Assert.Equal(["accessToken", "timeExpired", "gamePackageId", "gameId", "deviceId", "adsId", "platform", "gameConfig", "locked",
+            "coin", "money", "exp", "levelMapCurrent", "gameData", "win", "lose", "_id", "createdAt", "lastLogin", "__v", "id",
+            "tapJoy", "ironSource", "fyber"], data.Select(m => m.Key));
+        Assert.Equal("2027-04-28T09:31:01.003Z", (string)data["timeExpired"]!);
+        Assert.Equal("2024-08-01T09:31:00.922Z", (string)data["createdAt"]!);
+        Assert.Equal("2024-08-01T09:31:01.003Z", (string)data["lastLogin"]!);
+        Assert.Equal(("pkg", "dev", "ads", 1), ((string)data["gamePackageId"]!, (string)data["deviceId"]!, (string)data["adsId"]!, (int)data["platform"]!));
+        Assert.Matches("^[0-9a-f]{24}$", (string)data["_id"]!);
+        Assert.Equal((string)data["_id"]!, (string)data["id"]!);
+        Assert.Equal((0, 0, false), ((int)data["gameId"]!, (int)data["__v"]!, (bool)data["locked"]!));
+        Assert.Empty((JsonObject)data["gameConfig"]!);
+        Assert.Equal("""{"key":""}""", data["tapJoy"]!.ToJsonString());
+        Assert.Equal("""{"banner":"","interstitial":"","reward":""}""", data["ironSource"]!.ToJsonString());
+        Assert.Equal(FakeServer.AccessToken, (string)data["accessToken"]!);
+        Assert.Equal(("LOGIN_SUCCESS", "Login success "), ((string)answer["success"]!["code"]!, (string)answer["success"]!["message"]!));
+    }
+
+    [Fact]
+    public void Counters_and_the_whole_record_save_change_only_their_own_keys()
+    {
+        using var fx = new ZorvanFixture();
+        Assert.Equal(100, (int)Ask("/api/v1/user/coin", """{"coin": 100}""")["data"]!["coin"]!);
+        Assert.Equal(200, (int)Ask("/api/v1/user/coin", """{"coin": 100}""")["data"]!["coin"]!);
+        Assert.Equal(200, fx.Login().Coin);
+
+        var winLose = Ask("/api/v1/user/win-lose", """{"result": false}""")["data"]!;
+        Assert.Equal((0, 1), ((int)winLose["win"]!, (int)winLose["lose"]!));
+        Assert.Equal((0, 1), (StoredSettings.GetInt("__win"), StoredSettings.GetInt("__lose")));
+
+        StoredSettings.SetInt("__money", 9);
+        var saved = Ask("/api/v1/user", """{"coin": 5, "exp": 6, "levelMapCurrent": 7, "highRecord": 8, "gameData": "e30="}""");
+        Assert.Empty((JsonObject)saved["data"]!);
+        Assert.Equal((5, 6, 7, "e30="), (StoredSettings.GetInt("__coin"), StoredSettings.GetInt("__exp"),
+            StoredSettings.GetInt("__levelMapCurrent"), StoredSettings.GetString("__gameData")));
+        Assert.False(StoredSettings.HasKey("__highRecord"));
+        Assert.Equal((9, 0, 1), (StoredSettings.GetInt("__money"), StoredSettings.GetInt("__win"), StoredSettings.GetInt("__lose")));
+        Assert.Equal(0, fx.Login().HightRecord);
+    }
+
+    [Theory]
+    [InlineData("/api/v1/user/high-record", "{\"highRecord\": 5}")]
+    [InlineData("/api/v1/user/tapjoy-click", "")]
+    [InlineData("/api/v1/user/fyber-click", "")]
+    [InlineData("/api/v1/user/nothing", "")]
+    public void Paths_outside_the_table_get_no_answer(string path, string body)
+    {
+        using var fx = new ZorvanFixture();
+        Assert.Null(FakeServer.Instance.GetFakeUrl(path, body));
+    }
+
+    // The three answers beyond the table, each shown with and without it: an offline flow of the player breaks
+    // without it.
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_a_rewarded_advert_shows_only_because_its_placement_announcement_is_answered(bool tableOnly)
+    {
+        using var fx = new AdsFixture();
+        FakeServer.TableOnly = tableOnly;
+        fx.LoginAndLoad();
+        var show = fx.StartRewarded(RewardAdsPosition.Shop);
+        Assert.Equal(!tableOnly, DesktopAdNetwork.Showing is not null);
+        if (!tableOnly) fx.WatchAndClose();
+        fx.RealUntil(() => show.IsCompleted, 10);
+        Assert.Equal(!tableOnly, show.Result.isSuccess);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_the_second_wall_starts_only_because_the_login_carries_its_key_record(bool tableOnly)
+    {
+        using var fx = new AdsFixture();
+        FakeServer.TableOnly = tableOnly;
+        fx.Login();
+        fx.RealSeconds(1);
+        Assert.Equal(!tableOnly, ZorvanSupport.fyberOfferWall.isHas);
+        Assert.Equal(!tableOnly, DesktopFyber.IsStarted);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_an_offer_is_credited_only_because_the_walls_open_report_is_noted(bool tableOnly)
+    {
+        using var fx = new AdsFixture();
+        FakeServer.TableOnly = tableOnly;
+        fx.Login();
+        fx.RealUntil(() => DesktopTapjoy.IsConnected, 2);
+        var show = ZorvanSupport.ShowTapJoyAsync();
+        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+        var wall = DesktopOfferWall.Showing!;
+        var offer = DesktopOfferWall.Offers[0];
+        wall.CompleteOffer(offer);
+        fx.RealSeconds(1);
+        Assert.Equal(tableOnly ? 0 : offer.Amount, StoredSettings.GetInt("__money"));
+        wall.CloseButton.Press();
+        fx.RealUntil(() => show.IsCompleted, 2);
     }
 }

@@ -97,9 +97,12 @@ public class LevelFileTests
         var info = GameInfo.I!;
         info.towerPf = null; // the battle registers a tower; this checks a table without one
         var towerRoot = SceneObject.CreateTemplate("TowerRoot");
+        // A building on the root that is not the tower: the builder looks for the tower itself.
+        var decoy = towerRoot.AddComponent<Building>();
+        decoy._buildingType = EBuildingType.House;
         var inner = SceneObject.CreateTemplate("TowerBody");
         inner.Transform.SetParent(towerRoot.Transform, false);
-        inner.AddComponent<Building>()._buildingType = EBuildingType.Tower;
+        inner.AddComponent<Tower>()._buildingType = EBuildingType.Tower;
         var level = new SceneObject("Level_T").AddComponent<LevelController>();
         fx.Game.CurLevel = level;
         const string text = """{ "subjectDatas": [ { "id": "Player" } ], "buildingDatas": [ { "hp": 7, "id": "Tower", "ownerId": "Player" }, { "hp": 7, "id": "Castle", "ownerId": "Player" } ] }""";
@@ -113,7 +116,9 @@ public class LevelFileTests
         init = level.Init(text);
         while (init.MoveNext()) { }
         fx.Frames(1);
-        Assert.Equal(2, level.Buildings.Count);
-        Assert.All(level.Buildings, b => Assert.Equal(EBuildingType.Tower, b.BuildingType));
+        var towers = level.GetComponentsInChildren<Tower>();
+        Assert.Equal(2, towers.Count());
+        Assert.All(towers, t => Assert.Equal((7, "Player"), (t.HP, t.Owner!.id)));
+        Assert.All(level.GetComponentsInChildren<Building>().Where(b => b is not Tower), b => Assert.Null(b.Owner));
     }
 }
