@@ -11,11 +11,18 @@ public static class TutorialArt
     public static readonly Vector2 FingerTip = new(0.3f, 0.06f);
 
     private static readonly Lazy<Sprite> HandSprite = new(PaintHand);
-    private static readonly Lazy<Sprite> ArrowSprite = new(PaintArrow);
+    private static readonly Lazy<Sprite> ArrowSprite = new(() => PaintArrow("TutorialArrow", UITheme.Gold, UITheme.GoldDeep));
+    private static readonly Lazy<Sprite> ArrowUpSprite = new(() => PaintArrow("TutorialArrowUp", UITheme.Gold, UITheme.GoldDeep, up: true));
+    private static readonly Lazy<Sprite> RuleArrowSprite = new(() => PaintArrow("TutorialRuleArrow", UITheme.Lighten(UITheme.Blue, 0.25f), UITheme.BlueLip));
+    private static readonly Lazy<Sprite> RuleArrowUpSprite = new(() => PaintArrow("TutorialRuleArrowUp", UITheme.Lighten(UITheme.Blue, 0.25f), UITheme.BlueLip, up: true));
     private static readonly Lazy<Sprite> RippleSprite = new(PaintRipple);
 
     public static Sprite Hand => HandSprite.Value;
     public static Sprite Arrow => ArrowSprite.Value;
+    public static Sprite ArrowUp => ArrowUpSprite.Value;
+    /// <summary>The small blue arrow of a rule line.</summary>
+    public static Sprite RuleArrow => RuleArrowSprite.Value;
+    public static Sprite RuleArrowUp => RuleArrowUpSprite.Value;
     public static Sprite Ripple => RippleSprite.Value;
 
     private static Vector2 V(float x, float y) => new(x, y);
@@ -43,17 +50,19 @@ public static class TutorialArt
         return c.ToSprite("TutorialHand");
     }
 
-    private static Sprite PaintArrow()
+    private static Sprite PaintArrow(string name, Color top, Color bottom, bool up = false)
     {
         var c = new SpriteCanvas(96, 112, 86f);
+        // Drawn pointing down; the upward one is the same picture mirrored top to bottom.
+        Vector2 P(float x, float y) => up ? V(x, 100f - y) : V(x, y);
         Vector2[] shape =
         [
-            V(30, 6), V(56, 6), V(56, 50), V(76, 50), V(43, 94), V(10, 50), V(30, 50),
+            P(30, 6), P(56, 6), P(56, 50), P(76, 50), P(43, 94), P(10, 50), P(30, 50),
         ];
         c.Polygon(shape, UITheme.Ink, grow: 4, round: 3);
-        c.Polygon(shape, Paint.Gradient(UITheme.Gold, UITheme.GoldDeep, 6, 94), round: 3);
-        c.Polygon([V(34, 10), V(42, 10), V(42, 52), V(34, 52)], new Color(1f, 1f, 1f, 0.45f), round: 2);
-        return c.ToSprite("TutorialArrow");
+        c.Polygon(shape, Paint.Gradient(top, bottom, 6, 94), round: 3);
+        c.Polygon([P(34, 10), P(42, 10), P(42, 52), P(34, 52)], new Color(1f, 1f, 1f, 0.45f), round: 2);
+        return c.ToSprite(name);
     }
 
     private static Sprite PaintRipple()

@@ -24,6 +24,17 @@ public abstract class TutorialScreenHint : Component
 
     protected abstract void Animate(float time);
 
+    /// <summary>Where a world point is on the hint's canvas, in canvas units from the top left.</summary>
+    protected bool TryCanvasPoint(Vector3 world, out Vector2 point)
+    {
+        point = default;
+        var camera = Camera.Main;
+        if (!_rect || !camera) return false;
+        var screen = camera!.WorldToScreenPoint(world);
+        point = new Vector2(screen.X, screen.Y) / _rect!.CanvasScale;
+        return true;
+    }
+
     /// <summary>Puts the element's pivot on the screen point of a world point, moved by an offset in canvas units.</summary>
     protected void PlaceAt(Vector3 world, Vector2 offset)
     {

@@ -9,7 +9,7 @@ namespace Brastel;
 /// The first level as a level template with its tutorial. It is registered under the first level's own
 /// resource path, so the loader, which tries a template before a level text, finds it; its layout is that
 /// level's text. The tutorial asks for a lane to the nearest neutral house, its capture, the next neutral
-/// house, and a lane erased.
+/// house, and a lane erased, and says one core rule of the game at each of those steps.
 /// </summary>
 public static class TutorialTemplate
 {
@@ -18,14 +18,34 @@ public static class TutorialTemplate
     /// <summary>Under the battle screens, which draw on the interface's root canvas at order 0.</summary>
     public const int CANVAS_SORT_ORDER = -1;
 
+    /// <summary>
+    /// Each step's instruction. Every one stays true whoever owns the houses by then: the arrows name the
+    /// house, not its colour, and the computer may take one first (any change of owner moves the step on).
+    /// </summary>
     public static readonly string[] Texts =
     [
-        "Drag from your house to the grey house to send soldiers",
-        "Your soldiers are on their way. Take the house!",
-        "Well done! Now send troops to the other grey house",
+        "Drag from your house to the house under the arrow",
+        "Your lane sends troops by itself: take the house under the arrow!",
+        "Now send troops to the house under the arrow",
         "Swipe across a lane to erase it",
-        "Now capture every enemy building to win!",
+        "Now take every building that is not blue to win!",
     ];
+
+    /// <summary>The game's core rules, one short line under the instruction of the first four steps.</summary>
+    public static readonly string?[] RuleTexts =
+    [
+        "The number on a house is its strength",
+        "Laying a lane costs your house nothing",
+        "A lane into your own house feeds it",
+        "The dots over a house are its free lanes: no dot, no new lane",
+        null,
+    ];
+
+    /// <summary>Distance of the instruction banner's middle from the top of the screen, and its height, in canvas units.</summary>
+    public const float BANNER_FROM_TOP = 182f;
+    public const float BANNER_HEIGHT = 92f;
+    /// <summary>Distance of the rule card's middle from the bottom of the screen, in canvas units.</summary>
+    public const float RULE_FROM_BOTTOM = 112f;
 
     /// <summary>Seconds the last message stays up.</summary>
     public const float LAST_MESSAGE_TIME = 3.5f;
@@ -85,23 +105,31 @@ public static class TutorialTemplate
         Arrow(draw, house1.Transform);
         Hand(draw, TutorialHand.EGesture.Drag, home.WayPostion, house1.WayPostion, player);
 
+        // The troops leave while the house's own number stays: the small arrow shows where to look.
         var capture1 = Group(obj, 1);
         Arrow(capture1, house1.Transform);
+        Arrow(capture1, home.Transform, rule: true);
 
         var capture2 = Group(obj, 2);
         GhostLane(capture2, home, house2);
         Arrow(capture2, house2.Transform);
         Hand(capture2, TutorialHand.EGesture.Drag, home.WayPostion, house2.WayPostion, player);
+        // The lane into the first house now feeds it, if it is the player's.
+        Arrow(capture2, house1.Transform, rule: true, TutorialArrow.EShow.WhilePlayers, player);
 
+        // Both of the house's lanes are in use by now: its dots are spent until one is erased.
         var erase = Group(obj, 3);
         Hand(erase, TutorialHand.EGesture.SwipeAcrossLane, home.WayPostion, house1.WayPostion, player);
+        Arrow(erase, home.Transform, rule: true);
 
         var done = Group(obj, 4);
-        if (enemy is not null) Arrow(done, enemy.Transform);
+        if (enemy is not null) Arrow(done, enemy.Transform, rule: false, TutorialArrow.EShow.WhileNotPlayers, player);
 
         foreach (var group in new[] { draw, capture1, capture2, erase, done })
         {
-            Banner(group, Texts[handler._stepGroups.Count], group == done);
+            int step = handler._stepGroups.Count;
+            Banner(group, Texts[step], group == done);
+            if (RuleTexts[step] is { } rule) RuleCard(group, rule);
             handler._stepGroups.Add(group);
         }
         return handler;
@@ -117,9 +145,9 @@ public static class TutorialTemplate
 
     private static void Banner(SceneObject group, string text, bool last)
     {
-        var rect = ViewBuilder.Box(group.Transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(470f, 92f));
+        var rect = ViewBuilder.Box(group.Transform, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(470f, BANNER_HEIGHT));
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new Vector2(0f, 182f);
+        rect.AnchoredPosition = new Vector2(0f, BANNER_FROM_TOP);
         var banner = rect.SceneObject.AddComponent<TutorialBanner>();
         banner._group = rect.SceneObject.AddComponent<CanvasGroup>();
         banner._group.BlocksRaycasts = false;
@@ -128,25 +156,61 @@ public static class TutorialTemplate
             banner._hideAfter = LAST_MESSAGE_TIME;
             banner._hideTarget = group;
         }
-        var panel = ViewBuilder.Panel(rect.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(470f, 92f), UITheme.Paper.WithAlpha(0.96f), 26f);
+        var panel = ViewBuilder.Panel(rect.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(470f, BANNER_HEIGHT), UITheme.Paper.WithAlpha(0.96f), 26f);
         panel.Shape = ImageShape.RoundedRectangle;
         panel.OutlineThickness = 3f;
         panel.OutlineColor = UITheme.Blue;
         panel.RaycastTarget = false;
         var label = ViewBuilder.Text(rect.Transform, "Text", new Vector2(0.5f), Vector2.Zero, new Vector2(430f, 80f), text, 28f, UITheme.Ink);
         label.RaycastTarget = false;
+        // Under the step's pointers: an arrow over a building at the far edge of the field may reach it.
+        rect.Transform.SetAsFirstSibling();
     }
 
-    private static void Arrow(SceneObject group, Transform target)
+    /// <summary>
+    /// The rule line of a step: a small card at the foot of the screen, under the field, with a blue "i" badge
+    /// (the blue of the small arrows that point at what it speaks of).
+    /// </summary>
+    private static void RuleCard(SceneObject group, string text)
     {
-        var rect = ViewBuilder.Box(group.Transform, "Arrow", Vector2.Zero, Vector2.Zero, new Vector2(48f, 56f));
+        var rect = ViewBuilder.Box(group.Transform, "Rule", new Vector2(0.5f, 1f), new Vector2(0f, -RULE_FROM_BOTTOM), new Vector2(470f, 72f));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var banner = rect.SceneObject.AddComponent<TutorialBanner>();
+        banner._group = rect.SceneObject.AddComponent<CanvasGroup>();
+        banner._group.BlocksRaycasts = false;
+        var panel = ViewBuilder.Panel(rect.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(470f, 72f), UITheme.Paper.WithAlpha(0.94f), 22f);
+        panel.Shape = ImageShape.RoundedRectangle;
+        panel.RaycastTarget = false;
+        var badge = ViewBuilder.Panel(rect.Transform, "Badge", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(40f, 40f), UITheme.Blue, 20f);
+        badge.Shape = ImageShape.RoundedRectangle;
+        badge.ShadowOffset = 0f;
+        badge.RaycastTarget = false;
+        var mark = ViewBuilder.Text(badge.Transform, "Mark", new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f), "i", 28f, Color.White);
+        mark.RaycastTarget = false;
+        var label = ViewBuilder.Text(rect.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(388f, 64f), text, 22f, UITheme.Ink);
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RaycastTarget = false;
+        rect.Transform.SetAsFirstSibling();
+    }
+
+
+    private static void Arrow(SceneObject group, Transform target, bool rule = false, TutorialArrow.EShow show = TutorialArrow.EShow.Always, PlayerController? player = null)
+    {
+        var rect = ViewBuilder.Box(group.Transform, rule ? "RuleArrow" : "Arrow", Vector2.Zero, Vector2.Zero, rule ? new Vector2(32f, 38f) : new Vector2(48f, 56f));
         rect.Pivot = new Vector2(0.5f, 1f);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = TutorialArt.Arrow;
+        image.Sprite = rule ? TutorialArt.RuleArrow : TutorialArt.Arrow;
         image.RaycastTarget = false;
         var arrow = rect.SceneObject.AddComponent<TutorialArrow>();
+        arrow._downSprite = image.Sprite;
+        arrow._upSprite = rule ? TutorialArt.RuleArrowUp : TutorialArt.ArrowUp;
+        arrow._clearOfTop = BANNER_FROM_TOP + BANNER_HEIGHT * 0.5f + 6f;
         arrow._rect = rect;
         arrow._target = target;
+        arrow._image = image;
+        arrow._show = show;
+        arrow._player = player;
+        arrow.IsRule = rule;
     }
 
     private static void Hand(SceneObject group, TutorialHand.EGesture gesture, Transform from, Transform to, PlayerController? player)

@@ -28,7 +28,8 @@ public class GameFlowTests
         Assert.True(fx.IsOpen(nameof(MainMenu)));
         Assert.False(fx.IsOpen(nameof(FaderMenu)));
         Assert.Equal(3, fx.Level.Subjects.Count);
-        Assert.Equal(4, fx.Level.Buildings.Count);
+        var text = Engine.Resources.LoadTextFile(GameManager.LEVEL_FOLDER + TutorialTemplate.LEVEL)!;
+        Assert.Equal(LevelJson.Parse(text.Text, out _)!.buildingDatas.Count, fx.Level.Buildings.Count);
         Assert.IsType<PlayerController>(fx.Player);
         Assert.IsType<AIController>(fx.SideOf(SubjectTemplates.AI_RED));
         Assert.Equal("Environment_Meadow", fx.Game.Environment!.Name);

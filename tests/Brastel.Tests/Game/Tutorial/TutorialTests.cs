@@ -77,6 +77,81 @@ public class TutorialTests
         Assert.Empty(fx.Logs.Errors);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ANewcomerActingEveryTenSecondsOnTheHintsTakesBothTutorialHousesFirstAndWins(int seed)
+    {
+        using var fx = LevelTrial.Start(0, seed);
+        var tutorial = Tutorial(fx);
+        var firstTaker = new Dictionary<House, SubjectController?>();
+        foreach (var house in new[] { tutorial.House1!, tutorial.House2! })
+            house.OnOwnerChanged += owner => firstTaker.TryAdd(house, owner);
+        var follower = new TutorialFollower(fx, tutorial);
+        float took = follower.PlayUntilEnd(LevelTrial.MAX_SECONDS);
+        Assert.Equal(EGameState.Win, fx.Game.GameState);
+        Assert.Equal(TutorialHandler.STEP_DONE, follower.StepReached);
+        Assert.True(took <= 120f, "won after " + took + " s");
+        Assert.Same(fx.Player, firstTaker[tutorial.House1!]);
+        Assert.Same(fx.Player, firstTaker[tutorial.House2!]);
+        Assert.False(tutorial.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryTeachingStepSaysOneRuleAndItsArrowsKeepToWhatTheirWordsSay()
+    {
+        using var fx = new FlowFixture();
+        var tutorial = Tutorial(fx);
+        for (int step = 0; step < tutorial.StepGroups.Count; step++)
+        {
+            var labels = tutorial.StepGroups[step].GetComponentsInChildren<Engine.UI.Label>(includeInactive: true).Select(l => l.Text).ToList();
+            Assert.Contains(TutorialTemplate.Texts[step], labels);
+            if (TutorialTemplate.RuleTexts[step] is { } rule) Assert.Contains(rule, labels);
+        }
+        Assert.All(TutorialTemplate.RuleTexts.Take(TutorialHandler.STEP_DONE), r => Assert.False(string.IsNullOrEmpty(r)));
+        // No instruction names a colour the computer could change: houses are named by the arrow.
+        Assert.All(TutorialTemplate.Texts.Take(TutorialHandler.STEP_DONE), t => Assert.DoesNotContain("grey", t));
+
+        var house1 = tutorial.House1!;
+        var ai = fx.SideOf(SubjectTemplates.AI_RED);
+        var feeds = tutorial.StepGroups[TutorialHandler.STEP_CAPTURE_2].GetComponentsInChildren<TutorialArrow>(includeInactive: true).Single(a => a.IsRule);
+        var last = tutorial.StepGroups[TutorialHandler.STEP_DONE].GetComponentsInChildren<TutorialArrow>(includeInactive: true).Single();
+        Assert.Same(house1.Transform, feeds.Target);
+        // The "feeds it" arrow shows only over a house of the player's; the last step's only over one that is not.
+        Assert.False(feeds.IsShowing);
+        house1.Owner = fx.Player;
+        Assert.True(feeds.IsShowing);
+        house1.Owner = ai;
+        Assert.False(feeds.IsShowing);
+        var enemy = last.TargetBuilding!;
+        Assert.True(last.IsShowing);
+        enemy.Owner = fx.Player;
+        Assert.False(last.IsShowing);
+    }
+
+    [Fact]
+    public void AnArrowOverABuildingAtTheFarEdgePointsUpFromBelowClearOfTheBanner()
+    {
+        using var fx = new FlowFixture();
+        var tutorial = Tutorial(fx);
+        fx.Play();
+        var group = tutorial.StepGroups[TutorialHandler.STEP_DONE];
+        group.SetActive(true);
+        fx.Frames(2);
+        var arrow = group.GetComponentInChildren<TutorialArrow>()!;
+        var far = fx.Level.Buildings.OrderBy(b => b.Transform.Position.Z).First();
+        var near = fx.Level.Buildings.OrderBy(b => b.Transform.Position.Z).Last();
+        arrow._target = far.Transform;
+        fx.Frames(1);
+        Assert.True(arrow.IsFlipped);
+        var rect = arrow.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.True(rect.CanvasRect.Top > TutorialTemplate.BANNER_FROM_TOP + TutorialTemplate.BANNER_HEIGHT * 0.5f);
+        arrow._target = near.Transform;
+        fx.Frames(1);
+        Assert.False(arrow.IsFlipped);
+    }
+
     [Fact]
     public void AnyOwnerChangeCountsAndWinningHidesTheTutorialAtOnce()
     {
