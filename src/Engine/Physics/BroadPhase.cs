@@ -81,7 +81,7 @@ internal sealed class BroadPhase
             _cellKeys = new CellKey[colliders * 3];
         }
         // Each search part has room for its share of about two contacts a collider, so pairs drifting
-        // between parts do not make them grow in play.
+        // between parts do not make them grow in play; the first holds them all when the search is not split.
         if (_found.Length < SearchParts + 1)
         {
             int old = _found.Length;
@@ -89,6 +89,7 @@ internal sealed class BroadPhase
             for (int i = old; i < _found.Length; i++) _found[i] = new PairBuffer();
         }
         foreach (var part in _found) part.Reserve(Math.Max(256, 2 * colliders / SearchParts));
+        _found[0].Reserve(2 * colliders);
     }
 
     /// <summary>The grid of the last search (none when it built none), which the next step's shape reads place

@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld
     private readonly IndexList[] _partExits = CreateIndexLists(MatchParts);
     private readonly Action<int> _matchPart;
     private readonly Action<int> _tablePart;
+    private readonly Action<int> _copyPart;
+    // Where each search part's pairs of each region go next among this step's (part by part, region by region).
+    private int[] _copyCursors = new int[2 * PairTable.Regions];
     private ContactStore _contacts = new();
     private long[] _enterKeys = new long[64];
     private int[] _enterIdx = new int[64];
@@ -37,21 +40,32 @@ public sealed partial class PhysicsWorld
     // The pair whose enter is being delivered: A already counts B as a contact, B not yet.
     private Collider? _flightA, _flightB;
 
-    /// <summary>Places the pairs the broad phase found, region by region of the contact table (each region's
-    /// pairs are copied in as the table takes them).</summary>
+    /// <summary>Places the pairs the broad phase found, region by region of the contact table, each part's at
+    /// its own cursors in each region (many pairs are copied by part on the worker gang).</summary>
     private void CollectPairs()
     {
+        int parts = _broadPhase.PartCount;
+        if (_copyCursors.Length < parts * PairTable.Regions) _copyCursors = new int[parts * PairTable.Regions];
         _newPairCount = 0;
         for (int region = 0; region < PairTable.Regions; region++)
         {
             _regionStart[region] = _newPairCount;
-            for (int part = 0; part < _broadPhase.PartCount; part++) _newPairCount += _broadPhase.Found(part).Counts[region];
+            for (int part = 0; part < parts; part++)
+            {
+                _copyCursors[part * PairTable.Regions + region] = _newPairCount;
+                _newPairCount += _broadPhase.Found(part).RegionCounts[region];
+            }
         }
         _regionStart[PairTable.Regions] = _newPairCount;
         if (_newPairCount > _newPairs.Length) _newPairs = new ContactPair[Math.Max(_newPairCount, _newPairs.Length * 2)];
         if (_newExisting.Length < _newPairCount) _newExisting = new bool[_newPairs.Length];
         else Array.Clear(_newExisting, 0, _newPairCount);
+        if (_newPairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0) WorkerGang.Shared.Run(_copyPart, parts);
+        else
+            for (int part = 0; part < parts; part++) CopyPart(part);
     }
+
+    private void CopyPart(int part) => _broadPhase.Found(part).CopyByRegion(_newPairs, _copyCursors, part * PairTable.Regions);
 
     /// <summary>Old pairs still valid but gone are exits; new pairs not found among the valid old ones are enters.</summary>
     private void Diff()
@@ -107,14 +121,6 @@ public sealed partial class PhysicsWorld
     private void TablePart(int region)
     {
         int from = _regionStart[region], to = _regionStart[region + 1];
-        // PERF: the region's pairs are copied in by the thread that then fills its slots.
-        for (int part = 0, at = from; part < _broadPhase.PartCount; part++)
-        {
-            var found = _broadPhase.Found(part);
-            int n = found.Counts[region];
-            Array.Copy(found.Items[region], 0, _newPairs, at, n);
-            at += n;
-        }
         for (int i = from; i < to; i++)
         {
             // PERF: slots are scattered over a table bigger than the cache; the one a few pairs on is fetched meanwhile.

@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _readPart = ReadPart;
         _matchPart = MatchPart;
         _tablePart = TablePart;
+        _copyPart = CopyPart;
     }
 
     private Collider[] _colliders = new Collider[256];

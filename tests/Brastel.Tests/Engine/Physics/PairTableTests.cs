@@ -38,3 +38,36 @@ public class PairTableTests
         for (int i = 0; i < crowd.Count; i++) Assert.Equal(i, table.Find(crowd[i]));
     }
 }
+
+public class PairBufferTests
+{
+    [Fact]
+    public void A_part_s_pairs_crowding_one_region_fit_the_room_reserved_for_them_and_copy_out_by_region()
+    {
+        // How pairs spread over the table's regions moves with the colliders' ids from run to run: it must
+        // not decide whether a part's list grows (a steady battle would allocate on some runs only).
+        var crowded = Enumerable.Range(2, 5000).Select(id => ContactPair.KeyOf(1, id)).Where(k => PairTable.RegionOf(k) == 5).Take(280);
+        var others = Enumerable.Range(2, 5000).Select(id => ContactPair.KeyOf(1, id)).Where(k => PairTable.RegionOf(k) != 5).Take(20);
+        var keys = crowded.Concat(others).OrderBy(k => k).ToArray();
+        var buffer = new PairBuffer();
+        buffer.Reserve(keys.Length);
+        var room = buffer.Items;
+        foreach (var key in keys)
+            buffer.Add(new CellEntry { Id = (int)key, Slot = 1 }, new CellEntry { Id = (int)(key >> 32), Slot = 0 });
+        Assert.Same(room, buffer.Items);
+        Assert.Equal(280, buffer.RegionCounts[5]);
+
+        var cursors = new int[PairTable.Regions];
+        for (int r = 0, at = 0; r < PairTable.Regions; r++)
+        {
+            cursors[r] = at;
+            at += buffer.RegionCounts[r];
+        }
+        var copied = new ContactPair[keys.Length];
+        buffer.CopyByRegion(copied, cursors, 0);
+        var regions = copied.Select(p => PairTable.RegionOf(p.Key)).ToArray();
+        Assert.Equal(regions.Order(), regions);
+        Assert.Equal(keys, copied.Select(p => p.Key).Order());
+        Assert.All(copied, p => Assert.Equal((0, 1), (p.SlotA, p.SlotB)));
+    }
+}
