@@ -222,4 +222,48 @@ public class ExtensionTests
         var r = new RangedFloat(1.5f, 3f);
         Assert.Equal((1.5f, 3f), (r.min, r.max));
     }
+
+    [Fact]
+    public void Animator_parameters_and_clips_are_found_by_name_and_type()
+    {
+        using var fx = new EngineFixture();
+        var controller = AssetRecord.Create<AnimatorController>();
+        controller.AddParameter("Animate", AnimatorControllerParameterType.Bool);
+        controller.AddParameter("Death", AnimatorControllerParameterType.Trigger);
+        var walk = AnimationClip.Procedural("Walk_Cycle", 1f, true, static (_, _) => { });
+        controller.AddState("Walk", walk);
+        controller.AddState("Still");
+        var animator = new SceneObject("Soldier").AddComponent<Animator>();
+
+        Assert.False(animator.HasParameterOfType("Animate", AnimatorControllerParameterType.Bool)); // no controller yet
+        animator.Controller = controller;
+        Assert.True(animator.HasParameterOfType("Animate", AnimatorControllerParameterType.Bool));
+        Assert.False(animator.HasParameterOfType("animate", AnimatorControllerParameterType.Bool));
+        Assert.False(animator.HasParameterOfType("Death", AnimatorControllerParameterType.Bool));
+        Assert.True(animator.HasParameterOfType("Death", AnimatorControllerParameterType.Trigger));
+        Assert.False(animator.HasParameterOfType("", AnimatorControllerParameterType.Bool));
+        Assert.False(animator.HasParameterOfType(null!, AnimatorControllerParameterType.Bool));
+
+        Assert.True(animator.ContainsAnimation("WALK_cycle"));
+        Assert.False(animator.ContainsAnimation("Walk"));
+        Assert.True(animator.ContainsAnimation(walk));
+        Assert.False(animator.ContainsAnimation(AnimationClip.Procedural("Walk_Cycle", 1f, true, static (_, _) => { })));
+        Assert.True(animator.TryGetAnimation("walk_cycle", out var found));
+        Assert.Same(walk, found);
+        Assert.False(animator.TryGetAnimation("Run", out found));
+        Assert.Null(found);
+    }
+
+    [Foldout("Moves", true)] [Dropdown("Walk", 2, 3.5f)] public string? annotated;
+
+    [Fact]
+    public void Editor_annotations_carry_their_data()
+    {
+        var field = typeof(ExtensionTests).GetField(nameof(annotated))!;
+        var dropdown = (DropdownAttribute)Attribute.GetCustomAttribute(field, typeof(DropdownAttribute))!;
+        var foldout = (FoldoutAttribute)Attribute.GetCustomAttribute(field, typeof(FoldoutAttribute))!;
+        Assert.Equal(new object[] { "Walk", 2, 3.5f }, dropdown.dropdownValues);
+        Assert.Equal(("Moves", true), (foldout.name, foldout.foldEverything));
+        Assert.False(new FoldoutAttribute("Other").foldEverything);
+    }
 }

@@ -73,7 +73,11 @@ public static class UnitTemplates
         unit._unitCollider = collider;
 
         var model = ChildOnLayer(root, "Model", type == EUnitType.Plane ? new Vector3(0f, Plane.FLIGHT_HEIGHT, 0f) : Vector3.Zero);
-        if (unit is Soldier soldier) soldier._model = model.Transform;
+        if (unit is Soldier soldier)
+        {
+            soldier._animator = model.AddComponent<Animator>();
+            soldier._animator.Controller = SoldierAnimations.Controller;
+        }
         if (unit is Plane plane)
         {
             plane._model = model.Transform;
