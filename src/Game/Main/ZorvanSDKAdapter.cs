@@ -18,8 +18,6 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
     public const string CLAIM_FAILED_MESSAGE = "Failed to claim reward!";
     public const string RECONNECTING_MESSAGE = "Reconnecting...";
     public const string OPENING_TAPJOY_MESSAGE = "Opening TapJoy...";
-    /// <summary>Real seconds a wait behind the spinner may last before it is given up (a spend, an offer wall).</summary>
-    public const float SPINNER_TIMEOUT = 60f;
     /// <summary>Real seconds an interstitial may take before the game goes on without it.</summary>
     public const float INTERSTITIAL_TIMEOUT = 60f;
     /// <summary>Real seconds the app waits for the last upload when it quits.</summary>
@@ -230,14 +228,11 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
         ZorvanResultRequest? result = null;
         try
         {
+            // No time-out of our own: each leg of a spend (a renewal login, the request, its resend after a 401)
+            // ends within the transport's request time-out, while a spend given up early may still succeed on the
+            // backend and take the diamonds with nothing drawn.
             var user = User;
-            if (user is not null)
-            {
-                var spend = user.UseMoneyAsync(value * DIAMOND_EXCHANGE_RATE);
-                await WithTimeout(spend, SPINNER_TIMEOUT);
-                if (spend.IsCompletedSuccessfully) result = spend.Result;
-                else Log.Warning("UseGem " + value + " timed out", this);
-            }
+            if (user is not null) result = await user.UseMoneyAsync(value * DIAMOND_EXCHANGE_RATE);
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using Brastel.Tests.ZorvanTests;
 using Engine;
 using Orvik;
 using Zorvan;
@@ -199,6 +200,63 @@ public class ShopTests
         Assert.Equal(SummonTab.PriceShortColor, run.Summon.DiamondSummon1PriceLabel.Color);
         Assert.True(fx.View<GachaPopup>()!.SingleCard!.SceneObject.ActiveSelf);
         Assert.Equal(1, fx.User.GetSummonCount(false));
+    }
+
+    [Fact]
+    public void A_diamond_spend_whose_answer_comes_after_a_minute_still_draws_the_summon()
+    {
+        // Each request of the spend waits on the backend until the test lets it go, 19 s of game time later. The stored token
+        // has expired and the first spend is answered 401: a renewal login, the spend, a second login and the
+        // resend make four legs, each within the transport's 20 s, 76 s in all.
+        using var gate = new SemaphoreSlim(0);
+        int arrived = 0, spends = 0;
+        bool holding = false;
+        using var server = new LoopbackServer(_ => Reply.Error(500));
+        using var fx = new ShellFixture(server, launch: false);
+        server.Handler = TestBackend.Handler(fx.Clock, req =>
+        {
+            if (req.Path == "/api/v1/user/login" && !holding)
+            {
+                var answer = System.Text.Json.Nodes.JsonNode.Parse(TestBackend.LoginAnswer(TestBackend.Token(fx.Clock)))!;
+                answer["data"]!["money"] = GachaConfig.DefaultDiamond().price1;
+                return Reply.Json(answer.ToJsonString());
+            }
+            bool spendLeg = req.Path == "/api/v1/user/login" || (req.Path == "/api/v1/user/money" && req.Method == "PUT");
+            if (!holding || !spendLeg) return null;
+            Interlocked.Increment(ref arrived);
+            gate.Wait();
+            return req.Path == "/api/v1/user/money" && req.Method == "PUT" && Interlocked.Increment(ref spends) == 1 ? Reply.Error(401) : null;
+        });
+        fx.Launch();
+        fx.RunStartUp();
+        var menu = fx.View<MainMenu>()!;
+        menu.ChangeTab(ETabType.Shop);
+        fx.Frames(3);
+        var summon = menu.GetComponentInChildren<ShopTab>()!.Summon!;
+
+        fx.Clock.SetUtc(fx.Clock.UtcNow.AddHours(2));
+        holding = true;
+        summon.DiamondSummon1!.Press();
+        for (int leg = 0; leg < 4; leg++)
+        {
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            while (Volatile.Read(ref arrived) <= leg)
+            {
+                Assert.True(sw.Elapsed.TotalSeconds < 10, "leg " + leg + " never reached the backend");
+                fx.Frames(1);
+                ZorvanHttpClient.WaitForExchange(1);
+            }
+            fx.Frames(190, 0.1f);
+            Assert.False(fx.IsOpen(nameof(GachaPopup)));
+            gate.Release();
+        }
+        holding = false;
+        fx.RunUntil(() => fx.IsOpen(nameof(GachaPopup)), 5, "the summon result");
+
+        Assert.Equal(2, spends);
+        Assert.Equal(1, fx.User.GetSummonCount(false));
+        Assert.False(fx.IsOpen(nameof(MessagePopup)));
+        Assert.DoesNotContain(fx.Logs.Errors, l => l.StartsWith("UseGem"));
     }
 
     [Theory]
