@@ -6,7 +6,9 @@ namespace Engine;
 
 /// <summary>
 /// Key/value settings that survive the process (int, float, text). Kept in one owner-only JSON file in the
-/// configuration folder, written atomically at the end of every frame that changed them, and on <see cref="Save"/>.
+/// configuration folder, written atomically at the end of every frame that changed them, and on <see cref="Save"/>;
+/// each write keeps the file it replaces as the backup. A damaged file is moved aside under a new name and never
+/// overwritten: the values it still holds are kept, the backup fills in the rest, and <see cref="Damage"/> says so.
 /// </summary>
 public static class StoredSettings
 {
@@ -14,43 +16,187 @@ public static class StoredSettings
     private readonly record struct Value(Kind Kind, long I, float F, string? S);
 
     public const string FileName = "settings.json";
+    public const string BackupFileName = "settings.json.bak";
+    /// <summary>A damaged file becomes its name followed by this and the time it was found.</summary>
+    public const string DamagedSuffix = ".damaged-";
+
     private static readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
     private static bool _dirty;
     // A failed write is retried at the next change or explicit Save, not at the end of every frame.
     private static bool _writeFailed;
+    // The damaged file could not be moved aside: writes replace it without rotating it over the backup.
+    private static bool _keepBackup;
     private static string _path = "";
+    private static string _backupPath = "";
 
     public static string FilePath => _path;
+    public static string BackupPath => _backupPath;
+
+    /// <summary>The settings file (or its backup) was there when the settings were loaded.</summary>
+    public static bool FileExisted { get; private set; }
+
+    /// <summary>What was wrong with the file at load; none when it read cleanly or there was none.</summary>
+    public static StoredSettingsDamage? Damage { get; private set; }
 
     internal static void Load(string folder)
     {
         Values.Clear();
         _dirty = false;
         _writeFailed = false;
+        _keepBackup = false;
+        Damage = null;
+        FileExisted = false;
         _path = Path.Combine(folder, FileName);
-        if (!File.Exists(_path)) return;
+        _backupPath = Path.Combine(folder, BackupFileName);
+
+        var main = ReadFile(_path);
+        if (main.State == FileState.Missing)
+        {
+            // A write killed between its two renames leaves only the backup.
+            var backup = ReadFile(_backupPath);
+            if (backup.State == FileState.Missing) return;
+            FileExisted = true;
+            Take(backup);
+            if (backup.State == FileState.Damaged) NoteDamage(backup, _backupPath, fromBackup: false);
+            else Log.Warning("Stored settings read from their backup (the file was missing)");
+            MarkDirty();
+            return;
+        }
+        FileExisted = true;
+        if (main.State == FileState.Clean)
+        {
+            Take(main);
+            return;
+        }
+
+        // The backup is one write older; what the damaged file still holds is newer and goes on top.
+        var previous = ReadFile(_backupPath);
+        bool fromBackup = false;
+        if (previous.State != FileState.Missing)
+        {
+            Take(previous);
+            fromBackup = previous.Values.Count > 0;
+            if (previous.State == FileState.Damaged) KeepAside(_backupPath);
+        }
+        Take(main);
+        NoteDamage(main, _path, fromBackup);
+        MarkDirty();
+    }
+
+    private static void Take(in FileRead read)
+    {
+        foreach (var (key, v) in read.Values) Values[key] = v;
+    }
+
+    private static void NoteDamage(in FileRead read, string path, bool fromBackup)
+    {
+        string aside = KeepAside(path);
+        if (aside.Length == 0 && path == _path) _keepBackup = true;
+        Damage = new StoredSettingsDamage(read.Fault, aside, read.BadKeys, read.WholeFile, fromBackup);
+        Log.Error("Stored settings damaged (" + read.Fault + "): " + read.Values.Count + " values read"
+                  + (read.BadKeys.Count > 0 ? ", unreadable: " + string.Join(", ", read.BadKeys) : "")
+                  + (fromBackup ? ", the rest from the backup" : "")
+                  + (aside.Length > 0 ? "; the damaged file was kept as " + aside : "; the damaged file could not be moved aside"));
+    }
+
+    private static string KeepAside(string path)
+    {
+        string stamp = path + DamagedSuffix + Time.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = stamp;
+        for (int n = 2; File.Exists(target); n++) target = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject;
-            if (root is null) return;
-            foreach (var (key, node) in root)
+            File.Move(path, target);
+            // It holds the sign-in token like the file it was.
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Damaged stored settings could not be moved aside: " + e.Message);
+            return "";
+        }
+    }
+
+    private enum FileState { Missing, Clean, Damaged }
+
+    private readonly record struct FileRead(FileState State, Dictionary<string, Value> Values, List<string> BadKeys, string Fault, bool WholeFile);
+
+    /// <summary>
+    /// Reads member by member, so a file cut short or garbled part-way still gives the values before the fault,
+    /// and one value of the wrong shape loses only itself.
+    /// </summary>
+    private static FileRead ReadFile(string path)
+    {
+        var values = new Dictionary<string, Value>(StringComparer.Ordinal);
+        var bad = new List<string>();
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return new FileRead(FileState.Missing, values, bad, "", false);
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FileRead(FileState.Damaged, values, bad, e.Message, true);
+        }
+        string? fault = ReadMembers(bytes, values, bad);
+        if (fault is not null) return new FileRead(FileState.Damaged, values, bad, fault, true);
+        if (bad.Count > 0) return new FileRead(FileState.Damaged, values, bad, "unreadable value of " + bad[0], false);
+        return new FileRead(FileState.Clean, values, bad, "", false);
+    }
+
+    // The fault that stopped the read, or none when the whole object was read.
+    private static string? ReadMembers(byte[] bytes, Dictionary<string, Value> values, List<string> bad)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        if (span.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']).IsEmpty) return "the file is empty";
+        var reader = new Utf8JsonReader(span);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "the file is not a settings object";
+            while (true)
             {
-                if (node is not JsonObject o) continue;
-                string t = o["t"]?.GetValue<string>() ?? "";
-                var v = o["v"];
-                if (v is null) continue;
-                switch (t)
+                if (!reader.Read()) return "the file ends early";
+                if (reader.TokenType == JsonTokenType.EndObject) break;
+                string key = reader.GetString() ?? "";
+                if (!reader.Read()) return "the file ends early";
+                using var value = JsonDocument.ParseValue(ref reader);
+                if (TryReadValue(value.RootElement, out var v)) values[key] = v;
+                else
                 {
-                    case "i": Values[key] = new Value(Kind.Int, v.GetValue<long>(), 0, null); break;
-                    case "f": Values[key] = new Value(Kind.Float, 0, v.GetValue<float>(), null); break;
-                    case "s": Values[key] = new Value(Kind.Text, 0, 0, v.GetValue<string>()); break;
+                    values.Remove(key);
+                    if (!bad.Contains(key)) bad.Add(key);
                 }
             }
+            if (reader.Read()) return "text after the end of the settings";
+            return null;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        catch (JsonException e)
         {
-            Log.Error($"Stored settings unreadable, starting empty: {e.Message}");
-            Values.Clear();
+            return e.Message;
+        }
+    }
+
+    private static bool TryReadValue(JsonElement e, out Value value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("v", out var v)) return false;
+        switch (t.GetString())
+        {
+            case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long i):
+                value = new Value(Kind.Int, i, 0, null);
+                return true;
+            case "f" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f):
+                value = new Value(Kind.Float, 0, f, null);
+                return true;
+            case "s" when v.ValueKind == JsonValueKind.String:
+                value = new Value(Kind.Text, 0, 0, v.GetString());
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -98,7 +244,7 @@ public static class StoredSettings
                 };
             }
             AppPaths.EnsurePrivateDir(Path.GetDirectoryName(_path)!);
-            AtomicFile.WriteAllText(_path, root.ToJsonString(), ownerOnly: true);
+            AtomicFile.WriteAllBytes(_path, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()), _keepBackup ? null : _backupPath, ownerOnly: true);
             _dirty = false;
             _writeFailed = false;
         }

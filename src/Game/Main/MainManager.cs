@@ -13,10 +13,16 @@ public class MainManager : SingletonMono<MainManager>
 {
     public const string GAME_SCENE = "Game";
     public const string CHEAT_MENU = "CheatMenu";
+    public const string SETTINGS_RESTORED_MESSAGE = "Your settings file was damaged. Your progress was restored from the last save.";
+    public const string SETTINGS_NOT_RESTORED_MESSAGE = "Your settings file was damaged and your progress could not be restored. The damaged file was kept in {0}.";
+    public const string SETTINGS_KEPT_MESSAGE = "Your settings file was damaged and was kept in {0}.";
+    public const string CANNOT_SAVE_MESSAGE = "Your saved progress could not be read. Progress will not be saved until the game is restarted with readable files. The unreadable files are in {0}.";
+    public const string CANNOT_SAVE_SERVER_MESSAGE = "Your saved progress on the server could not be read. Progress will not be saved until the game is restarted and it can be read.";
 
     internal SceneObject? _debugConsole;
     internal bool _syncDataFromServer = true;
     private LoadingMenu? _loading;
+    private string? _notice;
 
     /// <summary>True once the loading screen has closed.</summary>
     public bool IsStarted { get; private set; }
@@ -74,7 +80,11 @@ public class MainManager : SingletonMono<MainManager>
         if (_loading) _loading!.CloseSelf(true);
         _loading = null;
         IsStarted = true;
+        if (_notice is not null) ZorvanSDKAdapter.ShowMessage(_notice, null, "OK");
     }
+
+    /// <summary>The message start-up shows about the player's files, if any (damaged settings, saving held).</summary>
+    public string? Notice => _notice;
 
     private IEnumerator Progress(float target, float duration)
     {
@@ -91,10 +101,14 @@ public class MainManager : SingletonMono<MainManager>
         }
     }
 
+    private enum SaveSource { Server, Local, NewPlayer }
+
     /// <summary>
     /// Registers the saved components and loads the backend's copy. A copy that is there but cannot be read is
     /// not a new player: the local file (or its backup) is used, and when that fails too saving is held, so
-    /// nothing is uploaded over the server's copy.
+    /// nothing is uploaded over the server's copy. Offline, when the stand-in's own copy was damaged or missing
+    /// while the settings file existed, the local save comes first (it is never older than that copy), so a
+    /// damaged settings file does not start the player over.
     /// </summary>
     private void LoadSave()
     {
@@ -108,26 +122,90 @@ public class MainManager : SingletonMono<MainManager>
         if (SoundManager.I) SaveManager.RegisterSaveData(SoundManager.I!);
         if (VibrationManager.I) SaveManager.RegisterSaveData(VibrationManager.I!);
 
-        if (!_syncDataFromServer)
-        {
-            save!.Load(true);
-            return;
-        }
         var bridge = ZorvanSDKAdapter.I;
         var user = bridge ? bridge!.User : null;
-        bool serverUnreadable = user is not null && user.IsGameDataUnreadable;
-        if (!serverUnreadable)
+        bool offlineLost = _syncDataFromServer && FakeServer.IsOwnDataLost;
+        bool localUnreadable = false, serverUnreadable = false;
+        SaveSource? source = null;
+
+        if (!_syncDataFromServer)
         {
-            var result = save!.Load(user?.GetData(), true);
-            serverUnreadable = result == ESaveLoadResult.Unreadable || save.UnreadableKeys.Contains(UserKey);
-            if (!serverUnreadable) return;
+            if (LoadLocal(save!, out localUnreadable)) source = SaveSource.Local;
+            else if (!localUnreadable) source = SaveSource.NewPlayer;
+        }
+        else if (offlineLost)
+        {
+            Log.Warning("The offline server's data was damaged or missing: loading the local save instead", this);
+            if (LoadLocal(save!, out localUnreadable)) source = SaveSource.Local;
+            else if (LoadServerCopy(save!, user, out serverUnreadable)) source = SaveSource.Server;
+            else if (!localUnreadable && !serverUnreadable) source = SaveSource.NewPlayer;
+        }
+        else if (LoadServerCopy(save!, user, out serverUnreadable))
+        {
+            source = SaveSource.Server;
+        }
+        else if (!serverUnreadable)
+        {
+            // An empty backend copy is a new account.
+            source = SaveSource.NewPlayer;
+        }
+        else
+        {
+            Log.Warning("The server's save cannot be read: loading the local save instead", this);
+            if (LoadLocal(save!, out localUnreadable)) source = SaveSource.Local;
         }
 
-        Log.Warning("The server's save cannot be read: loading the local save instead", this);
-        var local = save!.Load(true);
-        if (local == ESaveLoadResult.Document && !save.UnreadableKeys.Contains(UserKey)) return;
-        save.HoldSaving = true;
-        Log.Error("No readable save: playing on defaults, and nothing is saved over the server's copy", this);
+        if (source is null)
+        {
+            save!.HoldSaving = true;
+            Log.Error("No readable save: playing on defaults, and nothing is saved over the unreadable copies", this);
+        }
+        else if (source == SaveSource.NewPlayer && offlineLost)
+        {
+            Log.Warning("No save to restore: starting as a new player", this);
+        }
+        _notice = SaveNotice(source, offlineLost, localUnreadable);
+    }
+
+    // True when a readable document gave the player's record.
+    private static bool Readable(SaveManager save, ESaveLoadResult result)
+        => result == ESaveLoadResult.Document && !save.UnreadableKeys.Contains(UserKey);
+
+    private static bool LoadLocal(SaveManager save, out bool unreadable)
+    {
+        var result = save.Load(true);
+        unreadable = result == ESaveLoadResult.Unreadable || (result == ESaveLoadResult.Document && save.UnreadableKeys.Contains(UserKey));
+        return Readable(save, result);
+    }
+
+    private static bool LoadServerCopy(SaveManager save, ZorvanUser? user, out bool unreadable)
+    {
+        if (user is not null && user.IsGameDataUnreadable)
+        {
+            unreadable = true;
+            return false;
+        }
+        var result = save.Load(user?.GetData(), true);
+        unreadable = result == ESaveLoadResult.Unreadable || (result == ESaveLoadResult.Document && save.UnreadableKeys.Contains(UserKey));
+        return Readable(save, result);
+    }
+
+    /// <summary>What the player is told once the loading screen is gone; none when nothing went wrong.</summary>
+    private static string? SaveNotice(SaveSource? source, bool offlineLost, bool localUnreadable)
+    {
+        var damage = StoredSettings.Damage;
+        string settingsFolder = System.IO.Path.GetDirectoryName(StoredSettings.FilePath) ?? "";
+        if (source is null)
+        {
+            string held = localUnreadable ? string.Format(CANNOT_SAVE_MESSAGE, SaveManager.SaveFolder) : CANNOT_SAVE_SERVER_MESSAGE;
+            return damage is null ? held : string.Format(SETTINGS_KEPT_MESSAGE, settingsFolder) + " " + held;
+        }
+        if (damage is null) return null;
+        if (offlineLost)
+            return source == SaveSource.NewPlayer ? string.Format(SETTINGS_NOT_RESTORED_MESSAGE, settingsFolder) : SETTINGS_RESTORED_MESSAGE;
+        return string.Format(SETTINGS_KEPT_MESSAGE, settingsFolder) + " " + (source == SaveSource.Local
+            ? "Your progress was restored from the last save."
+            : "Your progress was loaded from the server.");
     }
 
     private static string UserKey => "UserData";

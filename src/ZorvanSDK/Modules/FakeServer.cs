@@ -58,6 +58,18 @@ public sealed class FakeServer
     internal const string WinKey = "__win";
     internal const string LoseKey = "__lose";
 
+    // Taken at boot, before anything this run writes the settings.
+    private static bool _ownDataLost;
+
+    /// <summary>
+    /// The fake is in use and its data did not come through this start intact: the settings file was damaged, or
+    /// it was there without any game data. Start-up then loads the local save, which is never older than this copy.
+    /// </summary>
+    public static bool IsOwnDataLost => _ownDataLost && ZorvanConfig.Instance.isFakeServer;
+
+    internal static void NoteStoredData()
+        => _ownDataLost = StoredSettings.FileExisted && (StoredSettings.Damage is not null || !StoredSettings.HasKey(GameDataKey));
+
     /// <summary>The answer text for a path (without the base address) and a request body; none for an unknown path.</summary>
     public string? GetFakeUrl(string path, string body)
     {

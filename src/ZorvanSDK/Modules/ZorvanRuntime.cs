@@ -28,6 +28,7 @@ internal static class ZorvanRuntime
         DesktopAds.DesktopAdNetwork.Reset();
         DesktopAds.DesktopAdSettings.ResetCache();
         FakeServer.OpenWalls.Clear();
+        FakeServer.NoteStoredData();
         ZorvanSupportTapjoy.ResetStatics();
         ZorvanFyberInit.ResetStatics();
         DesktopOfferWalls.DesktopOfferWall.Reset();

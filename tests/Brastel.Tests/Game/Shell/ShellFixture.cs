@@ -34,6 +34,32 @@ public sealed class ShellFixture : PlayFieldFixture
 
     public void Launch() => SceneManager.LoadScene(MainScene.NAME);
 
+    /// <summary>
+    /// Ends this run without its quit hooks (as a kill does, with the settings already written), lets the test
+    /// change the files, then boots the next run on the same home folder.
+    /// </summary>
+    public void Restart(Action? betweenRuns = null, bool launch = true)
+    {
+        for (int i = SceneManager.LoadedSceneCount - 1; i >= 0; i--)
+            foreach (var root in SceneManager.GetSceneAt(i).GetRootObjects()) EngineObject.Destroy(root);
+        Frames(1);
+        EngineHost.Shutdown();
+        betweenRuns?.Invoke();
+        EngineHost.Boot(new EngineOptions
+        {
+            Clock = Clock,
+            Seed = 12345,
+            HomeRoot = Home,
+            Input = Input,
+            LogToConsole = false,
+            LogToFile = false,
+        });
+        ResetStatics();
+        ZorvanNetworkSettings.ProbeAnswer = true;
+        MainScene.Register();
+        if (launch) Launch();
+    }
+
     /// <summary>Steps frames until the condition holds; fails after the simulated or the real time runs out.</summary>
     public void RunUntil(Func<bool> done, float maxSeconds = 30f, string what = "the condition")
     {
