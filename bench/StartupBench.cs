@@ -6,25 +6,35 @@ namespace Brastel.Bench;
 /// <summary>
 /// Start-up of the published desktop program (dotnet publish -c Release) on a fresh home folder, under the
 /// virtual display: seconds from the process start to its first presented frame and to the main menu (the
-/// loading screen gone), read from the lines its --startup-probe option prints. Three launches, one row
-/// for each of the two times.
+/// loading screen gone), the longest frame the loading screen took, and the battle's start: the program
+/// loads level <see cref="PlayLevel"/>, presses PLAY, lays the player's first lane on the first battle frame
+/// and times PLAY to the first unit moving. Read from the lines its --play-probe option prints. Three
+/// launches feed every row.
 /// </summary>
 internal static class StartupBench
 {
     private const int Launches = 3;
+    /// <summary>The level the battle's start is timed on.</summary>
+    private const int PlayLevel = 3;
     /// <summary>The loading steps of the start-up sequence take at least this long before the main menu.</summary>
     private const double LoadingFloorSeconds = 2.25;
     private const double FirstFrameBudgetSeconds = 1.5;
+    private const double LoadingFrameBudgetMs = 100;
+    private const double PlayBudgetMs = 1000;
+
+    private sealed record Run(double[] First, double[] Menu, double[] LoadingFrame, double[] Play, double[] LaneInterval, double[] PlayFrame, string? Failure);
 
     public static IEnumerable<BenchCase> Cases()
     {
-        // One set of launches feeds both rows.
-        var launches = new Lazy<(double[] First, double[] Menu, string? Failure)>(Launch);
-        yield return new BenchCase("start-up, first frame", () => Row(launches.Value, menu: false));
-        yield return new BenchCase("start-up, main menu", () => Row(launches.Value, menu: true));
+        // One set of launches feeds every row.
+        var launches = new Lazy<Run>(Launch);
+        yield return new BenchCase("start-up, first frame", () => TimeRow(launches.Value, menu: false));
+        yield return new BenchCase("start-up, main menu", () => TimeRow(launches.Value, menu: true));
+        yield return new BenchCase("start-up, loading frames", () => LoadingRow(launches.Value));
+        yield return new BenchCase("start-up, play to first unit", () => PlayRow(launches.Value));
     }
 
-    private static BenchRow Row((double[] First, double[] Menu, string? Failure) run, bool menu)
+    private static BenchRow TimeRow(Run run, bool menu)
     {
         string name = menu ? "start-up to the main menu" : "start-up to the first frame";
         if (run.Failure is not null) return BenchRow.NotRun(name, run.Failure);
@@ -38,12 +48,37 @@ internal static class StartupBench
         return row with { Budget = budget };
     }
 
-    private static (double[] First, double[] Menu, string? Failure) Launch()
+    // Each launch's longest frame from the first frame to the main menu: the worst of them is held to the budget.
+    private static BenchRow LoadingRow(Run run)
+    {
+        const string name = "start-up, longest loading-screen frame";
+        if (run.Failure is not null) return BenchRow.NotRun(name, run.Failure);
+        var row = BenchRow.FromTimes(name, 1, run.LoadingFrame, double.NaN,
+            $"the longest frame of each of {run.LoadingFrame.Length} launches, first frame to main menu");
+        return row with { Budget = Budget.Check(row.WorstMs < LoadingFrameBudgetMs, "every launch's longest < 100 ms") };
+    }
+
+    private static BenchRow PlayRow(Run run)
+    {
+        const string name = "start-up, PLAY to the first unit moving";
+        if (run.Failure is not null) return BenchRow.NotRun(name, run.Failure);
+        var row = BenchRow.FromTimes(name, 1, run.Play, double.NaN, FormattableString.Invariant(
+            $"level {PlayLevel}, lane laid on the first battle frame; of it the lane's first unit interval {Median(run.LaneInterval):0} ms; longest frame {run.PlayFrame.Max():0.0} ms"));
+        return row with { Budget = Budget.Check(row.MedianMs < PlayBudgetMs, "< 1 s") };
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
+    }
+
+    private static Run Launch()
     {
         string? reason = ChildProcess.NoDisplayReason();
-        if (reason is not null) return ([], [], reason);
+        if (reason is not null) return Failed(reason);
         var root = ChildProcess.RepositoryRoot();
-        if (root is null) return ([], [], "repository not found beside the benchmark");
+        if (root is null) return Failed("repository not found beside the benchmark");
 
         var publish = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-bench-publish");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -53,27 +88,40 @@ internal static class StartupBench
             var outTask = p.StandardOutput.ReadToEndAsync();
             var errTask = p.StandardError.ReadToEndAsync();
             p.WaitForExit();
-            if (p.ExitCode != 0) return ([], [], "dotnet publish failed: " + Last(outTask.Result + errTask.Result));
+            if (p.ExitCode != 0) return Failed("dotnet publish failed: " + Last(outTask.Result + errTask.Result));
         }
         string program = System.IO.Path.Combine(publish, OperatingSystem.IsWindows() ? "Brastel.exe" : "Brastel");
 
         var first = new List<double>();
         var menu = new List<double>();
+        var loading = new List<double>();
+        var play = new List<double>();
+        var interval = new List<double>();
+        var playFrame = new List<double>();
+        string[] args = ["--play-probe", "--level", PlayLevel.ToString(CultureInfo.InvariantCulture)];
         for (int i = 0; i < Launches; i++)
         {
             var home = ChildProcess.TempHome();
             try
             {
-                var (code, output, errors) = ChildProcess.RunWindowed(program, new[] { "--startup-probe" }, home, TimeSpan.FromSeconds(60));
-                double? f = Read(output, "first frame"), m = Read(output, "main menu");
-                if (f is null || m is null) return ([], [], $"the program did not report its start-up (exit {code}): {Last(errors)}");
+                var (code, output, errors) = ChildProcess.RunWindowed(program, args, home, TimeSpan.FromSeconds(60));
+                double? f = Read(output, "first frame"), m = Read(output, "main menu"), l = Read(output, "longest loading frame"),
+                    u = Read(output, "play to first unit moving"), n = Read(output, "first lane interval"), pf = Read(output, "longest frame after play");
+                if (f is null || m is null || l is null || u is null || n is null || pf is null)
+                    return Failed($"the program did not report its start-up (exit {code}): {Last(errors)}");
                 first.Add(f.Value);
                 menu.Add(m.Value);
+                loading.Add(l.Value);
+                play.Add(u.Value);
+                interval.Add(n.Value);
+                playFrame.Add(pf.Value);
             }
             finally { ChildProcess.DeleteQuietly(home); }
         }
-        return (first.ToArray(), menu.ToArray(), null);
+        return new Run(first.ToArray(), menu.ToArray(), loading.ToArray(), play.ToArray(), interval.ToArray(), playFrame.ToArray(), null);
     }
+
+    private static Run Failed(string reason) => new([], [], [], [], [], [], reason);
 
     private static double? Read(string output, string what)
     {
@@ -81,7 +129,9 @@ internal static class StartupBench
         {
             var t = line.Trim();
             if (!t.StartsWith("startup: " + what + " ", StringComparison.Ordinal)) continue;
-            if (double.TryParse(t.AsSpan(("startup: " + what + " ").Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) return s;
+            var value = t.AsSpan(("startup: " + what + " ").Length);
+            if (value.EndsWith(" ms", StringComparison.Ordinal)) value = value[..^3];
+            if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) return s;
         }
         return null;
     }

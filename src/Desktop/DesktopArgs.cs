@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brastel.Desktop;
 
-/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --server URL (a real rewards server), --booking-secret-file PATH (its advert booking secret), --demo ui|battle|test|ad|level (the widget demo, the scripted battle, the rendering test scene, a rewarded advert over the battle, a level played out by the AI on both sides; --level N picks it); by default the battle. --startup-probe prints when the first frame and the main menu show, then quits (the benchmark).</summary>
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --server URL (a real rewards server), --booking-secret-file PATH (its advert booking secret), --demo ui|battle|test|ad|level (the widget demo, the scripted battle, the rendering test scene, a rewarded advert over the battle, a level played out by the AI on both sides; --level N picks it); by default the battle. --startup-probe prints when the first frame and the main menu show, then quits (the benchmark); --play-probe then presses PLAY and times the battle's start.</summary>
 internal sealed class DesktopArgs
 {
     public int Frames { get; private set; }
@@ -20,8 +20,12 @@ internal sealed class DesktopArgs
     public string? BookingSecretFile { get; private set; }
     /// <summary>The level the level demo plays (1 is the first).</summary>
     public int Level { get; private set; } = 25;
+    /// <summary>True when --level was given (the play probe then starts that level).</summary>
+    public bool LevelGiven { get; private set; }
     /// <summary>Print the start-up times (first frame, main menu) and quit there.</summary>
     public bool StartupProbe { get; private set; }
+    /// <summary>With the start-up probe: press PLAY at the main menu and time the battle's start too.</summary>
+    public bool PlayProbe { get; private set; }
 
     public static DesktopArgs Parse(string[] args)
     {
@@ -40,7 +44,8 @@ internal sealed class DesktopArgs
                 case "--booking-secret-file": a.BookingSecretFile = Next(); break;
                 case "--no-aa": a.Antialiasing = false; break;
                 case "--startup-probe": a.StartupProbe = true; break;
-                case "--level": a.Level = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--play-probe": a.StartupProbe = a.PlayProbe = true; break;
+                case "--level": a.Level = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); a.LevelGiven = true; break;
                 case "--demo":
                     a.Demo = Next();
                     if (a.Demo is not ("ui" or "battle" or "test" or "ad" or "level")) throw new ArgumentException($"Unknown demo {a.Demo} (known: ui, battle, test, ad, level).");

@@ -13,7 +13,7 @@ internal static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--server URL] [--booking-secret-file PATH] [--demo ui|battle|test|ad|level [--level N]] [--startup-probe]");
+            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--server URL] [--booking-secret-file PATH] [--demo ui|battle|test|ad|level [--level N]] [--startup-probe] [--play-probe]");
             return 2;
         }
 
@@ -37,7 +37,7 @@ internal static class Program
             return 3;
         }
 
-        if (options.StartupProbe) StartupProbe.Add();
+        if (options.StartupProbe) StartupProbe.Add(options.PlayProbe, options.LevelGiven ? options.Level : 0);
         if (options.Demo == "ui") Engine.UI.WidgetDemo.Build();
         else if (options.Demo == "battle") new SceneObject("Battle demo").AddComponent<BattleDemo>();
         else if (options.Demo == "test") TestScene.TestScene.Build(options.Units);

@@ -54,6 +54,8 @@ public class MainManager : SingletonMono<MainManager>
 
         var ui = UIManager.I;
         _loading = ui ? ui!.Open<LoadingMenu>(nameof(LoadingMenu)) : null;
+        // The battle's content is built a piece a frame behind the loading screen, not all in the frames that load it.
+        StartRoutine(LoadingWarmUp.CRWarmUp(ViewFolder));
         yield return Progress(0.25f, 0.5f);
 
         bool loggedIn = false;

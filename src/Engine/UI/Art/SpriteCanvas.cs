@@ -98,7 +98,10 @@ public sealed class SpriteCanvas
         Polygon(pts, paint, grow, round);
     }
 
-    /// <summary>Shape of a custom distance function (negative inside), over a design-space box.</summary>
+    /// <summary>
+    /// Shape of a custom distance function (negative inside), over a design-space box. The function must not
+    /// change faster than the distance it stands for (a true signed distance, or one that underestimates it).
+    /// </summary>
     public void Fill(float x0, float y0, float x1, float y1, Func<Vector2, float> distance, Paint paint, float round = 0)
     {
         var off = Offset;
@@ -115,12 +118,33 @@ public sealed class SpriteCanvas
             {
                 var p = new Vector2(((x + 0.5f) / _k - off.X) / sc, dy);
                 float d = (distance(p) - round) * sc * _k;
+                // PERF: a pixel's distance (in pixels) bounds its neighbours' along the row, so the pixels that
+                // are surely outside are skipped and those surely inside are covered whole without asking the
+                // shape again: the same pixels as asking each one, for a fraction of the calls on big shapes.
+                if (d > 0.5f + SkipMargin && !ShadeEveryPixel)
+                {
+                    x += (int)(d - 0.5f - SkipMargin);
+                    continue;
+                }
+                if (d < -0.5f - SkipMargin && !ShadeEveryPixel)
+                {
+                    int last = Math.Min(px1, x + (int)(-0.5f - SkipMargin - d));
+                    for (; x < last; x++) Blend(x, y, c, 1f);
+                    Blend(x, y, c, 1f);
+                    continue;
+                }
                 float cover = Mathf.Clamp01(0.5f - d);
                 if (cover <= 0) continue;
                 Blend(x, y, c, cover);
             }
         }
     }
+
+    /// <summary>Asks the shape at every pixel (the slow reference the skipping is checked against).</summary>
+    internal bool ShadeEveryPixel { get; set; }
+
+    /// <summary>Slack kept for rounding when a distance is used to skip the pixels beside it.</summary>
+    private const float SkipMargin = 0.01f;
 
     private void Blend(int x, int y, Color c, float cover)
     {
