@@ -32,6 +32,7 @@ public class MainManager : SingletonMono<MainManager>
         // The client's own objects start once the first scene is up: the advert layer first, so the core keeps it.
         ZorvanSupportIronsource.InitializeOnLoad();
         ZorvanCore.InitializeOnLoad();
+        ZorvanFireBaseInit.InitializeOnLoad();
         StartRoutine(CRStart());
     }
 

@@ -175,6 +175,45 @@ public class SaveManager : SingletonMono<SaveManager>
     }
 
     /// <summary>Loads from the save file, or from its backup when the main file is missing or unreadable.</summary>
+    /// <summary>
+    /// A second back end that nothing uses: the scrambled document kept as Base64 text under one stored setting,
+    /// with no backup. A failure is logged without context.
+    /// </summary>
+    private bool SaveToStoredSettings(byte[] data)
+    {
+        try
+        {
+            SimpleEncrypt(data);
+            StoredSettings.SetString(SAVE_NAME, Convert.ToBase64String(data));
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.LogError(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Reads what <see cref="SaveToStoredSettings"/> kept; false when nothing is kept or it cannot be read (logged).</summary>
+    private bool LoadFromStoredSettings(out byte[]? data)
+    {
+        data = null;
+        try
+        {
+            string text = StoredSettings.GetString(SAVE_NAME, "");
+            if (text.Length == 0) return false;
+            var bytes = Convert.FromBase64String(text);
+            SimpleEncrypt(bytes);
+            data = bytes;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.LogError(e.Message, this);
+            return false;
+        }
+    }
+
     public ESaveLoadResult Load(bool notification = true)
     {
         string main = MainPath, backup = BackupPath;

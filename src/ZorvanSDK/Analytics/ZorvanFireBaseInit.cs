@@ -13,13 +13,21 @@ public sealed class ZorvanFireBaseInit : Component
     /// <summary>The service's application handle; none until the dependency check has succeeded.</summary>
     public object? app;
 
-    /// <summary>Start-up: the "Zorvan Analytics" object, kept across scene loads, with this component.</summary>
+    private static ZorvanFireBaseInit? _instance;
+
+    /// <summary>
+    /// Start-up: the "Zorvan Analytics" object, kept across scene loads, with this component. Once a run: a
+    /// second call while it lives gives the same component, so the dependency check runs (and logs) once.
+    /// </summary>
     public static ZorvanFireBaseInit InitializeOnLoad()
     {
+        if (_instance) return _instance!;
         var so = new SceneObject(ObjectName);
         KeepAcrossLoads(so);
-        return so.AddComponent<ZorvanFireBaseInit>();
+        return _instance = so.AddComponent<ZorvanFireBaseInit>();
     }
+
+    internal static void ResetStatics() => _instance = null;
 
     protected override void Start() => _ = CheckDependenciesAsync();
 

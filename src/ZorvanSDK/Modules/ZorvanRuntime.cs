@@ -23,6 +23,7 @@ internal static class ZorvanRuntime
         FakeServer.TableOnly = false;
         ZorvanAdsBase.ResetSession();
         ZorvanAnalytics.ResetStatics();
+        ZorvanFireBaseInit.ResetStatics();
         ZorvanRewardBooking.ResetSession();
         ZorvanSupportIronsource.ResetStatics();
         DesktopAds.DesktopAdNetwork.Reset();

@@ -81,6 +81,12 @@ public sealed class ShellFixture : PlayFieldFixture
         RunUntil(() => GameManager.I && !Game.IsLoading && IsOpen(nameof(MainMenu)), what: "the main menu");
     }
 
+    /// <summary>The one error every desktop start-up logs: the analytics service's dependencies are missing here.</summary>
+    public const string AnalyticsMissing = "Could not resolve all Firebase dependencies: UnavailableMissing";
+
+    /// <summary>Errors logged besides <see cref="AnalyticsMissing"/> (which the start-up test checks itself).</summary>
+    public IEnumerable<string> OtherErrors => Logs.Errors.Where(e => e != AnalyticsMissing);
+
     public bool IsOpen(string view) => UIManager.I && UI.IsSpecificViewShown(view, out _);
 
     public T? View<T>() where T : BaseUIView

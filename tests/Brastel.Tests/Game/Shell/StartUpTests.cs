@@ -51,7 +51,12 @@ public class StartUpTests
         Assert.Equal(0, fx.User.LevelIndex);
         Assert.Equal("S1", fx.User.SelectedUnitDic[EUnitType.Soldier]);
         Assert.NotNull(SceneManager.GetSceneByName(MainManager.GAME_SCENE));
-        Assert.Empty(fx.Logs.Errors);
+        // The analytics start-up ran, and said once that its service cannot run here.
+        var analytics = Assert.Single(EngineObject.FindObjectsOfType<Zorvan.ZorvanFireBaseInit>());
+        Assert.Same(analytics, Zorvan.ZorvanFireBaseInit.InitializeOnLoad());
+        fx.Frames(2);
+        Assert.Null(analytics.app);
+        Assert.Equal([ShellFixture.AnalyticsMissing], fx.Logs.Errors);
     }
 
     [Fact]
@@ -62,7 +67,7 @@ public class StartUpTests
         fx.Launch();
         fx.RunStartUp();
         Assert.True(fx.IsOpen(MainManager.CHEAT_MENU));
-        Assert.Empty(fx.Logs.Errors);
+        Assert.Empty(fx.OtherErrors);
     }
 
     [Theory]

@@ -151,6 +151,6 @@ public class ShellWidgetTests
         team.UnitCardViews.First(c => c.UnitData!.id == "S3")._selectButton!.Press();
         Assert.Equal("S3", user.SelectedUnitDic[EUnitType.Soldier]);
         Assert.Equal("S3", team.CurUnitId);
-        Assert.Empty(fx.Logs.Errors);
+        Assert.Empty(fx.OtherErrors);
     }
 }

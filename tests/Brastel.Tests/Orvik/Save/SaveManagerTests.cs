@@ -302,4 +302,48 @@ public class SaveManagerTests
         Assert.Equal(3, saves);
         Assert.Equal("{\"A\":\"{\\\"count\\\":3,\\\"name\\\":\\\"x\\\"}\"}", SaveFixture.ReadDocument(SaveManager.MainPath));
     }
+
+    // The stored-settings back end is private and nothing calls it; the test reaches it as the manager would.
+    private static bool CallSaveToSettings(SaveManager m, byte[] data)
+        => (bool)typeof(SaveManager).GetMethod("SaveToStoredSettings", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .Invoke(m, [data])!;
+
+    private static bool CallLoadFromSettings(SaveManager m, out byte[]? data)
+    {
+        var args = new object?[] { null };
+        bool ok = (bool)typeof(SaveManager).GetMethod("LoadFromStoredSettings", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .Invoke(m, args)!;
+        data = (byte[]?)args[0];
+        return ok;
+    }
+
+    [Fact]
+    public void The_stored_settings_back_end_keeps_one_scrambled_Base64_setting_and_logs_its_failures()
+    {
+        using var fx = new SaveFixture();
+        var m = fx.Manager;
+        Assert.False(CallLoadFromSettings(m, out var none));
+        Assert.Null(none);
+
+        var doc = Encoding.UTF8.GetBytes(Doc(4, 5));
+        Assert.True(CallSaveToSettings(m, (byte[])doc.Clone()));
+        string kept = StoredSettings.GetString(SaveManager.SAVE_NAME);
+        Assert.Equal(SaveFixture.Scramble(doc), Convert.FromBase64String(kept));
+        Assert.False(File.Exists(SaveManager.MainPath));
+        Assert.True(CallLoadFromSettings(m, out var back));
+        Assert.Equal(doc, back);
+        Assert.Empty(fx.Logs.Errors);
+
+        StoredSettings.SetString(SaveManager.SAVE_NAME, "not base64!");
+        Assert.False(CallLoadFromSettings(m, out var broken));
+        Assert.Null(broken);
+        var loadError = Assert.Single(fx.Logs.Errors);
+        Assert.StartsWith("[SaveManager] ", loadError);
+
+        fx.Logs.Clear();
+        Assert.False(CallSaveToSettings(m, null!));
+        var saveError = Assert.Single(fx.Logs.Errors);
+        Assert.DoesNotContain("[SaveManager]", saveError);
+        Assert.Equal("not base64!", StoredSettings.GetString(SaveManager.SAVE_NAME));
+    }
 }
