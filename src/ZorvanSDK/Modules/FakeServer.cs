@@ -111,11 +111,11 @@ public sealed class FakeServer
                 StoredSettings.SetInt(LevelMapCurrentKey, ZorvanJson.ReadInt(b, "levelMapCurrent"));
                 StoredSettings.SetInt(CoinKey, ZorvanJson.ReadInt(b, "coin"));
                 StoredSettings.SetInt(ExpKey, ZorvanJson.ReadInt(b, "exp"));
-                StoredSettings.SetString(GameDataKey, ZorvanJson.ReadString(b, "gameData") ?? "");
+                SetGameData(ZorvanJson.ReadString(b, "gameData"));
                 return Updated(new JsonObject());
             }
             case ZorvanConstants.Http.SaveData:
-                StoredSettings.SetString(GameDataKey, ZorvanJson.ReadString(Read(body), "gameData") ?? "");
+                SetGameData(ZorvanJson.ReadString(Read(body), "gameData"));
                 return Updated(new JsonObject());
             case ZorvanConstants.Http.typeAds:
                 return TableOnly ? null : Updated(new JsonObject());
@@ -154,6 +154,13 @@ public sealed class FakeServer
     internal static readonly HashSet<int> OpenWalls = new();
 
     private static JsonObject Read(string body) => JsonNode.Parse(body) as JsonObject ?? throw new JsonException("The request body is not a JSON object.");
+
+    // The copy start-up reads: on disk at once, not at the end of the frame.
+    private static void SetGameData(string? gameData)
+    {
+        StoredSettings.SetString(GameDataKey, gameData ?? "");
+        StoredSettings.Save();
+    }
 
     private static int Add(string key, JsonObject body, string member)
     {

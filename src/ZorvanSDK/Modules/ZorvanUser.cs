@@ -123,11 +123,21 @@ public sealed class ZorvanUser
             IsGameDataUnreadable = false;
             StoredSettings.SetString(GameDataKey, value ?? "");
             LocalWrite();
+            // The copy the next start reads reaches the disk now, not at the end of the frame: a kill right after
+            // the save file's write still finds it.
+            StoredSettings.Save();
             onChangeGameData?.Invoke(value);
         }
     }
 
     public string? GetData() => _gameData;
+
+    // Whether the copies still have to go up decides what the next start reads: written to disk at once.
+    private static void SetDataNotSave(int value)
+    {
+        StoredSettings.SetInt(DataNotSaveKey, value);
+        StoredSettings.Save();
+    }
 
     private void LocalWrite()
     {
@@ -199,7 +209,7 @@ public sealed class ZorvanUser
         {
             if (isRunAutoSave) return;
             isRunAutoSave = true;
-            StoredSettings.SetInt(DataNotSaveKey, 1);
+            SetDataNotSave(1);
             await FrameDelay.Seconds(AUTO_SAVE_DELAY);
             int version = _writeVersion;
             var result = await SaveAllAsync();
@@ -207,7 +217,7 @@ public sealed class ZorvanUser
             if (result is { isSuccess: true })
             {
                 Log.Info("Auto Save Success");
-                if (version == _writeVersion) StoredSettings.SetInt(DataNotSaveKey, 0);
+                if (version == _writeVersion) SetDataNotSave(0);
                 else AutoSave(); // written after the body was built: those values still have to go up
             }
             else
@@ -244,7 +254,7 @@ public sealed class ZorvanUser
     {
         int version = _writeVersion;
         var result = await SaveAllAsync();
-        if (result.isSuccess && version == _writeVersion && !isRunAutoSave) StoredSettings.SetInt(DataNotSaveKey, 0);
+        if (result.isSuccess && version == _writeVersion && !isRunAutoSave) SetDataNotSave(0);
         else if (!result.isSuccess) AutoSave();
     }
 
