@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweens;
 using Engine.UI;
 using Orvik;
 
@@ -44,6 +45,7 @@ public class GameplayMenu : BaseUIView
         BoosterManager.OnBoosterCompleted -= HandleBoosterCompleted;
         if (_showBooster is not null) StopRoutine(_showBooster);
         _showBooster = null;
+        if (_boosterBoomberLaserAttackButton) Tween.Kill(_boosterBoomberLaserAttackButton!.Transform);
     }
 
     private void HandleBoosterCompleted(EBoosterType type)
@@ -53,7 +55,12 @@ public class GameplayMenu : BaseUIView
 
     private void ShowBoosterButton(bool show)
     {
-        if (_boosterBoomberLaserAttackButton) _boosterBoomberLaserAttackButton!.SceneObject.SetActive(show);
+        if (!_boosterBoomberLaserAttackButton) return;
+        var button = _boosterBoomberLaserAttackButton!;
+        button.SceneObject.SetActive(show);
+        // It breathes while it waits, so a player notices it come up in the corner.
+        if (show) ButtonPulse.Start(button.Transform, 1.06f, 0.6f);
+        else Tween.Kill(button.Transform);
     }
 
     private void OnRestart()
@@ -101,9 +108,46 @@ public class GameplayMenu : BaseUIView
         stage.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(180, 46), new Vector2(0.5f, 0));
         view._restartButton = UIFactory.IconButton(t, "RestartButton", IconFactory.Symbol(SymbolIcon.Restart), ButtonStyle.Orange, 64);
         view._restartButton.RectTransform.Place(new Vector2(1, 0), new Vector2(-16, 14), new Vector2(64), new Vector2(1, 0));
-        view._boosterBoomberLaserAttackButton = UIFactory.IconButton(t, "BoosterButton", IconFactory.Symbol(SymbolIcon.Bomb), ButtonStyle.Purple, 84);
-        view._boosterBoomberLaserAttackButton.RectTransform.Place(new Vector2(1, 1), new Vector2(-20, -40), new Vector2(84), new Vector2(1, 1));
+        view._boosterBoomberLaserAttackButton = BuildBoosterButton(t);
         view._boosterBoomberLaserAttackButton.SceneObject.SetActive(false);
         return view;
+    }
+
+    public const string BOOSTER_LABEL = "BOMBER";
+
+    // The bomb on a round purple button, named by a ribbon across its foot and marked as an advert by the green
+    // play badge the store's free offers carry; none of the decorations takes a press from the button.
+    private static Button BuildBoosterButton(Transform parent)
+    {
+        const float size = 92;
+        var button = UIFactory.IconButton(parent, "BoosterButton", IconFactory.Symbol(SymbolIcon.Bomb), ButtonStyle.Purple, size, 0.6f);
+        button.RectTransform.Place(new Vector2(1, 1), new Vector2(-22, -52), new Vector2(size), new Vector2(1, 1));
+        var face = (Image)button.TargetGraphic!;
+        face.OutlineThickness = 4;
+        face.OutlineColor = Color.White;
+        var icon = button.Transform.Find("Icon")?.SceneObject.GetComponent<RectTransform>();
+        icon?.Place(new Vector2(0.5f), new Vector2(0, -6), new Vector2(size * 0.6f), new Vector2(0.5f));
+
+        var ribbon = UIFactory.Panel(button.Transform, "Label", UITheme.PurpleLip, 14, shadow: false);
+        ribbon.Shape = ImageShape.Pill;
+        ribbon.OutlineThickness = 3;
+        ribbon.OutlineColor = Color.White;
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(112, 34), new Vector2(0.5f, 1));
+        var caption = UIFactory.Label(ribbon.Transform, "Caption", BOOSTER_LABEL, 22, Color.White, bold: true);
+        caption.RectTransform.Stretch(4);
+        caption.OutlineColor = UITheme.Darken(UITheme.PurpleLip, 0.4f);
+        caption.OutlineWidth = 2;
+        caption.ShrinkToFit = true;
+
+        var badge = UIFactory.Panel(button.Transform, "AdBadge", UITheme.Green, 20, shadow: false);
+        badge.Shape = ImageShape.Pill;
+        badge.OutlineThickness = 3;
+        badge.OutlineColor = Color.White;
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(1, 0), new Vector2(10, -8), new Vector2(40), new Vector2(1, 0));
+        var play = UIFactory.Icon(badge.Transform, "Play", IconFactory.Symbol(SymbolIcon.Play, 64), new Vector2(22));
+        play.RectTransform.Place(new Vector2(0.5f), new Vector2(2, 0), new Vector2(22), new Vector2(0.5f));
+        return button;
     }
 }
