@@ -20,8 +20,12 @@ public static class BomberTemplate
     public static readonly Vector3 DefaultPosition = new(0f, FLIGHT_HEIGHT, 16f);
     public static readonly Vector3 TargetPosition = new(0f, FLIGHT_HEIGHT, -20f);
     public const float MOVE_DURATION = 4.5f;
-    /// <summary>Width of the swept band on the ground (x), and its depth along the path.</summary>
-    public const float SWEEP_WIDTH = 4.4f;
+    /// <summary>
+    /// Width of the swept band on the ground (x), and its depth along the path. About a house wide: the sweep
+    /// takes its 15 HP off the buildings standing on the middle line and kills the units crossing it, which
+    /// tips a close battle; across most of the field it would also win battles that are plainly lost.
+    /// </summary>
+    public const float SWEEP_WIDTH = 2f;
     public const float SWEEP_DEPTH = 2f;
     public const float BOLT_SPEED = 20f;
     public const float MODEL_SCALE = 1.25f;
