@@ -5,6 +5,7 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Data.Sqlite;
 
 namespace RewardsServer;
 
@@ -52,14 +53,8 @@ public static class RewardsServerApp
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RewardsServer");
-
-        SecretFile.CreateOwnerOnlyDirectory(options.DataDir);
-        var store = new RewardsStore(options.DatabasePath);
-        store.Initialize();
-        var tokenKey = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(options.TokenKeyPath, log));
-        var bookingSecret = SecretFile.LoadOrCreate(options.BookingSecretPath, log);
-        var server = new ServerContext(options, store, new TokenService(tokenKey, options.Time, options.TokenLifetime), bookingSecret,
-            LoadGameConfig(options.GameConfigPath));
+        var server = OpenData(options, log);
+        ((IApplicationBuilder)app).Properties[ContextKey] = server;
 
         app.Use(RefusalsAsAnswers(log));
         app.UseRouting();
@@ -73,6 +68,37 @@ public static class RewardsServerApp
                 string.Join(", ", ListeningAddresses(app)), options.DataDir, options.BookingSecretPath));
         return app;
     }
+
+    /// <summary>
+    /// The data folder, its secrets and the database, made on first start. A folder or file that cannot be used
+    /// stops the start with one line naming it and the fault.
+    /// </summary>
+    private static ServerContext OpenData(RewardsServerOptions options, ILogger log)
+    {
+        var dir = options.DataDir;
+        try
+        {
+            if (File.Exists(dir)) throw new StartupFailure($"the data folder {dir} cannot be made: a file of that name is in the way");
+            OwnerOnly.CreateDirectory(dir);
+            var store = new RewardsStore(options.DatabasePath);
+            store.Initialize(log);
+            var tokenKey = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(options.TokenKeyPath, log));
+            var bookingSecret = SecretFile.LoadOrCreate(options.BookingSecretPath, log);
+            return new ServerContext(options, store, new TokenService(tokenKey, options.Time, options.TokenLifetime), bookingSecret,
+                LoadGameConfig(options.GameConfigPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            throw new StartupFailure($"the data folder {dir} cannot be used: {OneLine(e.Message)}");
+        }
+    }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries)).Trim();
+
+    private const string ContextKey = "rewards.server";
+
+    /// <summary>What the endpoints share, for tests that look inside a running server.</summary>
+    internal static ServerContext ContextOf(WebApplication app) => (ServerContext)((IApplicationBuilder)app).Properties[ContextKey]!;
 
     /// <summary>The bound addresses (with the real port when ":0" was asked for).</summary>
     public static IReadOnlyList<string> ListeningAddresses(WebApplication app) =>
@@ -97,8 +123,10 @@ public static class RewardsServerApp
     private static string LoadGameConfig(string path)
     {
         if (!File.Exists(path)) return "{}";
-        var node = JsonNode.Parse(File.ReadAllText(path));
-        if (node is not JsonObject obj) throw new InvalidDataException($"{path} must hold a JSON object.");
+        JsonNode? node;
+        try { node = JsonNode.Parse(File.ReadAllText(path)); }
+        catch (System.Text.Json.JsonException e) { throw new StartupFailure($"the game configuration {path} is not valid JSON: {OneLine(e.Message)}"); }
+        if (node is not JsonObject obj) throw new StartupFailure($"the game configuration {path} must hold a JSON object");
         return obj.ToJsonString();
     }
 

@@ -9,7 +9,13 @@ public sealed class RewardsServerOptions
     public const string DefaultUrls = "http://127.0.0.1:5080";
 
     /// <summary>Folder of the database and the generated secrets.</summary>
-    public string DataDir { get; set; } = DefaultDataDir();
+    public string DataDir
+    {
+        get => _dataDir ??= DefaultDataDir();
+        set => _dataDir = value;
+    }
+
+    private string? _dataDir;
 
     /// <summary>Listening addresses; loopback unless the operator says otherwise.</summary>
     public string Urls { get; set; } = DefaultUrls;
@@ -51,11 +57,19 @@ public sealed class RewardsServerOptions
     internal string DatabasePath => Path.Combine(DataDir, "rewards.db");
     internal string GameConfigPath => Path.Combine(DataDir, "game-config.json");
 
-    /// <summary>Beside the game's own files: under BRASTEL_HOME when set, else the user's local data folder.</summary>
+    /// <summary>
+    /// Beside the game's own files: under BRASTEL_HOME when set, else the user's local data folder
+    /// ($XDG_DATA_HOME, by default ~/.local/share), which is made when it does not exist yet.
+    /// </summary>
     public static string DefaultDataDir()
     {
         var home = Environment.GetEnvironmentVariable("BRASTEL_HOME");
-        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, "rewards-server");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "brastel-rewards");
+        if (!string.IsNullOrEmpty(home)) return Path.GetFullPath(Path.Combine(home, "rewards-server"));
+        // Without DoNotVerify a local data folder that does not exist yet reads as "", which would put the data in
+        // the current folder: a start from another folder would then find none of it.
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(local) || !Path.IsPathRooted(local))
+            throw new StartupFailure("no home folder is known for the data folder; name one with --data");
+        return Path.Combine(local, "brastel-rewards");
     }
 }

@@ -14,10 +14,12 @@ internal sealed class RewardsStore
     private const string UserColumns =
         "id, game_package_id, device_id, ads_id, platform, coin, money, exp, level_map_current, high_record, win, lose, game_data, locked, created_at, last_login";
 
+    private readonly string _databasePath;
     private readonly string _connectionString;
 
     public RewardsStore(string databasePath)
     {
+        _databasePath = databasePath;
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -34,9 +36,19 @@ internal sealed class RewardsStore
 
     public enum ReceiveResult { Received, NotFound, AlreadyReceived }
 
-    /// <summary>WAL journal and the schema, both made on first start.</summary>
-    public void Initialize()
+    /// <summary>
+    /// Test hook: the most pages the database may grow to (SQLite's max_page_count, set on every connection
+    /// opened from now on); none for no limit of ours.
+    /// </summary>
+    internal long? MaxPageCount { get; set; }
+
+    /// <summary>The owner-only database file, its WAL journal and the schema, made on first start.</summary>
+    public void Initialize(ILogger log)
     {
+        // SQLite gives the journal files the database file's rights, so the file is made owner-only before
+        // SQLite first opens it; files an earlier run left open to others are narrowed.
+        OwnerOnly.EnsureFile(_databasePath);
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" }) OwnerOnly.Restrict(_databasePath + suffix, log);
         using var conn = Open();
         Execute(conn, null, "PRAGMA journal_mode=WAL;");
         using var tx = conn.BeginTransaction();
@@ -330,8 +342,20 @@ internal sealed class RewardsStore
         var conn = new SqliteConnection(_connectionString);
         conn.Open();
         // SQLite's own busy wait is fine-grained; the provider's retry loop sleeps far longer between tries.
-        Execute(conn, null, "PRAGMA busy_timeout = 5000;");
+        // FULL: a commit returns only once its WAL frames are on disk, so an acknowledged write survives a power
+        // cut (NORMAL syncs only at checkpoints and may roll back the last commits).
+        Execute(conn, null, "PRAGMA busy_timeout = 5000; PRAGMA synchronous = FULL;");
+        if (MaxPageCount is { } pages) Execute(conn, null, $"PRAGMA max_page_count = {pages};");
         return conn;
+    }
+
+    /// <summary>A pragma's value as a connection of this store sees it (the tests read settings back).</summary>
+    internal long ReadPragma(string name)
+    {
+        if (!name.All(c => char.IsAsciiLetterLower(c) || c == '_')) throw new ArgumentException("not a pragma name", nameof(name));
+        using var conn = Open();
+        using var cmd = Command(conn, null, $"PRAGMA {name};");
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static SqliteCommand Command(SqliteConnection conn, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)

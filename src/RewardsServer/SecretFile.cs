@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 
 namespace RewardsServer;
 
@@ -8,49 +9,64 @@ namespace RewardsServer;
 /// </summary>
 internal static class SecretFile
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    /// <summary>The shortest text taken as a secret (a file given by the operator may hold any text of at least this).</summary>
+    public const int MinLength = 32;
 
-    /// <summary>The secret text in the file at <paramref name="path"/>, created first when missing.</summary>
+    /// <summary>The secret text in the file at <paramref name="path"/>, created first when missing or empty.</summary>
     public static string LoadOrCreate(string path, ILogger log)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) CreateOwnerOnlyDirectory(dir);
+        if (!string.IsNullOrEmpty(dir)) OwnerOnly.CreateDirectory(dir);
 
         if (!File.Exists(path))
         {
-            var secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-            try
+            if (TryWriteNew(path, replace: false) is { } made)
             {
-                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
-                using (var stream = new FileStream(path, options))
-                using (var writer = new StreamWriter(stream))
-                    writer.WriteLine(secret);
                 log.LogInformation("Generated a new secret in {Path}", path);
-                return secret;
+                return made;
             }
-            catch (IOException) when (File.Exists(path))
-            {
-                // Another process made it first: read theirs.
-            }
+            // Another process made it first: read theirs.
         }
 
-        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
-        {
-            File.SetUnixFileMode(path, OwnerOnly);
-            log.LogWarning("Secret file {Path} was readable by others; it is now owner-only", path);
-        }
-
+        OwnerOnly.Restrict(path, log);
         var text = File.ReadAllText(path).Trim();
-        if (text.Length < 32)
-            throw new InvalidDataException($"Secret file {path} holds no usable secret (at least 32 characters); delete it to have a new one made.");
+        if (text.Length == 0)
+        {
+            // Left by a start that was killed while the file was being made: nothing can have used it.
+            var made = TryWriteNew(path, replace: true)!;
+            log.LogWarning("Secret file {Path} was empty; a new secret was made in it", path);
+            return made;
+        }
+        if (text.Length < MinLength)
+            throw new StartupFailure($"the secret file {path} holds no usable secret (at least {MinLength} characters); delete it to have a new one made");
         return text;
     }
 
-    public static void CreateOwnerOnlyDirectory(string dir)
+    /// <summary>
+    /// Writes a new secret to a temporary owner-only file, flushed to disk, and renames it into place, so the file
+    /// is either absent or whole. Without <paramref name="replace"/> an existing file wins (null is answered).
+    /// </summary>
+    private static string? TryWriteNew(string path, bool replace)
     {
-        if (Directory.Exists(dir)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-        else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
+        var temp = path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4)) + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, OwnerOnly.NewFile()))
+            {
+                stream.Write(Encoding.ASCII.GetBytes(secret + "\n"));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: replace);
+            return secret;
+        }
+        catch (IOException) when (!replace && File.Exists(path))
+        {
+            return null;
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
     }
 }

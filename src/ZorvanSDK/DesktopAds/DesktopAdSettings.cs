@@ -67,7 +67,8 @@ public sealed class DesktopAdSettings : AssetRecord
         string? home = Environment.GetEnvironmentVariable("BRASTEL_HOME");
         string dir = !string.IsNullOrEmpty(home)
             ? System.IO.Path.Combine(home, "rewards-server")
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "brastel-rewards");
+            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+                "brastel-rewards");
         return System.IO.Path.Combine(dir, "booking-secret.txt");
     }
 

@@ -18,11 +18,13 @@ public sealed class ServerFixture : IAsyncDisposable
 
     private WebApplication _app = null!;
     private readonly Action<RewardsServerOptions>? _configure;
+    private readonly string[] _args;
 
-    private ServerFixture(string dataDir, Action<RewardsServerOptions>? configure, ManualTimeProvider time, CapturingLoggerProvider logs)
+    private ServerFixture(string dataDir, Action<RewardsServerOptions>? configure, string[] args, ManualTimeProvider time, CapturingLoggerProvider logs)
     {
         DataDir = dataDir;
         _configure = configure;
+        _args = args;
         Time = time;
         Logs = logs;
     }
@@ -33,13 +35,19 @@ public sealed class ServerFixture : IAsyncDisposable
     public Uri BaseAddress { get; private set; } = null!;
     public HttpClient Http { get; private set; } = null!;
 
-    public static async Task<ServerFixture> StartAsync(Action<RewardsServerOptions>? configure = null)
+    /// <summary>What the running server's endpoints share (its database, options and keys).</summary>
+    internal ServerContext Context => RewardsServerApp.ContextOf(_app);
+
+    /// <summary>A server on a fresh data folder; <paramref name="args"/> is its command line (the fixture's own options win).</summary>
+    public static async Task<ServerFixture> StartAsync(Action<RewardsServerOptions>? configure = null, params string[] args)
     {
-        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-rewards-test-" + Guid.NewGuid().ToString("N"));
-        var fx = new ServerFixture(dir, configure, new ManualTimeProvider(Start), new CapturingLoggerProvider());
+        var dir = NewDataDir();
+        var fx = new ServerFixture(dir, configure, args, new ManualTimeProvider(Start), new CapturingLoggerProvider());
         await fx.StartServerAsync();
         return fx;
     }
+
+    public static string NewDataDir() => System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-rewards-test-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Stops the server and starts a new one on the same data folder (a new port).</summary>
     public async Task RestartAsync()
@@ -101,7 +109,7 @@ public sealed class ServerFixture : IAsyncDisposable
 
     private async Task StartServerAsync()
     {
-        _app = RewardsServerApp.Build([], o =>
+        _app = RewardsServerApp.Build(_args, o =>
         {
             o.DataDir = DataDir;
             o.Urls = "http://127.0.0.1:0";
