@@ -75,6 +75,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawBatches(transparent: true);
         phases.World += phases.Lap();
         DrawParticles(cam);
+        DebugDrawer.Draw(DebugDraw.Buffer);
         Raylib.EndMode3D();
         Gl.Flush();
         phases.Effects += phases.Lap();

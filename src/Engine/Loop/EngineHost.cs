@@ -39,6 +39,7 @@ public static class EngineHost
         SceneManager.Reset();
         Camera.ResetAll();
         RenderRegistry.Reset();
+        DebugDraw.Reset();
         ParticleBuffers.Reset();
         Lighting.Reset();
         Painter2D.Reset();
@@ -158,6 +159,7 @@ public static class EngineHost
             // 6. Draw.
             foreach (var s in Systems) Guard(s, static x => x.DrawWorld());
             foreach (var s in Systems) Guard(s, static x => x.DrawInterface());
+            DebugDraw.EndFrame();
 
             // 7. End of frame.
             RoutineRunner.ResumeEndOfFrame();

@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>The debug-drawing calls a <see cref="DebugDrawRecorder"/> tells apart.</summary>
+public enum DebugDrawKind
+{
+    Line,
+    Ray,
+    WireSphere,
+    Cube,
+    WireCube,
+}
