@@ -59,6 +59,16 @@ public class MainManager : SingletonMono<MainManager>
         StartRoutine(LoadingWarmUp.CRWarmUp(ViewFolder));
         yield return Progress(0.25f, 0.5f);
 
+        // Before the login and the save: a damaged install stops here, and the save is never touched.
+        DamagedContent = FindContentFault();
+        if (DamagedContent is { } fault)
+        {
+            if (ui) ui!.Open<DamagedContentMenu>(nameof(DamagedContentMenu), v => v.Init(fault));
+            if (_loading) _loading!.CloseSelf(true);
+            _loading = null;
+            yield break;
+        }
+
         bool loggedIn = false;
         var bridge = ZorvanSDKAdapter.I;
         if (bridge)
@@ -84,6 +94,26 @@ public class MainManager : SingletonMono<MainManager>
         _loading = null;
         IsStarted = true;
         if (_notice is not null) ZorvanSDKAdapter.ShowMessage(_notice, null, "OK");
+    }
+
+    /// <summary>The content fault that stopped start-up, if any.</summary>
+    public ContentFault? DamagedContent { get; private set; }
+
+    private ContentFault? FindContentFault()
+    {
+        ContentFault? fault;
+        try
+        {
+            fault = ContentCheck.FindFault();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A check that fails on its own is no reason to keep the player out.
+            Log.Exception(e, this);
+            return null;
+        }
+        if (fault is { } f) Log.Error("Damaged content: " + f.File + " cannot be read: " + f.Fault, this);
+        return fault;
     }
 
     /// <summary>The message start-up shows about the player's files, if any (damaged settings, saving held).</summary>

@@ -13,6 +13,10 @@ public class UserData : SingletonMono<UserData>, ISaveable
     private const string DEFAULT_SOLDIER_ID = "S1";
     private const string DEFAULT_TANK_ID = "T1";
     private const string DEFAULT_PLANE_ID = "P1";
+
+    /// <summary>The units every new player starts with; the unit table must hold them.</summary>
+    public static readonly string[] STARTER_UNIT_IDS = [DEFAULT_SOLDIER_ID, DEFAULT_TANK_ID, DEFAULT_PLANE_ID];
+
     private const string CURRENCY_FLY_VIEW = "CurrencyFlyUI";
     private static readonly EUnitType[] UnitTypes = { EUnitType.Soldier, EUnitType.Tank, EUnitType.Plane };
 

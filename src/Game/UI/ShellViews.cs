@@ -10,6 +10,7 @@ public static class ShellViews
         const string f = GameViews.FOLDER;
         Resources.RegisterFactory(f + nameof(LoadingMenu), () => LoadingMenu.Build().SceneObject);
         Resources.RegisterFactory(f + nameof(MessagePopup), () => MessagePopup.Build().SceneObject);
+        Resources.RegisterFactory(f + nameof(DamagedContentMenu), () => DamagedContentMenu.Build().SceneObject);
         Resources.RegisterFactory(f + nameof(LoadingCircleUI), () => LoadingCircleUI.Build().SceneObject);
         Resources.RegisterFactory(f + nameof(SettingsPopup), () => SettingsPopup.Build().SceneObject);
         Resources.RegisterFactory(f + nameof(CurrencyFlyUI), () => CurrencyFlyUI.Build().SceneObject);

@@ -17,6 +17,9 @@ public abstract class GoogleSheetConfigSO<T> : AssetRecord, ISheetTable
     /// <summary>The rows in sheet order (read-only table data, never live state).</summary>
     public IReadOnlyList<T> Datas => _datas;
 
+    /// <summary>Why the last load from text or file kept the old rows; none after a load that replaced them.</summary>
+    public string? LoadError { get; private set; }
+
     public string SheetIdRuntime { get => _sheetIdRuntime; set => _sheetIdRuntime = value ?? ""; }
     public string GridIdRuntime { get => _gridIdRuntime; set => _gridIdRuntime = value ?? ""; }
 
@@ -67,9 +70,11 @@ public abstract class GoogleSheetConfigSO<T> : AssetRecord, ISheetTable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Logger.LogError("Table " + source + " could not be read: " + e.Message, this);
+            LoadError = e.Message;
             return false;
         }
         _datas = rows;
+        LoadError = null;
         OnRowsLoaded();
         return true;
     }
@@ -81,6 +86,7 @@ public abstract class GoogleSheetConfigSO<T> : AssetRecord, ISheetTable
         if (text is null)
         {
             Logger.LogError("Table file not found: " + resourcePath, this);
+            LoadError = "the file is missing";
             return false;
         }
         return LoadRowsFromText(text.Text, resourcePath);
