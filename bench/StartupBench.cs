@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Brastel.Bench;
@@ -9,7 +8,8 @@ namespace Brastel.Bench;
 /// loading screen gone), the longest frame the loading screen took, and the battle's start: the program
 /// loads level <see cref="PlayLevel"/>, presses PLAY, lays the player's first lane on the first battle frame
 /// and times PLAY to the first unit moving. Read from the lines its --play-probe option prints. Three
-/// launches feed every row.
+/// launches feed every row; each is followed by a launch of the bare window peer (bench/Peers/BareWindow,
+/// published the same way), so the first frame is compared with it under the same load.
 /// </summary>
 internal static class StartupBench
 {
@@ -21,8 +21,14 @@ internal static class StartupBench
     private const double FirstFrameBudgetSeconds = 1.5;
     private const double LoadingFrameBudgetMs = 100;
     private const double PlayBudgetMs = 1000;
+    private const double PeerGoal = 1.5;
 
-    private sealed record Run(double[] First, double[] Menu, double[] LoadingFrame, double[] Play, double[] LaneInterval, double[] PlayFrame, string? Failure);
+    private sealed record Run(double[] First, double[] Menu, double[] LoadingFrame, double[] Play, double[] LaneInterval, double[] PlayFrame, string? Failure)
+    {
+        /// <summary>The bare window's first frame, one launch after each of the game's.</summary>
+        public double[] Peer { get; init; } = [];
+        public string? PeerFailure { get; init; }
+    }
 
     public static IEnumerable<BenchCase> Cases()
     {
@@ -32,6 +38,7 @@ internal static class StartupBench
         yield return new BenchCase("start-up, main menu", () => TimeRow(launches.Value, menu: true));
         yield return new BenchCase("start-up, loading frames", () => LoadingRow(launches.Value));
         yield return new BenchCase("start-up, play to first unit", () => PlayRow(launches.Value));
+        yield return new BenchCase("start-up peer, bare Raylib-cs window", () => PeerRow(launches.Value));
     }
 
     private static BenchRow TimeRow(Run run, bool menu)
@@ -42,10 +49,25 @@ internal static class StartupBench
         var row = BenchRow.FromTimes(name, 1, seconds.Select(x => x * 1000.0).ToArray(), double.NaN,
             $"published program, {seconds.Length} launches on a fresh home, software GL");
         double median = row.MedianMs / 1000.0;
-        string budget = menu
-            ? FormattableString.Invariant($"loading floor {LoadingFloorSeconds:0.00} s + {median - LoadingFloorSeconds:0.000} s")
-            : Budget.Check(median <= FirstFrameBudgetSeconds, "first frame <= 1.5 s");
+        if (menu) return row with { Budget = FormattableString.Invariant($"loading floor {LoadingFloorSeconds:0.00} s + {median - LoadingFloorSeconds:0.000} s") };
+        string budget = Budget.Check(median <= FirstFrameBudgetSeconds, "first frame <= 1.5 s");
+        if (run.Peer.Length == run.First.Length && run.Peer.Length > 0)
+        {
+            // Each launch against the bare window launched right after it.
+            var ratios = run.First.Select((f, i) => f / run.Peer[i]).ToArray();
+            double ratio = Median(ratios);
+            string each = string.Join(" / ", ratios.Select(x => x.ToString("0.00", CultureInfo.InvariantCulture)));
+            budget += "; " + Budget.Check(ratio <= PeerGoal, FormattableString.Invariant($"<= {PeerGoal:0.0} x bare window ({ratio:0.00}, launches {each})"));
+        }
         return row with { Budget = budget };
+    }
+
+    private static BenchRow PeerRow(Run run)
+    {
+        const string name = "bare Raylib-cs window, first frame";
+        if (run.PeerFailure is not null || run.Peer.Length == 0) return BenchRow.NotRun(name, run.PeerFailure ?? run.Failure ?? "no launch");
+        return BenchRow.FromTimes(name, 1, run.Peer.Select(x => x * 1000.0).ToArray(), double.NaN,
+            "peer of the first frame, launched after each of its launches: bench/Peers/BareWindow");
     }
 
     // Each launch's longest frame from the first frame to the main menu: the worst of them is held to the budget.
@@ -80,17 +102,17 @@ internal static class StartupBench
         var root = ChildProcess.RepositoryRoot();
         if (root is null) return Failed("repository not found beside the benchmark");
 
-        var publish = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-bench-publish");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", System.IO.Path.Combine(root, "src", "Desktop"), "-c", "Release", "-o", publish, "--nologo" }) psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var outTask = p.StandardOutput.ReadToEndAsync();
-            var errTask = p.StandardError.ReadToEndAsync();
-            p.WaitForExit();
-            if (p.ExitCode != 0) return Failed("dotnet publish failed: " + Last(outTask.Result + errTask.Result));
-        }
-        string program = System.IO.Path.Combine(publish, OperatingSystem.IsWindows() ? "Brastel.exe" : "Brastel");
+        // A folder of this run's own, so two benchmark runs never publish over each other.
+        var folder = ChildProcess.TempHome();
+        try { return Launch(root, folder); }
+        finally { ChildProcess.DeleteQuietly(folder); }
+    }
+
+    private static Run Launch(string root, string folder)
+    {
+        var (published, failure) = PeerPrograms.Publish(System.IO.Path.Combine(root, "src", "Desktop"), System.IO.Path.Combine(folder, "Brastel"), "Brastel");
+        if (published is not { } program) return Failed(failure!);
+        var (bare, peerFailure) = PeerPrograms.Publish("BareWindow", folder);
 
         var first = new List<double>();
         var menu = new List<double>();
@@ -98,6 +120,7 @@ internal static class StartupBench
         var play = new List<double>();
         var interval = new List<double>();
         var playFrame = new List<double>();
+        var peer = new List<double>();
         string[] args = ["--play-probe", "--level", PlayLevel.ToString(CultureInfo.InvariantCulture)];
         for (int i = 0; i < Launches; i++)
         {
@@ -117,8 +140,21 @@ internal static class StartupBench
                 playFrame.Add(pf.Value);
             }
             finally { ChildProcess.DeleteQuietly(home); }
+            if (bare is null) continue;
+            var bareHome = ChildProcess.TempHome();
+            try
+            {
+                var (code, output, errors) = ChildProcess.RunWindowed(bare, [], bareHome, TimeSpan.FromSeconds(60));
+                if (Read(output, "first frame") is { } p) peer.Add(p);
+                else { peerFailure = $"the bare window did not report its frame (exit {code}): {Last(errors)}"; bare = null; }
+            }
+            finally { ChildProcess.DeleteQuietly(bareHome); }
         }
-        return new Run(first.ToArray(), menu.ToArray(), loading.ToArray(), play.ToArray(), interval.ToArray(), playFrame.ToArray(), null);
+        return new Run(first.ToArray(), menu.ToArray(), loading.ToArray(), play.ToArray(), interval.ToArray(), playFrame.ToArray(), null)
+        {
+            Peer = peer.ToArray(),
+            PeerFailure = peerFailure,
+        };
     }
 
     private static Run Failed(string reason) => new([], [], [], [], [], [], reason);

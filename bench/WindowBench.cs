@@ -24,17 +24,54 @@ internal static class WindowBench
     private const string PhaseMarker = "window-phases:";
     private static readonly string[] PhaseNames = { "sim", "world", "shadows", "effects", "labels", "ui", "present" };
 
+    /// <summary>Runs of the game's window, each followed by one of the bare loop, so both see the same load.</summary>
+    private const int Repeats = 3;
+    /// <summary>The peer's warm-up and measured frames (it has no battle to fill).</summary>
+    private const int PeerWarmupFrames = 300;
+    private const double PeerGoal = 1.3;
+
     public static IEnumerable<BenchCase> Cases()
     {
-        yield return new BenchCase($"window frame, stress {Units}", Run);
+        // One interleaved set of runs feeds both rows.
+        var runs = new Lazy<Runs>(Measure);
+        yield return new BenchCase($"window frame, stress {Units}", () => GameRow(runs.Value));
+        yield return new BenchCase("window frame peer, bare Raylib-cs loop", () => PeerRow(runs.Value));
     }
 
-    private static BenchRow Run()
-    {
-        const string name = "window frame, stress level, software GL";
-        string? reason = ChildProcess.NoDisplayReason();
-        if (reason is not null) return BenchRow.NotRun(name, reason);
+    private sealed record GameRun(int Units, string Instances, string Batches, double[] Times, string? Phases);
 
+    private sealed record Runs(List<GameRun> Game, List<double[]> Peer, int PeerVertices, string? Failure, string? PeerFailure);
+
+    private const string GameName = "window frame, stress level, software GL";
+    private const string PeerName = "bare Raylib-cs loop, 2,000 lit instanced soldiers";
+
+    private static Runs Measure()
+    {
+        string? reason = ChildProcess.NoDisplayReason();
+        if (reason is not null) return new Runs([], [], 0, reason, reason);
+        var folder = ChildProcess.TempHome();
+        try
+        {
+            var (peer, peerFailure) = BareLoopPeer.Prepare(folder);
+            var game = new List<GameRun>();
+            var peerTimes = new List<double[]>();
+            for (int r = 0; r < Repeats; r++)
+            {
+                var (run, failure) = RunGame();
+                if (run is null) return new Runs(game, peerTimes, 0, failure, peerFailure ?? failure);
+                game.Add(run);
+                if (peer is null) continue;
+                var (times, f) = peer.Run(PeerWarmupFrames, MeasuredFrames);
+                if (f is not null) { peerFailure = f; peer = null; continue; }
+                peerTimes.Add(times);
+            }
+            return new Runs(game, peerTimes, peer?.VerticesPerUnit ?? 0, null, peerFailure);
+        }
+        finally { ChildProcess.DeleteQuietly(folder); }
+    }
+
+    private static (GameRun? Run, string? Failure) RunGame()
+    {
         // The same benchmark program, in its window mode.
         string host = Environment.ProcessPath ?? "dotnet";
         var args = new List<string>();
@@ -46,24 +83,60 @@ internal static class WindowBench
         {
             var (code, output, errors) = ChildProcess.RunWindowed(host, args, home, TimeSpan.FromMinutes(4));
             var line = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(Marker, StringComparison.Ordinal));
-            if (line is null)
-            {
-                var last = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "(no output)";
-                return BenchRow.NotRun(name, $"the window run did not finish (exit {code}): {last}");
-            }
+            if (line is null) return (null, $"the window run did not finish (exit {code}): {PeerPrograms.Last(errors)}");
             // window-frames: <units> <instances> <batches> <t1,t2,...>
             var parts = line[Marker.Length..].Trim().Split(' ');
-            int units = int.Parse(parts[0], CultureInfo.InvariantCulture);
             var times = parts[3].Split(',').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
             // window-phases: <free-running ms per phase> <synced ms per phase>
             var phases = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(PhaseMarker, StringComparison.Ordinal));
-            string breakdown = phases is null ? "" : "; " + Breakdown(phases[PhaseMarker.Length..].Trim().Split(' '));
-            var row = BenchRow.FromTimes(name, units, times, double.NaN,
-                $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; {parts[1]} instances in {parts[2]} batches{breakdown}");
-            double fps = 1000.0 / row.MedianMs;
-            return row with { Budget = Budget.Check(fps >= 60.0, FormattableString.Invariant($"60 fps (median frame {fps:0} fps)")) };
+            return (new GameRun(int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2], times, phases?[PhaseMarker.Length..].Trim()), null);
         }
         finally { ChildProcess.DeleteQuietly(home); }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) * 0.5;
+    }
+
+    private static string Spread(IEnumerable<double> runMedians)
+        => "run medians " + string.Join(" / ", runMedians.Select(m => m.ToString("0.00", CultureInfo.InvariantCulture))) + " ms";
+
+    /// <summary>Frame time over all runs, the median of the runs' medians as the figure.</summary>
+    private static BenchRow Row(string name, int count, List<double[]> runs, string note)
+    {
+        var medians = runs.Select(Median).ToArray();
+        var row = BenchRow.FromTimes(name, count, runs.SelectMany(t => t).ToArray(), double.NaN, $"{Spread(medians)}; {note}");
+        return row with { MedianMs = Median(medians) };
+    }
+
+    private static BenchRow GameRow(Runs runs)
+    {
+        if (runs.Game.Count == 0) return BenchRow.NotRun(GameName, runs.Failure ?? "no run");
+        var last = runs.Game[^1];
+        string breakdown = last.Phases is null ? "" : "; " + Breakdown(last.Phases.Split(' '));
+        var row = Row(GameName, (int)runs.Game.Average(g => g.Units), runs.Game.Select(g => g.Times).ToList(),
+            $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; {last.Instances} instances in {last.Batches} batches{breakdown}");
+        double fps = 1000.0 / row.MedianMs;
+        string budget = Budget.Check(fps >= 60.0, FormattableString.Invariant($"60 fps (median frame {fps:0} fps)"));
+        if (runs.Peer.Count > 0)
+        {
+            // Each game run against the peer run right after it, so a load that comes and goes hits both.
+            var ratios = runs.Peer.Select((p, i) => Median(runs.Game[i].Times) / Median(p)).ToArray();
+            double ratio = Median(ratios);
+            string each = string.Join(" / ", ratios.Select(x => x.ToString("0.00", CultureInfo.InvariantCulture)));
+            budget += "; " + Budget.Check(ratio <= PeerGoal, FormattableString.Invariant($"<= {PeerGoal:0.0} x bare loop ({ratio:0.00}, runs {each})"));
+        }
+        return row with { Budget = budget };
+    }
+
+    private static BenchRow PeerRow(Runs runs)
+    {
+        if (runs.Peer.Count == 0) return BenchRow.NotRun(PeerName, runs.PeerFailure ?? runs.Failure ?? "no run");
+        return Row(PeerName, BareLoopPeer.Instances, runs.Peer,
+            $"peer of the window frame, run after each of its runs: bench/Peers/BareLoop, the game's soldier ({runs.PeerVertices} vertices), the game's shader, one instanced draw per colour group");
     }
 
     /// <summary>Mean ms per phase of the free-running frames, then of the synced ones (fill counted where it is drawn).</summary>
