@@ -22,12 +22,23 @@ internal sealed class RequestBody : IDisposable
         var bytes = await ReadBoundedAsync(request, limit);
         if (bytes.Length == 0) throw RequestRejected.BadBody("A JSON object body is required.");
         var body = new RequestBody(Parse(bytes));
-        foreach (var member in body.Root.EnumerateObject())
+        try
         {
-            if (Array.IndexOf(allowed, member.Name) >= 0) continue;
-            var name = Clip(member.Name);
+            foreach (var member in body.Root.EnumerateObject())
+            {
+                if (Array.IndexOf(allowed, member.Name) >= 0) continue;
+                throw RequestRejected.BadBody($"Unexpected member \"{Clip(member.Name)}\".");
+            }
+        }
+        catch (InvalidOperationException)
+        {
             body.Dispose();
-            throw RequestRejected.BadBody($"Unexpected member \"{name}\".");
+            throw RequestRejected.BadBody("A member name is not valid text (invalid UTF-8 or a lone surrogate).");
+        }
+        catch
+        {
+            body.Dispose();
+            throw;
         }
         return body;
     }
@@ -72,7 +83,9 @@ internal sealed class RequestBody : IDisposable
     {
         var value = Required(name);
         if (value.ValueKind != JsonValueKind.String) throw RequestRejected.BadBody($"\"{name}\" must be a string.");
-        var text = value.GetString()!;
+        string text;
+        try { text = value.GetString()!; }
+        catch (InvalidOperationException) { throw RequestRejected.BadBody($"\"{name}\" is not valid text (invalid UTF-8 or a lone surrogate)."); }
         if (text.Length > maxLength) throw RequestRejected.BadBody($"\"{name}\" is longer than {maxLength} characters.");
         return text;
     }
@@ -99,6 +112,11 @@ internal sealed class RequestBody : IDisposable
         {
             throw RequestRejected.BadBody("The body is not valid JSON.");
         }
+        catch (InvalidOperationException)
+        {
+            // The check for repeated members reads every name.
+            throw RequestRejected.BadBody("A member name is not valid text (invalid UTF-8 or a lone surrogate).");
+        }
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             doc.Dispose();
@@ -107,6 +125,8 @@ internal sealed class RequestBody : IDisposable
         return doc;
     }
 
+    // A body over its limit is refused without being kept; the server (Kestrel, up to its own request limit) reads
+    // and drops the rest after the answer, so a client that sends its whole body before it reads still sees the 413.
     private static async Task<byte[]> ReadBoundedAsync(HttpRequest request, int limit)
     {
         if (request.ContentLength > limit) throw TooLarge(limit);

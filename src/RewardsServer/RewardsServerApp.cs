@@ -13,7 +13,7 @@ namespace RewardsServer;
 public static class RewardsServerApp
 {
     /// <summary>
-    /// Reads "--data", "--urls", "--booking-secret-file", "--token-hours" and the "IronSource:*" keys from
+    /// Reads "--data", "--urls", "--booking-secret-file", "--token-hours", "--login-limit" and the "IronSource:*" keys from
     /// <paramref name="args"/>; <paramref name="configure"/> may then change any option (tests do).
     /// </summary>
     public static WebApplication Build(string[] args, Action<RewardsServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null)
@@ -33,7 +33,9 @@ public static class RewardsServerApp
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = options.SaveBodyLimit;
+            // The endpoints hold their own, smaller limits; up to this one the rest of a refused or unread body is
+            // read and dropped after the answer, so the connection stays whole and the client sees the answer.
+            k.Limits.MaxRequestBodySize = Math.Max(options.SaveBodyLimit, DrainLimit);
         });
         builder.Services.AddRateLimiter(r =>
         {
@@ -111,12 +113,26 @@ public static class RewardsServerApp
         if (config["urls"] is { Length: > 0 } urls) o.Urls = urls;
         if (config["booking-secret-file"] is { Length: > 0 } secret) o.BookingSecretFile = Path.GetFullPath(secret);
         if (config["token-hours"] is { Length: > 0 } hours)
-            o.TokenLifetime = TimeSpan.FromHours(double.Parse(hours, CultureInfo.InvariantCulture));
+        {
+            if (!double.TryParse(hours, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) || !(h > 0) || h > 24 * 365)
+                throw new StartupFailure($"--token-hours must be a number of hours above 0 (at most a year), not \"{hours}\"");
+            o.TokenLifetime = TimeSpan.FromHours(h);
+        }
+        o.LoginPermits = Count(config, "login-limit", o.LoginPermits);
         o.IronSourceBanner = config["IronSource:banner"] ?? "";
         o.IronSourceInterstitial = config["IronSource:interstitial"] ?? "";
         o.IronSourceReward = config["IronSource:reward"] ?? "";
         o.IronSourceAppId = config["IronSource:appId"] ?? "";
         return o;
+    }
+
+    /// <summary>A whole number of at least 1 from the option <paramref name="name"/>, or <paramref name="fallback"/> without it.</summary>
+    private static int Count(IConfiguration config, string name, int fallback)
+    {
+        if (config[name] is not { Length: > 0 } text) return fallback;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw new StartupFailure($"--{name} must be a whole number of at least 1, not \"{text}\"");
+        return n;
     }
 
     /// <summary>The optional game-config.json in the data folder, handed out as "gameConfig"; {} without one.</summary>
@@ -130,7 +146,13 @@ public static class RewardsServerApp
         return obj.ToJsonString();
     }
 
-    /// <summary>Refusals thrown while reading a request become envelopes with their status; anything else a 500.</summary>
+    /// <summary>The most of a request body the server reads at all (to drop what it refused).</summary>
+    private const int DrainLimit = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Refusals thrown while reading a request become envelopes with their status (one log line each); a storage
+    /// fault (disk full, an I/O error) a 503, nothing having been written; anything else a 500 with its trace.
+    /// </summary>
     private static Func<HttpContext, RequestDelegate, Task> RefusalsAsAnswers(ILogger log) => async (http, next) =>
     {
         try
@@ -145,16 +167,30 @@ public static class RewardsServerApp
                 BadHttpRequestException { StatusCode: StatusCodes.Status413PayloadTooLarge } =>
                     (StatusCodes.Status413PayloadTooLarge, "BODY_TOO_LARGE", "The body is too large."),
                 BadHttpRequestException b => (b.StatusCode, "BAD_REQUEST", "The request could not be read."),
+                SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_FULL } =>
+                    (StatusCodes.Status503ServiceUnavailable, "STORAGE_FULL", "The server's storage is full; nothing was changed. Try again later."),
+                SqliteException s when IsStorageFault(s) =>
+                    (StatusCodes.Status503ServiceUnavailable, "STORAGE_UNAVAILABLE", "The server cannot reach its storage; nothing was changed. Try again later."),
                 _ => (StatusCodes.Status500InternalServerError, "SERVER_ERROR", "The server failed to answer."),
             };
             if (status == StatusCodes.Status500InternalServerError)
                 log.LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path);
+            else if (status == StatusCodes.Status503ServiceUnavailable)
+                log.LogError("Request {Method} {Path} answered {Code}: {Fault}", http.Request.Method, http.Request.Path, code, OneLine(e.Message));
+            else
+                log.LogInformation("Request {Method} {Path} refused, {Status} {Code}: {Reason}", http.Request.Method, http.Request.Path, status, code, message);
             http.Response.Clear();
             http.Response.StatusCode = status;
-            // The unread rest of a refused body makes the connection unusable: tell the client not to reuse it.
-            if (status == StatusCodes.Status413PayloadTooLarge) http.Response.Headers.Connection = "close";
+            // Past the server's own limit the rest of the body stays unread: the connection cannot be reused.
+            if (e is BadHttpRequestException) http.Response.Headers.Connection = "close";
+            if (status == StatusCodes.Status503ServiceUnavailable) http.Response.Headers.RetryAfter = "30";
             http.Response.ContentType = "application/json";
             await http.Response.WriteAsync(Answers.Text(status, false, code, message, null, false));
         }
     };
+
+    /// <summary>Faults of the disk or the database file, not of the request: worth trying again later.</summary>
+    private static bool IsStorageFault(SqliteException e) => (e.SqliteErrorCode & 0xFF) is
+        SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN
+        or SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_NOMEM;
 }

@@ -1,8 +1,8 @@
 namespace RewardsServer;
 
 /// <summary>
-/// Everything the server can be told. The command line fills the first few ("--data", "--urls",
-/// "--booking-secret-file", "--token-hours"); tests set the rest directly.
+/// Everything the server can be told. The command line fills those the README lists ("--data", "--urls",
+/// "--booking-secret-file", "--token-hours", "--login-limit", ...); tests set the rest directly.
 /// </summary>
 public sealed class RewardsServerOptions
 {
@@ -25,7 +25,7 @@ public sealed class RewardsServerOptions
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(24);
 
-    /// <summary>Logins allowed per client address in each <see cref="LoginWindow"/>.</summary>
+    /// <summary>Logins allowed per client address in each <see cref="LoginWindow"/> ("--login-limit N").</summary>
     public int LoginPermits { get; set; } = 10;
     public TimeSpan LoginWindow { get; set; } = TimeSpan.FromMinutes(1);
 

@@ -10,13 +10,13 @@ public class SelfTestAgainstServerTests
     [Fact]
     public void The_self_test_passes_every_check_our_server_can_pass()
     {
+        // About two dozen logins in a minute: more than the server lets one address make by default, so it is
+        // started as the README says.
         var server = Task.Run(() => ServerFixture.StartAsync(o =>
         {
-            // About two dozen logins in a minute: more than the server lets one address make by default.
-            o.LoginPermits = 100;
             Directory.CreateDirectory(o.DataDir);
             File.WriteAllText(System.IO.Path.Combine(o.DataDir, "game-config.json"), UnitTestIronsource.ExpectedGameConfig);
-        })).GetAwaiter().GetResult();
+        }, "--login-limit", "30")).GetAwaiter().GetResult();
         try
         {
             using var fx = new AdsFixture(server.BaseAddress.ToString(),

@@ -56,11 +56,15 @@ public sealed class ServerFixture : IAsyncDisposable
         await StartServerAsync();
     }
 
-    public async Task<Answer> SendAsync(HttpMethod method, string path, string? body = "", string? token = null, string? authorization = null)
+    public Task<Answer> SendAsync(HttpMethod method, string path, string? body = "", string? token = null, string? authorization = null) =>
+        SendBytesAsync(method, path, Encoding.UTF8.GetBytes(body ?? ""), token, authorization);
+
+    /// <summary>Sends the body's bytes as they are (invalid UTF-8 included).</summary>
+    public async Task<Answer> SendBytesAsync(HttpMethod method, string path, byte[] body, string? token = null, string? authorization = null)
     {
         using var request = new HttpRequestMessage(method, path);
         // The client sends the JSON content type on every request, a zero-byte body included.
-        request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body ?? ""));
+        request.Content = new ByteArrayContent(body);
         request.Content.Headers.ContentType = new("application/json");
         if (authorization != null) request.Headers.TryAddWithoutValidation("Authorization", authorization);
         else if (token != null) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
