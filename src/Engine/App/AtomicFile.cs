@@ -30,6 +30,8 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(tmp, options))
             {
+                // The create mode applies only to a new file; one left by an earlier run keeps its mode otherwise.
+                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(fs.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
@@ -43,14 +45,15 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Removes temporary files that a killed writer of <paramref name="path"/> left behind.</summary>
+    /// <summary>
+    /// Removes temporary files that killed writers of <paramref name="path"/> left behind, this process's own name
+    /// included (a killed run may have had the same process id). Call it while nothing writes that file.
+    /// </summary>
     public static void DeleteStaleTemporaries(string path)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!Directory.Exists(dir)) return;
-        string mine = TempPathFor(path);
-        foreach (var f in Directory.EnumerateFiles(dir, "." + Path.GetFileName(path) + ".*.tmp"))
-            if (!string.Equals(Path.GetFullPath(f), mine, StringComparison.Ordinal)) TryDelete(f);
+        foreach (var f in Directory.EnumerateFiles(dir, "." + Path.GetFileName(path) + ".*.tmp")) TryDelete(f);
     }
 
     private static string TempPathFor(string path)

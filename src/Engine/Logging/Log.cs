@@ -5,7 +5,8 @@ public enum LogLevel { Info, Warning, Error }
 public readonly record struct LogEntry(LogLevel Level, string Message, EngineObject? Context);
 
 /// <summary>
-/// The engine's log: console and a log file in the state folder. Tests capture lines verbatim with
+/// The engine's log: console and an owner-only log file in the state folder, with the previous run's log kept
+/// beside it. Tests capture lines verbatim with
 /// <see cref="Capture"/>.
 /// </summary>
 public static class Log
@@ -13,6 +14,10 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static readonly List<LogCapture> Captures = new();
+
+    public const string FileName = "brastel.log";
+    public const string PreviousFileName = "brastel.previous.log";
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     public static bool ToConsole { get; set; } = true;
     public static bool ToFile { get; set; } = true;
@@ -49,9 +54,20 @@ public static class Log
             if (!ToFile) return;
             try
             {
-                Directory.CreateDirectory(folder);
-                FilePath = Path.Combine(folder, "brastel.log");
-                _file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                AppPaths.EnsurePrivateDir(folder);
+                FilePath = Path.Combine(folder, FileName);
+                // The last run's log is kept beside the new one: it is the one that tells why that run ended.
+                string previous = Path.Combine(folder, PreviousFileName);
+                if (File.Exists(FilePath))
+                {
+                    File.Move(FilePath, previous, overwrite: true);
+                    if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(previous, OwnerOnly);
+                }
+                var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+                var stream = new FileStream(FilePath, options);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);
+                _file = new StreamWriter(stream) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -48,6 +48,8 @@ public static class StoredSettings
         FileExisted = false;
         _path = Path.Combine(folder, FileName);
         _backupPath = Path.Combine(folder, BackupFileName);
+        // A writer killed in an earlier run leaves its temporary file, which holds the sign-in token.
+        AtomicFile.DeleteStaleTemporaries(_path);
 
         var main = ReadFile(_path);
         if (main.State == FileState.Missing)

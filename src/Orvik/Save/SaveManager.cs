@@ -64,6 +64,13 @@ public class SaveManager : SingletonMono<SaveManager>
         _saveDict[data.SaveKey] = data;
     }
 
+    // Temporary files of a writer killed in an earlier run go at every start, whatever the start loads from.
+    protected override void Awake()
+    {
+        base.Awake();
+        if (ReferenceEquals(I, this)) AtomicFile.DeleteStaleTemporaries(MainPath);
+    }
+
     protected override void Start() => StartRoutine(CRAutoSave());
 
     private IEnumerator CRAutoSave()

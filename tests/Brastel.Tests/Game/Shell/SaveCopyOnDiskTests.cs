@@ -53,4 +53,29 @@ public class SaveCopyOnDiskTests
         Assert.Equal(555, fx.User.Currency);
         Assert.Null(fx.Main.Notice);
     }
+
+    [Fact]
+    public void Temporary_files_of_killed_writers_are_gone_after_a_start()
+    {
+        using var fx = new ShellFixture();
+        fx.RunStartUp();
+        fx.Seconds(6f);
+        string config = System.IO.Path.GetDirectoryName(StoredSettings.FilePath)!;
+        string[] leftovers =
+        [
+            System.IO.Path.Combine(config, "." + StoredSettings.FileName + ".4242.tmp"),
+            System.IO.Path.Combine(config, "." + StoredSettings.FileName + "." + Environment.ProcessId + ".tmp"),
+            SaveManager.SaveFolder + "/." + SaveManager.SAVE_NAME + ".4242.tmp",
+        ];
+        string unrelated = System.IO.Path.Combine(config, "notes.tmp");
+        fx.Restart(() =>
+        {
+            foreach (var file in leftovers) File.WriteAllText(file, "{\"_token\":{\"t\":\"s\",\"v\":\"secret\"}}");
+            File.WriteAllText(unrelated, "mine");
+        });
+        fx.RunStartUp();
+
+        foreach (var file in leftovers) Assert.False(File.Exists(file), file);
+        Assert.True(File.Exists(unrelated));
+    }
 }
