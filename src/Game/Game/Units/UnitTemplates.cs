@@ -20,6 +20,7 @@ public static class UnitTemplates
     private static readonly Color Glass = Color.Hex("#BFE6FF");
     private static readonly Color Gold = Color.Hex("#FFD24A");
     private static readonly Color Roof = Color.Hex("#F4F1EA");
+    private static readonly Color Wood = Color.Hex("#8A5A36");
 
     /// <summary>The template name of a unit kind and grade (1 common, 2 rare, 3 epic).</summary>
     public static string PrefabName(EUnitType type, int grade) => type + "_" + grade;
@@ -167,55 +168,98 @@ public static class UnitTemplates
 
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
+    // Side colour scaled by a grey: the side's own darker shade, for parts that must stay in the side's colour.
+    private static MeshPart Shade(PrimitiveType p, Vector3 pos, Vector3 scale, float k, Quaternion? rotation = null)
+        => new(p, pos, scale, rotation ?? Quaternion.Identity, new Color(k, k, k));
+
+    /// <summary>
+    /// Drawn size of each kind's mesh, so the three read apart at a glance even in a small window: the soldier
+    /// small and upright, the tank wide and low, the plane the widest, high over the field. Only the mesh is
+    /// sized: the model's own scale (a higher grade a little bigger) places the plane's gun and its shots, and
+    /// colliders keep their sizes, so how a battle plays does not change.
+    /// </summary>
+    public static float MeshSize(EUnitType type) => type switch
+    {
+        EUnitType.Tank => 1.12f,
+        EUnitType.Plane => 1.1f,
+        _ => 1.25f,
+    };
+
+    private static Mesh Compose(string name, EUnitType type, List<MeshPart> parts)
+    {
+        float k = MeshSize(type);
+        for (int i = 0; i < parts.Count; i++) parts[i] = parts[i] with { Position = parts[i].Position * k, Scale = parts[i].Scale * k };
+        return Mesh.Compose(name, parts);
+    }
+
+    // A big round helmet over a small body, a rifle at the hip: a round dot on a short post from above.
     private static Mesh SoldierMesh(int grade)
     {
         var parts = new List<MeshPart>
         {
-            Side(PrimitiveType.Capsule, new Vector3(0f, 0.32f, 0f), new Vector3(0.3f, 0.42f, 0.24f)),
-            Fixed(PrimitiveType.Sphere, new Vector3(0f, 0.66f, 0f), new Vector3(0.2f), Skin),
-            Side(PrimitiveType.Sphere, new Vector3(0f, 0.72f, 0f), new Vector3(0.23f, 0.12f, 0.23f)),
-            Fixed(PrimitiveType.Box, new Vector3(0.16f, 0.36f, 0.14f), new Vector3(0.06f, 0.06f, 0.32f), Dark),
+            Fixed(PrimitiveType.Box, new Vector3(-0.075f, 0.09f, 0f), new Vector3(0.1f, 0.18f, 0.11f), Dark),
+            Fixed(PrimitiveType.Box, new Vector3(0.075f, 0.09f, 0f), new Vector3(0.1f, 0.18f, 0.11f), Dark),
+            Side(PrimitiveType.Capsule, new Vector3(0f, 0.36f, 0f), new Vector3(0.32f, 0.4f, 0.25f)),
+            Shade(PrimitiveType.Box, new Vector3(0f, 0.25f, 0f), new Vector3(0.33f, 0.05f, 0.26f), 0.55f),
+            Fixed(PrimitiveType.Sphere, new Vector3(0f, 0.64f, 0.01f), new Vector3(0.24f), Skin),
+            Side(PrimitiveType.Sphere, new Vector3(0f, 0.72f, -0.01f), new Vector3(0.32f, 0.22f, 0.32f)),
+            Shade(PrimitiveType.Cylinder, new Vector3(0f, 0.68f, 0.01f), new Vector3(0.35f, 0.03f, 0.36f), 0.7f),
+            Fixed(PrimitiveType.Box, new Vector3(0.18f, 0.36f, 0.1f), new Vector3(0.055f, 0.06f, 0.46f), Dark),
+            Fixed(PrimitiveType.Box, new Vector3(0.18f, 0.33f, -0.06f), new Vector3(0.06f, 0.1f, 0.12f), Wood),
         };
-        if (grade >= 2) parts.Add(Fixed(PrimitiveType.Box, new Vector3(0f, 0.36f, -0.16f), new Vector3(0.22f, 0.24f, 0.1f), Metal));
-        if (grade >= 3) parts.Add(Fixed(PrimitiveType.Box, new Vector3(0f, 0.8f, 0f), new Vector3(0.08f, 0.04f, 0.08f), Gold));
-        return Mesh.Compose("SoldierModel_" + grade, parts);
+        if (grade >= 2) parts.Add(Shade(PrimitiveType.Box, new Vector3(0f, 0.4f, -0.16f), new Vector3(0.24f, 0.26f, 0.12f), 0.65f));
+        if (grade >= 3) parts.Add(Fixed(PrimitiveType.Sphere, new Vector3(0f, 0.84f, -0.02f), new Vector3(0.1f), Gold));
+        return Compose("SoldierModel_" + grade, EUnitType.Soldier, parts);
     }
 
+    // A wide, low hull in the side colour over dark tracks, a round turret and a long gun: a slab with a ring
+    // and a stick from above.
     private static Mesh TankMesh(int grade)
     {
-        float w = 0.5f + 0.06f * grade;
+        float w = 0.56f + 0.05f * grade;
         var parts = new List<MeshPart>
         {
-            Fixed(PrimitiveType.Box, new Vector3(-w / 2f, 0.1f, 0f), new Vector3(0.14f, 0.2f, 0.75f), Dark),
-            Fixed(PrimitiveType.Box, new Vector3(w / 2f, 0.1f, 0f), new Vector3(0.14f, 0.2f, 0.75f), Dark),
-            Side(PrimitiveType.Box, new Vector3(0f, 0.22f, 0f), new Vector3(w, 0.18f, 0.66f)),
-            Side(PrimitiveType.Box, new Vector3(0f, 0.38f, -0.04f), new Vector3(w * 0.6f, 0.16f, 0.34f)),
-            Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.39f, 0.3f), new Vector3(0.07f, 0.4f, 0.07f), Metal, AlongZ),
-        };
-        if (grade >= 2) parts.Add(Fixed(PrimitiveType.Cylinder, new Vector3(0.12f, 0.39f, 0.28f), new Vector3(0.06f, 0.36f, 0.06f), Metal, AlongZ));
-        if (grade >= 3) parts.Add(Fixed(PrimitiveType.Box, new Vector3(0f, 0.5f, -0.06f), new Vector3(0.12f, 0.06f, 0.12f), Gold));
-        return Mesh.Compose("TankModel_" + grade, parts);
-    }
-
-    private static Mesh PlaneMesh(int grade)
-    {
-        float span = 1.05f + 0.12f * grade;
-        var parts = new List<MeshPart>
-        {
-            Side(PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.26f, 0.95f, 0.26f)) with { Rotation = AlongZ },
-            Side(PrimitiveType.Box, new Vector3(0f, 0f, 0.06f), new Vector3(span, 0.05f, 0.26f)),
-            Fixed(PrimitiveType.Box, new Vector3(0f, 0.028f, 0.06f), new Vector3(span * 0.25f, 0.01f, 0.27f), Roof),
-            Side(PrimitiveType.Box, new Vector3(0f, 0.14f, -0.4f), new Vector3(0.05f, 0.24f, 0.14f)),
-            Side(PrimitiveType.Box, new Vector3(0f, 0.03f, -0.4f), new Vector3(0.42f, 0.04f, 0.12f)),
-            Fixed(PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0.16f), new Vector3(0.14f, 0.1f, 0.2f), Glass),
-            Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.49f), new Vector3(0.3f, 0.02f, 0.04f), Dark),
+            Fixed(PrimitiveType.Box, new Vector3(-w / 2f, 0.1f, 0f), new Vector3(0.18f, 0.2f, 0.84f), Dark),
+            Fixed(PrimitiveType.Box, new Vector3(w / 2f, 0.1f, 0f), new Vector3(0.18f, 0.2f, 0.84f), Dark),
+            Shade(PrimitiveType.Box, new Vector3(0f, 0.24f, 0f), new Vector3(w - 0.04f, 0.14f, 0.68f), 0.82f),
+            Shade(PrimitiveType.Box, new Vector3(0f, 0.21f, 0.36f), new Vector3(w - 0.04f, 0.08f, 0.06f), 0.6f),
+            Side(PrimitiveType.Cylinder, new Vector3(0f, 0.37f, -0.05f), new Vector3(0.4f, 0.15f, 0.4f)),
+            Shade(PrimitiveType.Cylinder, new Vector3(-0.06f, 0.455f, -0.1f), new Vector3(0.14f, 0.03f, 0.14f), 0.65f),
+            Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.38f, 0.38f), new Vector3(0.09f, 0.56f, 0.09f), Metal, AlongZ),
+            Fixed(PrimitiveType.Cylinder, new Vector3(0f, 0.38f, 0.66f), new Vector3(0.12f, 0.08f, 0.12f), Dark, AlongZ),
         };
         if (grade >= 2)
         {
-            parts.Add(Fixed(PrimitiveType.Cylinder, new Vector3(-span * 0.3f, -0.05f, 0.06f), new Vector3(0.06f, 0.2f, 0.06f), Metal, AlongZ));
-            parts.Add(Fixed(PrimitiveType.Cylinder, new Vector3(span * 0.3f, -0.05f, 0.06f), new Vector3(0.06f, 0.2f, 0.06f), Metal, AlongZ));
+            parts.Add(Shade(PrimitiveType.Box, new Vector3(-w / 2f, 0.22f, 0f), new Vector3(0.2f, 0.04f, 0.6f), 0.6f));
+            parts.Add(Shade(PrimitiveType.Box, new Vector3(w / 2f, 0.22f, 0f), new Vector3(0.2f, 0.04f, 0.6f), 0.6f));
         }
-        if (grade >= 3) parts.Add(Fixed(PrimitiveType.Box, new Vector3(0f, 0.2f, -0.3f), new Vector3(0.05f, 0.05f, 0.05f), Gold));
-        return Mesh.Compose("PlaneModel_" + grade, parts);
+        if (grade >= 3) parts.Add(Fixed(PrimitiveType.Box, new Vector3(0.1f, 0.45f, -0.14f), new Vector3(0.1f, 0.04f, 0.1f), Gold));
+        return Compose("TankModel_" + grade, EUnitType.Tank, parts);
+    }
+
+    // Long straight wings with white tips, a tail and a propeller: a cross, high above its own shadow.
+    private static Mesh PlaneMesh(int grade)
+    {
+        float span = 1.3f + 0.12f * grade;
+        float tip = span / 2f - 0.09f;
+        var parts = new List<MeshPart>
+        {
+            Side(PrimitiveType.Capsule, Vector3.Zero, new Vector3(0.26f, 1f, 0.26f)) with { Rotation = AlongZ },
+            Side(PrimitiveType.Box, new Vector3(0f, -0.01f, 0.08f), new Vector3(span, 0.05f, 0.3f)),
+            Fixed(PrimitiveType.Box, new Vector3(-tip, -0.01f, 0.08f), new Vector3(0.18f, 0.056f, 0.31f), Roof),
+            Fixed(PrimitiveType.Box, new Vector3(tip, -0.01f, 0.08f), new Vector3(0.18f, 0.056f, 0.31f), Roof),
+            Side(PrimitiveType.Box, new Vector3(0f, 0.03f, -0.42f), new Vector3(0.52f, 0.04f, 0.14f)),
+            Shade(PrimitiveType.Box, new Vector3(0f, 0.15f, -0.42f), new Vector3(0.05f, 0.26f, 0.18f), 0.7f),
+            Fixed(PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0.14f), new Vector3(0.15f, 0.11f, 0.22f), Glass),
+            Fixed(PrimitiveType.Sphere, new Vector3(0f, 0f, 0.5f), new Vector3(0.1f), Metal),
+            Fixed(PrimitiveType.Box, new Vector3(0f, 0f, 0.53f), new Vector3(0.42f, 0.05f, 0.02f), Dark),
+        };
+        if (grade >= 2)
+        {
+            parts.Add(Fixed(PrimitiveType.Cylinder, new Vector3(-span * 0.28f, -0.06f, 0.1f), new Vector3(0.08f, 0.24f, 0.08f), Metal, AlongZ));
+            parts.Add(Fixed(PrimitiveType.Cylinder, new Vector3(span * 0.28f, -0.06f, 0.1f), new Vector3(0.08f, 0.24f, 0.08f), Metal, AlongZ));
+        }
+        if (grade >= 3) parts.Add(Fixed(PrimitiveType.Box, new Vector3(0f, 0.29f, -0.44f), new Vector3(0.06f, 0.05f, 0.08f), Gold));
+        return Compose("PlaneModel_" + grade, EUnitType.Plane, parts);
     }
 }
