@@ -111,6 +111,29 @@ public class DamagedSettingsTests
     }
 
     [Fact]
+    public void Offline_with_the_save_unreadable_too_saving_is_held_and_the_player_is_told_where_the_files_are()
+    {
+        using var fx = new ShellFixture();
+        PlayAndSaveTwice(fx);
+        fx.Restart(() =>
+        {
+            File.WriteAllBytes(SettingsPath(fx), []);
+            File.Delete(System.IO.Path.Combine(fx.Home, "config", StoredSettings.BackupFileName));
+            File.WriteAllBytes(SaveManager.MainPath, Garble(File.ReadAllBytes(SaveManager.MainPath)));
+            File.WriteAllBytes(SaveManager.BackupPath, Garble(File.ReadAllBytes(SaveManager.BackupPath)));
+        });
+        fx.RunStartUp();
+
+        Assert.True(SaveManager.I!.HoldSaving);
+        Assert.Equal(string.Format(MainManager.SETTINGS_KEPT_MESSAGE, System.IO.Path.Combine(fx.Home, "config")) + " "
+                     + string.Format(MainManager.CANNOT_SAVE_MESSAGE, SaveManager.SaveFolder), fx.View<MessagePopup>()!.Message);
+        byte[] main = File.ReadAllBytes(SaveManager.MainPath);
+        fx.User.AddCurrency(10, true);
+        fx.Seconds(12f);
+        Assert.Equal(main, File.ReadAllBytes(SaveManager.MainPath));
+    }
+
+    [Fact]
     public void Against_a_real_server_an_empty_backend_copy_is_still_a_new_player()
     {
         using var server = new LoopbackServer(_ => Reply.Error(500));

@@ -142,4 +142,39 @@ public class StartUpTests
             Assert.Equal(0, uploads);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_that_cannot_save_tells_the_player_where_the_unreadable_files_are(bool localFiles)
+    {
+        using var server = new LoopbackServer(_ => Reply.Error(500));
+        using var fx = new ShellFixture(server, launch: false);
+        server.Handler = Backend(fx.Clock, "not base64 at all!");
+        var garbage = new byte[300];
+        new Random(5).NextBytes(garbage);
+        if (localFiles)
+        {
+            SaveFixture.WriteRaw(SaveManager.MainPath, garbage);
+            SaveFixture.WriteRaw(SaveManager.BackupPath, garbage);
+        }
+        fx.Launch();
+        fx.RunStartUp();
+
+        Assert.True(SaveManager.I!.HoldSaving);
+        Assert.Equal(localFiles ? string.Format(MainManager.CANNOT_SAVE_MESSAGE, SaveManager.SaveFolder) : MainManager.CANNOT_SAVE_SERVER_MESSAGE,
+            fx.View<MessagePopup>()!.Message);
+        fx.User.AddCurrency(10, true);
+        fx.Seconds(12f);
+        Assert.Equal(0, server.Received.Count(r => r.Method == "PUT" && r.Path == "/api/v1/user"));
+        if (localFiles)
+        {
+            Assert.Equal(garbage, File.ReadAllBytes(SaveManager.MainPath));
+            Assert.Equal(garbage, File.ReadAllBytes(SaveManager.BackupPath));
+        }
+        else
+        {
+            Assert.False(File.Exists(SaveManager.MainPath));
+        }
+    }
 }
