@@ -1,42 +1,56 @@
+using Microsoft.AspNetCore.Authentication.JwtBearer;
+
 namespace RewardsServer;
 
 /// <summary>
-/// Every path but login needs a valid bearer token naming an existing user. "Bearer" or "Bearer " with
-/// nothing after it is no token. The token itself never reaches a log line.
+/// Every /api/v1/user path but login needs a valid bearer token naming an existing user, checked by the
+/// framework's JWT bearer authentication with our <see cref="TokenService"/>'s rules. "Bearer" or "Bearer " with
+/// nothing after it is no token. Every refusal is the same 401 envelope with "WWW-Authenticate: Bearer"; the
+/// token itself never reaches a log line.
 /// </summary>
 internal static class BearerAuth
 {
     private const string UserKey = "rewards.user";
 
-    public static RouteGroupBuilder RequireBearer(this RouteGroupBuilder group, ServerContext server)
+    /// <summary>Registers the bearer scheme; <paramref name="server"/> is asked for on the first request, once the data is open.</summary>
+    public static void AddBearerAuth(this IServiceCollection services, Func<ServerContext> server)
     {
-        group.AddEndpointFilter(async (ctx, next) =>
+        services.AddAuthorization();
+        services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer(o =>
         {
-            var http = ctx.HttpContext;
-            var userId = TokenOf(http.Request) is { } token ? server.Tokens.Validate(token) : null;
-            var user = userId != null ? server.Store.Find(userId) : null;
-            if (user == null)
+            var tokens = server().Tokens;
+            o.MapInboundClaims = false;
+            o.TokenHandlers.Clear();
+            o.TokenHandlers.Add(tokens.Handler);
+            o.TokenValidationParameters = tokens.ValidationParameters;
+            o.Events = new JwtBearerEvents
             {
-                http.Response.Headers.WWWAuthenticate = "Bearer";
-                return Answers.Refuse(StatusCodes.Status401Unauthorized, "UNAUTHORIZED", "A valid access token is required.");
-            }
-            http.Items[UserKey] = user;
-            return await next(ctx);
+                OnTokenValidated = ctx =>
+                {
+                    var id = ctx.Principal?.FindFirst("sub")?.Value;
+                    if (id is not null && server().Store.Find(id) is { } user) ctx.HttpContext.Items[UserKey] = user;
+                    else ctx.Fail("The token names no user.");
+                    return Task.CompletedTask;
+                },
+                OnChallenge = async ctx =>
+                {
+                    ctx.HandleResponse();
+                    var response = ctx.Response;
+                    response.StatusCode = StatusCodes.Status401Unauthorized;
+                    response.Headers.WWWAuthenticate = "Bearer";
+                    response.ContentType = "application/json";
+                    await response.WriteAsync(Answers.Text(StatusCodes.Status401Unauthorized, false, "UNAUTHORIZED", "A valid access token is required.", null, false));
+                },
+            };
         });
+    }
+
+    public static RouteGroupBuilder RequireBearer(this RouteGroupBuilder group)
+    {
+        group.RequireAuthorization();
         return group;
     }
 
     /// <summary>The user the request's token names (only inside a group that requires it).</summary>
     public static UserRecord User(this HttpContext http) => (UserRecord)http.Items[UserKey]!;
-
-    private static string? TokenOf(HttpRequest request)
-    {
-        var headers = request.Headers.Authorization;
-        if (headers.Count != 1) return null;
-        var value = headers[0] ?? "";
-        const string scheme = "Bearer ";
-        if (!value.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return null;
-        var token = value[scheme.Length..].Trim();
-        return token.Length == 0 ? null : token;
-    }
 }

@@ -37,6 +37,8 @@ public static class RewardsServerApp
             // read and dropped after the answer, so the connection stays whole and the client sees the answer.
             k.Limits.MaxRequestBodySize = Math.Max(options.SaveBodyLimit, DrainLimit);
         });
+        ServerContext? server = null;
+        builder.Services.AddBearerAuth(() => server ?? throw new InvalidOperationException("The data is not open yet."));
         builder.Services.AddRateLimiter(r =>
         {
             r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -55,11 +57,13 @@ public static class RewardsServerApp
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RewardsServer");
-        var server = OpenData(options, log);
+        server = OpenData(options, log);
         ((IApplicationBuilder)app).Properties[ContextKey] = server;
 
         app.Use(RefusalsAsAnswers(log));
         app.UseRouting();
+        app.UseAuthentication();
+        app.UseAuthorization();
         app.UseRateLimiter();
         UserEndpoints.Map(app, server);
         BookingEndpoint.Map(app, server, log);

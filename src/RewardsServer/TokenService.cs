@@ -1,77 +1,82 @@
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
+using Microsoft.IdentityModel.JsonWebTokens;
+using Microsoft.IdentityModel.Tokens;
 
 namespace RewardsServer;
 
 /// <summary>
-/// Bearer tokens: JSON Web Tokens signed with HMAC-SHA256, payload {"sub", "iat", "exp"} with whole-second
-/// times. A token is valid up to and including its "exp" second (the client's own rule), not one second longer.
+/// Bearer tokens: JSON Web Tokens signed with HMAC-SHA256, header {"alg":"HS256","typ":"JWT"}, payload
+/// {"sub", "iat", "exp"} with whole-second times. The framework's bearer authentication checks them with
+/// <see cref="ValidationParameters"/>: HS256 only, and valid up to and including the "exp" second (the client's own
+/// rule, so a token is never refused in the last second the client still trusts it), not one second longer.
 /// </summary>
 internal sealed class TokenService
 {
-    // The only header we issue and the only one we accept: no "alg" negotiation.
-    private const string HeaderSegment = "eyJhbGciOiJIUzI1NiIsInR5cCI6IkpXVCJ9"; // {"alg":"HS256","typ":"JWT"}
     private const int MaxTokenLength = 2048;
 
-    private readonly byte[] _key;
+    private readonly SymmetricSecurityKey _key;
     private readonly TimeProvider _time;
     private readonly TimeSpan _lifetime;
 
     public TokenService(byte[] key, TimeProvider time, TimeSpan lifetime)
     {
-        _key = key;
+        _key = new SymmetricSecurityKey(key);
         _time = time;
         _lifetime = lifetime;
+        Handler = new JsonWebTokenHandler { SetDefaultTimesOnTokenCreation = false, MapInboundClaims = false, MaximumTokenSizeInBytes = MaxTokenLength };
+        ValidationParameters = new TokenValidationParameters
+        {
+            IssuerSigningKey = _key,
+            ValidateIssuerSigningKey = true,
+            RequireSignedTokens = true,
+            ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
+            ValidTypes = ["JWT"],
+            ValidateIssuer = false,
+            ValidateAudience = false,
+            RequireExpirationTime = true,
+            ValidateLifetime = true,
+            LifetimeValidator = IsLive,
+            ClockSkew = TimeSpan.Zero,
+            NameClaimType = "sub",
+        };
     }
+
+    /// <summary>The one handler that writes and reads our tokens (the bearer authentication is given it).</summary>
+    public JsonWebTokenHandler Handler { get; }
+
+    public TokenValidationParameters ValidationParameters { get; }
 
     public (string Token, DateTimeOffset Expires) Issue(string userId)
     {
         var now = _time.GetUtcNow().ToUnixTimeSeconds();
         var exp = now + (long)_lifetime.TotalSeconds;
-        var payload = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object> { ["sub"] = userId, ["iat"] = now, ["exp"] = exp });
-        var signingInput = HeaderSegment + "." + Base64Url(payload);
-        return (signingInput + "." + Sign(signingInput), DateTimeOffset.FromUnixTimeSeconds(exp));
+        var token = Handler.CreateToken(new SecurityTokenDescriptor
+        {
+            Claims = new Dictionary<string, object> { ["sub"] = userId, ["iat"] = now, ["exp"] = exp },
+            SigningCredentials = new SigningCredentials(_key, SecurityAlgorithms.HmacSha256),
+        });
+        return (token, DateTimeOffset.FromUnixTimeSeconds(exp));
     }
 
-    /// <summary>The user id a valid token names, or null for a malformed, tampered or expired one.</summary>
-    public string? Validate(string token)
+    /// <summary>
+    /// Live while the current whole second is not past "exp", with no skew. The claims must be as we write them:
+    /// "exp" a JSON integer and "sub" a string (the handler would also take, say, a quoted number).
+    /// </summary>
+    private bool IsLive(DateTime? notBefore, DateTime? expires, SecurityToken token, TokenValidationParameters parameters)
     {
-        if (token.Length > MaxTokenLength) return null;
-        var first = token.IndexOf('.');
-        var last = token.LastIndexOf('.');
-        if (first < 0 || last == first || token.IndexOf('.', first + 1) != last) return null;
-        if (!token.AsSpan(0, first).SequenceEqual(HeaderSegment)) return null;
-
-        // Compare the encoded signature text itself: two texts can decode to the same bytes.
-        var expected = Encoding.ASCII.GetBytes(Sign(token[..last]));
-        var given = Encoding.ASCII.GetBytes(token[(last + 1)..]);
-        if (!CryptographicOperations.FixedTimeEquals(expected, given)) return null;
-
+        if (token is not JsonWebToken jwt) return false;
         try
         {
-            using var doc = JsonDocument.Parse(Base64UrlDecode(token[(first + 1)..last]));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return null;
-            if (!root.TryGetProperty("exp", out var exp) || exp.ValueKind != JsonValueKind.Number || !exp.TryGetInt64(out var expSeconds)) return null;
-            if (!root.TryGetProperty("sub", out var sub) || sub.ValueKind != JsonValueKind.String) return null;
-            if (expSeconds < _time.GetUtcNow().ToUnixTimeSeconds()) return null;
-            return sub.GetString();
+            using var payload = JsonDocument.Parse(Base64UrlEncoder.DecodeBytes(jwt.EncodedPayload));
+            var root = payload.RootElement;
+            return root.ValueKind == JsonValueKind.Object
+                   && root.TryGetProperty("sub", out var sub) && sub.ValueKind == JsonValueKind.String
+                   && root.TryGetProperty("exp", out var exp) && exp.ValueKind == JsonValueKind.Number && exp.TryGetInt64(out var seconds)
+                   && seconds >= _time.GetUtcNow().ToUnixTimeSeconds();
         }
-        catch (Exception e) when (e is FormatException or JsonException)
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
         {
-            return null;
+            return false;
         }
-    }
-
-    private string Sign(string signingInput) => Base64Url(HMACSHA256.HashData(_key, Encoding.ASCII.GetBytes(signingInput)));
-
-    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-
-    private static byte[] Base64UrlDecode(string text)
-    {
-        var s = text.Replace('-', '+').Replace('_', '/');
-        s += (s.Length % 4) switch { 2 => "==", 3 => "=", 0 => "", _ => throw new FormatException("bad Base64url length") };
-        return Convert.FromBase64String(s);
     }
 }

@@ -35,7 +35,7 @@ internal static class UserEndpoints
             return Answers.Ok(UserJson.Build(user, server, token, expires), Answers.LoginCode, Answers.LoginMessage);
         }).RequireRateLimiting(LoginPolicy);
 
-        var user = app.MapGroup("/api/v1/user").RequireBearer(server);
+        var user = app.MapGroup("/api/v1/user").RequireBearer();
 
         user.MapGet("/info", async (HttpContext http) =>
         {

@@ -30,10 +30,12 @@ public class LoginAndTokenTests
         var token = data.GetProperty("accessToken").GetString()!;
         var parts = token.Split('.');
         Assert.Equal(3, parts.Length);
-        using var header = JsonDocument.Parse(Base64Url(parts[0]));
-        Assert.Equal("HS256", header.RootElement.GetProperty("alg").GetString());
+        Assert.Equal("""{"alg":"HS256","typ":"JWT"}""", Encoding.UTF8.GetString(Base64Url(parts[0])));
         using var payload = JsonDocument.Parse(Base64Url(parts[1]));
+        Assert.Equal(["exp", "iat", "sub"], payload.RootElement.EnumerateObject().Select(m => m.Name).Order());
         Assert.Equal(ServerFixture.Start.ToUnixTimeSeconds() + 24 * 3600, payload.RootElement.GetProperty("exp").GetInt64());
+        Assert.Equal(ServerFixture.Start.ToUnixTimeSeconds(), payload.RootElement.GetProperty("iat").GetInt64());
+        Assert.Equal(data.GetProperty("id").GetString(), payload.RootElement.GetProperty("sub").GetString());
 
         var again = await fx.LoginAsync("dev-'; DROP TABLE users; --");
         Assert.Equal(data.GetProperty("id").GetString(), again.Data.GetProperty("id").GetString());
@@ -54,13 +56,55 @@ public class LoginAndTokenTests
     {
         await using var fx = await ServerFixture.StartAsync();
         await fx.SessionAsync();
-        foreach (var (method, path) in new[] { ("GET", "/api/v1/user/info"), ("GET", "/api/v1/user/money"), ("PUT", "/api/v1/user/coin"), ("PUT", "/api/v1/user/fyber-click") })
+        foreach (var (method, path) in UserPaths)
         {
-            var answer = await fx.SendAsync(new HttpMethod(method), path, method == "PUT" && path.EndsWith("coin") ? """{"coin": 1}""" : "",
-                authorization: authorization ?? "");
-            Assert.Equal(HttpStatusCode.Unauthorized, answer.Status);
-            Assert.False(answer.IsSuccess);
+            var answer = await fx.SendAsync(new HttpMethod(method), path, "", authorization: authorization ?? "");
+            AssertRefused(answer, method + " " + path);
         }
+    }
+
+    /// <summary>Every path under /api/v1/user but login, by its method.</summary>
+    private static readonly (string Method, string Path)[] UserPaths =
+    [
+        ("GET", "/api/v1/user/info"), ("GET", "/api/v1/user/money"), ("PUT", "/api/v1/user/money"), ("PUT", "/api/v1/user/coin"),
+        ("PUT", "/api/v1/user/exp"), ("PUT", "/api/v1/user/level-map-current"), ("PUT", "/api/v1/user/high-record"), ("PUT", "/api/v1/user"),
+        ("PUT", "/api/v1/user/sync"), ("PUT", "/api/v1/user/win-lose"), ("GET", "/api/v1/user/reward"), ("POST", "/api/v1/user/reward/received"),
+        ("PUT", "/api/v1/user/type-ads"), ("PUT", "/api/v1/user/tapjoy-click"), ("PUT", "/api/v1/user/fyber-click"),
+    ];
+
+    private static void AssertRefused(Answer answer, string what)
+    {
+        Assert.True(answer.Status == HttpStatusCode.Unauthorized, what + ": " + answer.Status);
+        Assert.Equal((false, "UNAUTHORIZED"), (answer.IsSuccess, answer.Code));
+        Assert.Equal("Bearer", Assert.Single(answer.Headers.WwwAuthenticate).ToString());
+    }
+
+    [Theory]
+    [InlineData("HS384", "{\"sub\":\"@id\",\"iat\":0,\"exp\":9999999999}")]
+    [InlineData("HS512", "{\"sub\":\"@id\",\"iat\":0,\"exp\":9999999999}")]
+    [InlineData("none", "{\"sub\":\"@id\",\"iat\":0,\"exp\":9999999999}")]
+    [InlineData("HS256", "{\"sub\":\"@id\",\"iat\":0}")]
+    [InlineData("HS256", "{\"sub\":\"@id\",\"iat\":0,\"exp\":\"9999999999\"}")]
+    [InlineData("HS256", "{\"sub\":5,\"iat\":0,\"exp\":9999999999}")]
+    [InlineData("HS256", "{\"sub\":\"ffffffffffffffffffffffff\",\"iat\":0,\"exp\":9999999999}")]
+    public async Task Only_our_own_HS256_tokens_with_an_exp_and_a_known_user_are_taken(string alg, string payload)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (good, userId) = await fx.SessionAsync();
+        var key = Encoding.UTF8.GetBytes(File.ReadAllText(System.IO.Path.Combine(fx.DataDir, "token-signing.key")).Trim());
+        var head = ToBase64Url(Encoding.UTF8.GetBytes($$"""{"alg":"{{alg}}","typ":"JWT"}"""));
+        var body = ToBase64Url(Encoding.UTF8.GetBytes(payload.Replace("@id", userId)));
+        var input = Encoding.ASCII.GetBytes(head + "." + body);
+        byte[] mac = alg switch
+        {
+            "HS256" => System.Security.Cryptography.HMACSHA256.HashData(key, input),
+            "HS384" => System.Security.Cryptography.HMACSHA384.HashData(key, input),
+            "HS512" => System.Security.Cryptography.HMACSHA512.HashData(key, input),
+            _ => [],
+        };
+        var forged = head + "." + body + "." + ToBase64Url(mac);
+        AssertRefused(await fx.SendAsync(HttpMethod.Get, "/api/v1/user/info", token: forged), alg + " " + payload);
+        Assert.Equal(HttpStatusCode.OK, (await fx.SendAsync(HttpMethod.Get, "/api/v1/user/info", token: good)).Status);
     }
 
     [Fact]
