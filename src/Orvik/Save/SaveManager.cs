@@ -237,7 +237,8 @@ public class SaveManager : SingletonMono<SaveManager>
         var backupState = LoadFromFile(backup, out document);
         if (backupState == FileState.Read)
         {
-            _mainUnreadable = mainState == FileState.Unreadable;
+            // The unreadable file is kept under a new name, not written over by the next save.
+            _mainUnreadable = mainState == FileState.Unreadable && !KeepAside(main);
             Logger.LogWarning("Save loaded from the backup " + BACKUP_SAVE_NAME + " (main file " +
                 (mainState == FileState.Missing ? "missing" : "unreadable") + ")", this);
             Apply(document, notification);
@@ -277,6 +278,27 @@ public class SaveManager : SingletonMono<SaveManager>
     }
 
     private enum FileState { Missing, Read, Unreadable }
+
+    /// <summary>An unreadable save file becomes its name followed by this and the time it was found.</summary>
+    public const string DAMAGED_SUFFIX = ".damaged-";
+
+    private bool KeepAside(string path)
+    {
+        string stamp = path + DAMAGED_SUFFIX + Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = stamp;
+        for (int n = 2; File.Exists(target); n++) target = stamp + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            Logger.LogWarning("The unreadable save was kept as " + Path.GetFileName(target), this);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("The unreadable save could not be moved aside: " + e.Message, this);
+            return false;
+        }
+    }
 
     private FileState LoadFromFile(string path, out Dictionary<string, string?>? document)
     {

@@ -62,12 +62,14 @@ public class DamagedSettingsTests
     {
         using var fx = new ShellFixture();
         PlayAndSaveTwice(fx);
-        byte[] damaged = [];
+        byte[] damaged = [], garbledSave = [];
         fx.Restart(() =>
         {
             damaged = damage(File.ReadAllBytes(SettingsPath(fx)));
             File.WriteAllBytes(SettingsPath(fx), damaged);
-            if (garbleSave) File.WriteAllBytes(SaveManager.MainPath, Garble(File.ReadAllBytes(SaveManager.MainPath)));
+            if (!garbleSave) return;
+            garbledSave = Garble(File.ReadAllBytes(SaveManager.MainPath));
+            File.WriteAllBytes(SaveManager.MainPath, garbledSave);
         });
         fx.RunStartUp();
 
@@ -88,6 +90,8 @@ public class DamagedSettingsTests
         Assert.Contains("\\\"currency\\\":" + (gold + 1), SaveFixture.ReadDocument(SaveManager.MainPath));
         Assert.Contains("\\\"currency\\\":" + (gold + 1), Decode(StoredSettings.GetString("__gameData")));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
+        if (garbleSave)
+            Assert.Equal(garbledSave, File.ReadAllBytes(Assert.Single(Directory.GetFiles(SaveManager.SaveFolder, SaveManager.SAVE_NAME + SaveManager.DAMAGED_SUFFIX + "*"))));
     }
 
     [Fact]

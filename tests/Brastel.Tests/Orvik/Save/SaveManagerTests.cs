@@ -145,6 +145,9 @@ public class SaveManagerTests
 
         Assert.Equal(Doc(3, 0), SaveFixture.ReadDocument(SaveManager.MainPath));
         Assert.Equal(Doc(1, 0), SaveFixture.ReadDocument(SaveManager.BackupPath));
+        // The unreadable file is kept aside as it was.
+        var aside = Assert.Single(Directory.GetFiles(SaveManager.SaveFolder, SaveManager.SAVE_NAME + SaveManager.DAMAGED_SUFFIX + "*"));
+        Assert.Equal("{\"A\":\"{\\\"count\\\":9}\"}", File.ReadAllText(aside));
     }
 
     [Theory]
