@@ -55,6 +55,7 @@ public static class EngineHost
         Posted.Clear();
         _context = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(_context);
+        if (options.PhysicsWorkers is { } workers) PhysicsWorld.Workers = workers;
         AddSystem(PhysicsWorld.Boot());
         IsBooted = true;
         foreach (var hook in BootHooks.ToArray()) Guard(hook);

@@ -13,6 +13,9 @@ public sealed class EngineOptions
     public bool Development { get; init; }
     public bool LogToConsole { get; init; } = true;
     public bool LogToFile { get; init; } = true;
+    /// <summary>Physics worker threads (0: every step on the main thread); unset keeps the current count, by
+    /// default one fewer than the cores, at most five.</summary>
+    public int? PhysicsWorkers { get; init; }
 
     /// <summary>Options for a headless test: manual clock, fixed seed, a private home folder, quiet log.</summary>
     public static EngineOptions ForTests(string homeRoot, ManualClock? clock = null, int seed = 12345) => new()

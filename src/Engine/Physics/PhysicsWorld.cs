@@ -91,6 +91,20 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// Threads that share a big world's step with the caller (0: the step runs on the calling thread alone);
+    /// by default one fewer than the cores, at most five. Set between steps, from the main thread.
+    /// </summary>
+    public static int Workers
+    {
+        get => WorkerGang.Shared.Workers;
+        set => WorkerGang.Resize(value);
+    }
+
+    /// <summary>Bytes allocated so far on the worker threads (each thread counts its own); with the main thread's
+    /// count, nothing a step allocates is missed.</summary>
+    public static long WorkerAllocatedBytes => WorkerGang.AllocatedOnWorkers;
+
     public int ColliderCount => _colliderCount;
     public int BodyCount => _bodyCount;
     /// <summary>Pairs found overlapping by the last step.</summary>

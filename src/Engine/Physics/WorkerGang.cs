@@ -15,7 +15,14 @@ namespace Engine;
 /// </summary>
 internal sealed class WorkerGang
 {
-    public static readonly WorkerGang Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 5));
+    /// <summary>Threads besides the caller when nothing else is asked for: one fewer than the cores, at most five.</summary>
+    public static readonly int DefaultWorkers = Math.Clamp(Environment.ProcessorCount - 1, 0, 5);
+
+    /// <summary>The physics' gang (<see cref="PhysicsWorld.Workers"/> sets its size).</summary>
+    public static WorkerGang Shared { get; private set; } = new(DefaultWorkers);
+
+    // Bytes allocated by the threads of gangs already stopped.
+    private static long _retiredAllocated;
 
     /// <summary>How long a worker watches for the next job before it sleeps.</summary>
     private static readonly long WatchTicks = Stopwatch.Frequency / 4000; // 250 us
@@ -32,6 +39,9 @@ internal sealed class WorkerGang
     private int _generation;
     private Exception? _error;
     private bool _started;
+    private volatile bool _stopping;
+    // Each worker's own count of the bytes it allocated, written before it marks a part done.
+    private readonly long[] _allocated;
 
     /// <summary>Threads besides the caller (none on a single core: every part runs on the caller).</summary>
     public int Workers { get; }
@@ -41,7 +51,38 @@ internal sealed class WorkerGang
         Workers = workers;
         _start = new ManualResetEventSlim[workers];
         _asleep = new int[workers];
+        _allocated = new long[workers];
         for (int i = 0; i < workers; i++) _start[i] = new ManualResetEventSlim(false);
+    }
+
+    /// <summary>Gives the shared gang this many workers (0: every part runs on the caller). Called from the main
+    /// thread between steps; the old gang's threads end.</summary>
+    public static void Resize(int workers)
+    {
+        workers = Math.Max(0, workers);
+        if (workers == Shared.Workers) return;
+        var old = Shared;
+        Shared = new WorkerGang(workers);
+        old.Stop();
+    }
+
+    /// <summary>Bytes the shared gangs' worker threads have allocated so far (each counts its own; the caller's
+    /// thread is not among them).</summary>
+    public static long AllocatedOnWorkers => Volatile.Read(ref _retiredAllocated) + Shared.WorkerAllocated();
+
+    private long WorkerAllocated()
+    {
+        long sum = 0;
+        for (int i = 0; i < _allocated.Length; i++) sum += Volatile.Read(ref _allocated[i]);
+        return sum;
+    }
+
+    private void Stop()
+    {
+        _stopping = true;
+        Interlocked.Add(ref _retiredAllocated, WorkerAllocated());
+        Interlocked.Increment(ref _generation);
+        foreach (var start in _start) start.Set();
     }
 
     /// <summary>Runs job(0) .. job(parts - 1), each part taken by whichever thread is free; returns when all are done.</summary>
@@ -66,7 +107,7 @@ internal sealed class WorkerGang
         Interlocked.Increment(ref _generation);
         for (int i = 0; i < Workers; i++)
             if (Volatile.Read(ref _asleep[i]) == 1) _start[i].Set();
-        TakeParts(gen);
+        TakeParts(gen, -1);
         // PERF: a plain spin; yielding to the system here cost microseconds a job in the calls alone.
         while (Volatile.Read(ref _done) < parts) Thread.SpinWait(8);
         if (_error is not null) ExceptionDispatchInfo.Throw(_error);
@@ -82,7 +123,7 @@ internal sealed class WorkerGang
     }
 
     /// <summary>Claims and runs parts of job <paramref name="gen"/> until none is left or the gang moved on.</summary>
-    private void TakeParts(int gen)
+    private void TakeParts(int gen, int worker)
     {
         while (true)
         {
@@ -96,6 +137,7 @@ internal sealed class WorkerGang
             if (Interlocked.CompareExchange(ref _ticket, ticket + 1, ticket) != ticket) continue;
             try { job(part); }
             catch (Exception e) { _error = e; }
+            if (worker >= 0) Volatile.Write(ref _allocated[worker], GC.GetAllocatedBytesForCurrentThread());
             Interlocked.Increment(ref _done);
         }
     }
@@ -114,10 +156,10 @@ internal sealed class WorkerGang
 
     private void Loop(int index, int seen)
     {
-        while (true)
+        while (!_stopping)
         {
             seen = AwaitJob(index, seen);
-            TakeParts(seen);
+            if (!_stopping) TakeParts(seen, index);
         }
     }
 

@@ -71,9 +71,9 @@ public class SteadyBattleAllocationTests
         int shotsAtUnits = 0, framesWithHits = 0;
         for (int f = 0; f < 300; f++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocated();
             fx.Frames(1);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += Allocated() - before;
             foreach (var shot in shots.ActiveObjects)
                 if (((PlaneProjectile)shot).Target is Unit) shotsAtUnits++;
             if (hits.ActiveObjects.Count > 0) framesWithHits++;
@@ -151,11 +151,14 @@ public class SteadyBattleAllocationTests
         return houses;
     }
 
-    /// <summary>Bytes this thread allocates while the battle runs for the given seconds.</summary>
+    /// <summary>Bytes allocated while the battle runs for the given seconds.</summary>
     private static long AllocatedOver(BattleFixture fx, float seconds)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocated();
         fx.Seconds(seconds);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocated() - before;
     }
+
+    /// <summary>Bytes allocated so far on this thread and the physics workers.</summary>
+    private static long Allocated() => GC.GetAllocatedBytesForCurrentThread() + PhysicsWorld.WorkerAllocatedBytes;
 }

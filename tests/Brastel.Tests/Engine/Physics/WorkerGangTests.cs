@@ -38,4 +38,38 @@ public class WorkerGangTests
         gang.Run(_ => Interlocked.Increment(ref done), 8);
         Assert.Equal(8, done);
     }
+
+    [Fact]
+    public void The_shared_gang_takes_the_worker_count_set_and_counts_what_its_workers_allocate()
+    {
+        int before = PhysicsWorld.Workers;
+        try
+        {
+            int caller = Environment.CurrentManagedThreadId;
+            PhysicsWorld.Workers = 0;
+            var threads = new int[8];
+            WorkerGang.Shared.Run(p => threads[p] = Environment.CurrentManagedThreadId, 8);
+            Assert.All(threads, t => Assert.Equal(caller, t));
+
+            PhysicsWorld.Workers = 2;
+            Assert.Equal(2, WorkerGang.Shared.Workers);
+            long counted = PhysicsWorld.WorkerAllocatedBytes;
+            int onWorkers = 0;
+            var kept = new byte[16][];
+            WorkerGang.Shared.Run(p =>
+            {
+                if (Environment.CurrentManagedThreadId != caller)
+                {
+                    kept[p] = new byte[1000];
+                    Interlocked.Increment(ref onWorkers);
+                }
+                // The caller's parts wait for a worker to take one, however late the system lets it run.
+                var wait = System.Diagnostics.Stopwatch.StartNew();
+                while (Volatile.Read(ref onWorkers) == 0 && wait.Elapsed.TotalSeconds < 10) Thread.SpinWait(50);
+            }, 16);
+            Assert.True(onWorkers > 0);
+            Assert.True(PhysicsWorld.WorkerAllocatedBytes - counted >= 1000L * onWorkers);
+        }
+        finally { PhysicsWorld.Workers = before; }
+    }
 }
