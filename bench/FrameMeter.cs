@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Engine;
 
 namespace Brastel.Bench;
 
 /// <summary>
-/// Wall time and bytes allocated on this thread of each measured step, sampled around the step alone
-/// (what the bench does between steps, such as moving bodies or counting units, stays outside).
+/// Wall time and bytes allocated of each measured step, sampled around the step alone (what the bench does
+/// between steps, such as moving bodies or counting units, stays outside). Bytes are this thread's and the
+/// physics workers' (each worker counts its own), so nothing a worker allocates is hidden.
 /// </summary>
 internal sealed class FrameMeter
 {
@@ -17,9 +19,12 @@ internal sealed class FrameMeter
     public long Allocated { get; private set; }
     public double BytesPerStep => (double)Allocated / Times.Length;
 
+    /// <summary>Bytes allocated so far on this thread and the physics workers.</summary>
+    public static long AllocatedNow() => GC.GetAllocatedBytesForCurrentThread() + PhysicsWorld.WorkerAllocatedBytes;
+
     public void Start()
     {
-        _before = GC.GetAllocatedBytesForCurrentThread();
+        _before = AllocatedNow();
         _sw.Restart();
     }
 
@@ -27,7 +32,7 @@ internal sealed class FrameMeter
     public long Stop(int index)
     {
         _sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - _before;
+        long bytes = AllocatedNow() - _before;
         Allocated += bytes;
         Times[index] = _sw.Elapsed.TotalMilliseconds;
         return bytes;

@@ -26,7 +26,7 @@ internal static class LevelBench
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            yield return new BenchCase($"level {index + 1}, AI vs AI", () => Run(index));
+            yield return new BenchCase($"level {index + 1}, AI vs AI", () => Run(index)) { RunsItself = true };
         }
     }
 

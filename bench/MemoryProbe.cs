@@ -13,7 +13,7 @@ internal static class MemoryProbe
 
     public static IEnumerable<BenchCase> Cases()
     {
-        yield return new BenchCase("memory latency probe", Run);
+        yield return new BenchCase("memory latency probe", Run) { RunsItself = true };
     }
 
     private static int[]? _chain;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Brastel.Bench;
+using Engine;
 
 if (args.Length > 0 && args[0] == "--write-levels")
 {
@@ -9,7 +11,38 @@ if (args.Length > 0 && args[0] == "--write-levels")
 }
 
 if (args.Length > 1 && args[0] == WindowBench.ChildOption)
-    return WindowBench.Child(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    return WindowBench.Child(int.Parse(args[1], CultureInfo.InvariantCulture));
+
+// Options: --runs N (runs of each row, 3 by default), --workers N (physics workers for every row that does
+// not set its own; 0: one thread), then "peers" for the peers table, or a word naming the rows to run.
+int runs = BenchRunner.DefaultRuns;
+string? filter = null;
+bool peers = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--runs" when i + 1 < args.Length:
+            runs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+            break;
+        case "--workers" when i + 1 < args.Length:
+            PhysicsWorld.Workers = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "peers" when !peers && filter is null:
+            peers = true;
+            break;
+        default:
+            filter = args[i];
+            break;
+    }
+}
+
+if (peers)
+{
+    var results = PeerTable.Measure(PeerRows.All(), runs, filter);
+    PeerTable.Print(results, Console.Out, runs);
+    return 0;
+}
 
 // Every benchmark is a named case; later ones are added to this list.
 var cases = new List<BenchCase>();
@@ -22,13 +55,11 @@ cases.AddRange(WindowBench.Cases());
 cases.AddRange(StartupBench.Cases());
 cases.AddRange(LevelBench.Cases());
 
-string? filter = args.Length > 0 ? args[0] : null;
 var rows = new List<BenchRow>();
 foreach (var c in cases)
 {
     if (filter is not null && !c.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
-    Console.Error.WriteLine($"running {c.Name}...");
-    rows.Add(c.Run());
+    rows.Add(BenchRunner.Repeat(c, runs));
 }
 BenchTable.Print(rows, Console.Out);
 return 0;

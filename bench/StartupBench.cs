@@ -30,15 +30,23 @@ internal static class StartupBench
         public string? PeerFailure { get; init; }
     }
 
+    // One set of launches (each of the game's followed by one of the bare window) feeds every row: its
+    // launches are the rows' runs.
     public static IEnumerable<BenchCase> Cases()
     {
-        // One set of launches feeds every row.
         var launches = new Lazy<Run>(Launch);
-        yield return new BenchCase("start-up, first frame", () => TimeRow(launches.Value, menu: false));
-        yield return new BenchCase("start-up, main menu", () => TimeRow(launches.Value, menu: true));
-        yield return new BenchCase("start-up, loading frames", () => LoadingRow(launches.Value));
-        yield return new BenchCase("start-up, play to first unit", () => PlayRow(launches.Value));
-        yield return new BenchCase("start-up peer, bare Raylib-cs window", () => PeerRow(launches.Value));
+        yield return new BenchCase("start-up, first frame", () => TimeRow(launches.Value, menu: false)) { RunsItself = true };
+        yield return new BenchCase("start-up, main menu", () => TimeRow(launches.Value, menu: true)) { RunsItself = true };
+        yield return new BenchCase("start-up, loading frames", () => LoadingRow(launches.Value)) { RunsItself = true };
+        yield return new BenchCase("start-up, play to first unit", () => PlayRow(launches.Value)) { RunsItself = true };
+        yield return new BenchCase("start-up peer, bare Raylib-cs window", () => PeerRow(launches.Value)) { RunsItself = true };
+    }
+
+    /// <summary>The first frame and its peer, the bare window, from one interleaved set of launches (peers table).</summary>
+    public static (BenchCase FirstFrame, BenchCase Peer) FirstFramePair()
+    {
+        var cases = Cases().ToList();
+        return (cases[0], cases[^1]);
     }
 
     private static BenchRow TimeRow(Run run, bool menu)
@@ -47,7 +55,7 @@ internal static class StartupBench
         if (run.Failure is not null) return BenchRow.NotRun(name, run.Failure);
         var seconds = menu ? run.Menu : run.First;
         var row = BenchRow.FromTimes(name, 1, seconds.Select(x => x * 1000.0).ToArray(), double.NaN,
-            $"published program, {seconds.Length} launches on a fresh home, software GL");
+            $"published program, {seconds.Length} launches on a fresh home, software GL") with { RunMedians = seconds.Select(x => x * 1000.0).ToArray() };
         double median = row.MedianMs / 1000.0;
         if (menu) return row with { Budget = FormattableString.Invariant($"loading floor {LoadingFloorSeconds:0.00} s + {median - LoadingFloorSeconds:0.000} s") };
         string budget = Budget.Check(median <= FirstFrameBudgetSeconds, "first frame <= 1.5 s");
@@ -67,7 +75,7 @@ internal static class StartupBench
         const string name = "bare Raylib-cs window, first frame";
         if (run.PeerFailure is not null || run.Peer.Length == 0) return BenchRow.NotRun(name, run.PeerFailure ?? run.Failure ?? "no launch");
         return BenchRow.FromTimes(name, 1, run.Peer.Select(x => x * 1000.0).ToArray(), double.NaN,
-            "peer of the first frame, launched after each of its launches: bench/Peers/BareWindow");
+            "peer of the first frame, launched after each of its launches: bench/Peers/BareWindow") with { RunMedians = run.Peer.Select(x => x * 1000.0).ToArray() };
     }
 
     // Each launch's longest frame from the first frame to the main menu: the worst of them is held to the budget.

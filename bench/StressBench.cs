@@ -3,10 +3,11 @@ using Engine;
 namespace Brastel.Bench;
 
 /// <summary>
-/// Battle simulation frames on the stress levels (500, 2,000 and 10,000 live units): whole engine frames
-/// at 60 per second (units, lanes, towers, AI, physics, pools), after a warm-up that fills the lanes and the
-/// pools. Bytes are those allocated on this thread during the measured frames; besides the frames where a
-/// pool makes objects, the frames that allocate at all are counted (a buffer growing to a new peak).
+/// Battle simulation frames on the stress levels (500 to 20,000 live units): whole engine frames at 60 per
+/// second (units, lanes, towers, AI, physics, pools), after a warm-up that fills the lanes and the pools.
+/// Bytes are those allocated on this thread and the physics workers during the measured frames; besides the
+/// frames where a pool makes objects, the frames that allocate at all are counted (a buffer growing to a
+/// new peak).
 /// </summary>
 internal static class StressBench
 {
@@ -16,8 +17,20 @@ internal static class StressBench
     public static IEnumerable<BenchCase> Cases()
     {
         foreach (var (units, _) in StressLevels.Levels)
-            yield return new BenchCase($"battle step, stress {units}", () => Run(units));
+            yield return Case(units);
     }
+
+    public static BenchCase Case(int units) => new($"battle step, stress {units}", () => Run(units))
+    {
+        // Steady: no frame allocates, besides those where a pool grew to a new peak.
+        Budget = row =>
+        {
+            bool steady = row.AllocatingSteps == 0;
+            return units == 2000
+                ? Budget.Check(row.MedianMs <= 2.0 && steady, "median <= 2 ms, 0 B in frames no pool grew")
+                : Budget.Check(steady, "0 B in frames no pool grew");
+        },
+    };
 
     private static int PooledCount(List<Orvik.Pool> pools)
     {
@@ -37,9 +50,9 @@ internal static class StressBench
             // How the allocation per frame settles while the pools reach their battle size.
             for (int w = 0; w < 20; w++)
             {
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long b0 = FrameMeter.AllocatedNow();
                 EngineHost.RunFrames(300, 1f / 60f);
-                Console.Error.WriteLine($"  frames {w * 300}-{w * 300 + 299}: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 300.0:0} B/frame, {battle.LiveUnits} units");
+                Console.Error.WriteLine($"  frames {w * 300}-{w * 300 + 299}: {(FrameMeter.AllocatedNow() - b0) / 300.0:0} B/frame, {battle.LiveUnits} units");
             }
         }
         EngineHost.RunFrames(WarmupFrames, 1f / 60f);
@@ -72,13 +85,8 @@ internal static class StressBench
             types.Print(StressLevels.FileName(target));
         }
         double perFrame = meter.BytesPerStep;
-        var row = BenchRow.FromTimes("battle step, stress level", (int)(units / MeasuredFrames), meter.Times, perFrame,
-            $"{StressLevels.FileName(target)}, {battle.Game.GameState}; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew; {gcs} gen0 GCs; memory probe {probeBefore:0} ns before, {MemoryProbe.NanosecondsPerLoad():0} ns after");
-        // Steady: at most 1% of frames allocate, and then only to grow a buffer or a pool to a new peak.
-        bool steady = allocatingFrames * 100 <= MeasuredFrames && gcs == 0;
-        string budget = target == 2000
-            ? Budget.Check(row.MedianMs <= 2.0 && steady, "median <= 2 ms, 0 B in 99% of frames")
-            : Budget.Check(steady, "0 B in 99% of frames");
-        return row with { Budget = budget };
+        return BenchRow.FromTimes("battle step, stress level", (int)(units / MeasuredFrames), meter.Times, perFrame,
+            $"{StressLevels.FileName(target)}, {battle.Game.GameState}, {PhysicsWorld.Workers} physics workers; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew; {gcs} gen0 GCs; memory probe {probeBefore:0} ns before, {MemoryProbe.NanosecondsPerLoad():0} ns after")
+            with { AllocatingSteps = allocatingFrames + gcs };
     }
 }

@@ -11,7 +11,7 @@ internal static class StressLevels
 {
     public const float Spacing = 10f;
     /// <summary>Target live units and the grid side that gives about that many (three lanes a house, units live five seconds).</summary>
-    public static readonly (int Units, int Side)[] Levels = { (500, 6), (2000, 11), (10000, 24) };
+    public static readonly (int Units, int Side)[] Levels = { (500, 6), (2000, 11), (10000, 24), (20000, 34) };
 
     private static readonly string[] Sides = { SubjectTemplates.PLAYER, SubjectTemplates.AI_RED, SubjectTemplates.AI_GREEN, SubjectTemplates.AI_YELLOW };
 

@@ -30,12 +30,19 @@ internal static class WindowBench
     private const int PeerWarmupFrames = 300;
     private const double PeerGoal = 1.3;
 
+    // One interleaved set of runs feeds both rows: they are the rows' runs.
     public static IEnumerable<BenchCase> Cases()
     {
-        // One interleaved set of runs feeds both rows.
         var runs = new Lazy<Runs>(Measure);
-        yield return new BenchCase($"window frame, stress {Units}", () => GameRow(runs.Value));
-        yield return new BenchCase("window frame peer, bare Raylib-cs loop", () => PeerRow(runs.Value));
+        yield return new BenchCase($"window frame, stress {Units}", () => GameRow(runs.Value)) { RunsItself = true };
+        yield return new BenchCase("window frame peer, bare Raylib-cs loop", () => PeerRow(runs.Value)) { RunsItself = true };
+    }
+
+    /// <summary>The window frame and its peer, the bare loop, from one interleaved set of runs (peers table).</summary>
+    public static (BenchCase Frame, BenchCase Peer) Pair()
+    {
+        var cases = Cases().ToList();
+        return (cases[0], cases[1]);
     }
 
     private sealed record GameRun(int Units, string Instances, string Batches, double[] Times, string? Phases);
@@ -109,7 +116,7 @@ internal static class WindowBench
     {
         var medians = runs.Select(Median).ToArray();
         var row = BenchRow.FromTimes(name, count, runs.SelectMany(t => t).ToArray(), double.NaN, $"{Spread(medians)}; {note}");
-        return row with { MedianMs = Median(medians) };
+        return row with { MedianMs = Median(medians), RunMedians = medians };
     }
 
     private static BenchRow GameRow(Runs runs)
