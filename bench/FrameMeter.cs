@@ -20,7 +20,12 @@ internal sealed class FrameMeter
     public double BytesPerStep => (double)Allocated / Times.Length;
 
     /// <summary>Bytes allocated so far on this thread and the physics workers.</summary>
-    public static long AllocatedNow() => GC.GetAllocatedBytesForCurrentThread() + PhysicsWorld.WorkerAllocatedBytes;
+    public static long AllocatedNow()
+    {
+        // The workers' count first: the first read sets up the worker gang.
+        long workers = PhysicsWorld.WorkerAllocatedBytes;
+        return workers + GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void Start()
     {

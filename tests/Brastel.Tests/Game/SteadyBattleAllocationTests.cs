@@ -159,6 +159,11 @@ public class SteadyBattleAllocationTests
         return Allocated() - before;
     }
 
-    /// <summary>Bytes allocated so far on this thread and the physics workers.</summary>
-    private static long Allocated() => GC.GetAllocatedBytesForCurrentThread() + PhysicsWorld.WorkerAllocatedBytes;
+    /// <summary>Bytes allocated so far on this thread and the physics workers (the workers' count read first: the
+    /// first read sets up the worker gang).</summary>
+    private static long Allocated()
+    {
+        long workers = PhysicsWorld.WorkerAllocatedBytes;
+        return workers + GC.GetAllocatedBytesForCurrentThread();
+    }
 }
