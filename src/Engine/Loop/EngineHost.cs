@@ -40,6 +40,8 @@ public static class EngineHost
         Camera.ResetAll();
         RenderRegistry.Reset();
         DebugDraw.Reset();
+        ConsoleCommands.Reset();
+        UI.DebugConsoleWindow.ResetAll();
         ParticleBuffers.Reset();
         Lighting.Reset();
         Painter2D.Reset();

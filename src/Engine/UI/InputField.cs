@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A one-line text input: a press focuses it, typed characters go in (filtered by the content type and
-/// the character limit), Backspace removes the last one, Enter or a press elsewhere ends the edit.
+/// the character limit), Backspace removes the last one, Enter or a press elsewhere ends the edit (Enter also
+/// submits the text).
 /// The label shows the text as typed (no tags), the placeholder while it is empty and unfocused.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
@@ -17,6 +18,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     public InputContentType ContentType { get; set; }
     public UIEvent<string> OnValueChanged { get; private set; } = new();
     public UIEvent<string> OnEndEdit { get; private set; } = new();
+    /// <summary>Enter was pressed while editing: after the edit ends, with the text (a listener may focus the field again).</summary>
+    public UIEvent<string> OnSubmit { get; private set; } = new();
 
     public bool IsFocused => ReferenceEquals(UISystem.Focused, this);
 
@@ -66,7 +69,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
                 foreach (char c in Input.TypedChars)
                     if (!char.IsControl(c)) Text = _text + c;
                 if (Input.GetKeyDown(Key.Backspace) && _text.Length > 0) Text = _text[..^1];
-                if (Input.GetKeyDown(Key.Enter)) UISystem.Focused = null;
+                if (Input.GetKeyDown(Key.Enter))
+                {
+                    UISystem.Focused = null;
+                    OnSubmit.Invoke(_text);
+                }
             }
         }
         if (TextComponent is { } label && label)
@@ -108,5 +115,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
         var o = (InputField)original;
         OnValueChanged = o.OnValueChanged.Copy();
         OnEndEdit = o.OnEndEdit.Copy();
+        OnSubmit = o.OnSubmit.Copy();
     }
 }

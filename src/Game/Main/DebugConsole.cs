@@ -1,53 +1,63 @@
 using Engine;
+using Engine.UI;
 
 namespace Brastel;
 
 /// <summary>
-/// The development build's in-game debug console, reduced to what the game uses: named commands taking
-/// whitespace-separated arguments, and whether the console pops up by itself on errors. It is created only in
-/// development builds (the cheat panel registers its commands); a release build has no commands at all.
+/// The development build's in-game debug console: the engine's console window (a popup with the log counts that
+/// opens the newest log lines and a command input) and the commands it runs by their registered names. The first
+/// scene holds its object, inactive; start-up activates it in a development build and destroys it otherwise, and
+/// only the cheat panel registers commands, so a release build has neither.
 /// </summary>
 public static class DebugConsole
 {
-    private static readonly Dictionary<string, Action<string[]>> Commands = new(StringComparer.Ordinal);
+    public const string OBJECT_NAME = "IngameDebugConsole";
 
-#pragma warning disable CA2255 // every engine boot starts the console empty, as a fresh run does
+    private static bool _popupEnabled = true;
+    private static DebugConsoleWindow? _window;
+
+#pragma warning disable CA2255 // every engine boot starts the console afresh, as a fresh run does
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterBootHook() => EngineHost.AddBootHook(Reset);
 #pragma warning restore CA2255
 
-    /// <summary>Whether the console pops up on its own; on by default.</summary>
-    public static bool PopupEnabled { get; set; } = true;
+    /// <summary>The console's window while its object lives.</summary>
+    public static DebugConsoleWindow? Window => _window ? _window : null;
 
-    public static IReadOnlyCollection<string> CommandNames => Commands.Keys;
+    /// <summary>Whether the console's popup shows (while its window is closed); on by default.</summary>
+    public static bool PopupEnabled
+    {
+        get => _popupEnabled;
+        set
+        {
+            _popupEnabled = value;
+            if (Window is { } window) window.PopupEnabled = value;
+        }
+    }
+
+    public static IReadOnlyList<string> CommandNames => ConsoleCommands.Names;
 
     internal static void Reset()
     {
-        Commands.Clear();
-        PopupEnabled = true;
+        _popupEnabled = true;
+        _window = null;
     }
 
-    public static void AddCommand(string name, Action<string[]> run) => Commands[name] = run;
+    public static void AddCommand(string name, Action<string[]> run) => ConsoleCommands.AddCommand(name, run);
 
     /// <summary>Runs one typed line: the command's name, then its arguments. False for an unknown command or a failed one (logged).</summary>
-    public static bool Execute(string line)
+    public static bool Execute(string line) => ConsoleCommands.Execute(line);
+
+    /// <summary>The console's object for the first scene, inactive until start-up decides.</summary>
+    public static SceneObject Build()
     {
-        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return false;
-        if (!Commands.TryGetValue(parts[0], out var run))
-        {
-            Log.Warning("Unknown console command: " + parts[0]);
-            return false;
-        }
-        try
-        {
-            run(parts[1..]);
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
-        {
-            Log.Warning("Console command " + parts[0] + " failed: " + e.Message);
-            return false;
-        }
+        var so = new SceneObject(OBJECT_NAME);
+        so.SetActive(false);
+        var window = so.AddComponent<DebugConsoleWindow>();
+        window.Title = "Console";
+        window.Subtitle = "Development build · type a command and press Enter";
+        window.PopupEnabled = _popupEnabled;
+        _window = window;
+        return so;
     }
 }

@@ -5,7 +5,7 @@ namespace Brastel;
 
 /// <summary>
 /// The first scene: the long-lived singletons (screens, save, sound, haptics, player data, rewards bridge,
-/// advert gate, music) and the start-up manager, which loads "Game" on top of it.
+/// advert gate, music), the debug console (left to start-up) and the start-up manager, which loads "Game" on top of it.
 /// </summary>
 public static class MainScene
 {
@@ -46,6 +46,8 @@ public static class MainScene
         services.AddComponent<GameSound>();
         services.AddComponent<GachaManager>();
 
-        return new SceneObject("MainManager").AddComponent<MainManager>();
+        var main = new SceneObject("MainManager").AddComponent<MainManager>();
+        main._debugConsole = DebugConsole.Build();
+        return main;
     }
 }

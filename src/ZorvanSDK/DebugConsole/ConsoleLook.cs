@@ -7,10 +7,6 @@ namespace Zorvan.DebugConsole;
 /// <summary>The debug console's few shared pieces: compact buttons, cards and text, in the interface's style.</summary>
 internal static class ConsoleLook
 {
-    public static readonly Color LogBack = Color.Hex("#24263A");
-    public static readonly Color LogInfo = Color.Hex("#D9DCE8");
-    public static readonly Color LogWarning = Color.Hex("#FFD23F");
-    public static readonly Color LogError = Color.Hex("#FF8A80");
     public static readonly Color PassColor = Color.Hex("#3B8F1F");
     public static readonly Color FailColor = Color.Hex("#D0342C");
 

@@ -5,36 +5,33 @@ using Engine.UI;
 namespace Zorvan.DebugConsole;
 
 /// <summary>
-/// The in-game debug console of debug mode (<see cref="ZorvanConfig.isDebugMode"/>): a small "TESTS" button over
-/// the game opens a window with the rewards client's test screens and the newest lines of the log. It exists only
-/// when the client's start-up creates it from the template at <see cref="ZorvanCore.DebugConsolePath"/>; an app
-/// that registers its own console there replaces it.
+/// The in-game debug console of debug mode (<see cref="ZorvanConfig.isDebugMode"/>): the engine's console window
+/// (its popup with the log counts, the newest log lines and the command input) with the rewards client's test
+/// screens on tabs above the log. It exists only when the client's start-up creates it from the template at
+/// <see cref="ZorvanCore.DebugConsolePath"/>; an app that registers its own console there replaces it.
 /// </summary>
 public sealed class ZorvanDebugConsole : Component
 {
     public const int SortOrder = 900;
-    public const int LogCapacity = 64;
 
     private static readonly string[] TabCaptions = ["Client", "Self-test", "Offer walls", "Analytics"];
-    private static readonly Vector2 PanelSize = new(516, 912);
+    private static readonly Vector2 PanelSize = new(516, 940);
+    private const float TabHeight = 44, TabGap = 8;
 
     // Made when the instance is created (the template's own fields are never used).
-    private ConsoleLogBuffer _log = null!;
     private Component?[] _pages = [];
     private Button[] _tabs = [];
-    private SceneObject _window = null!;
     private RectTransform _pageArea = null!;
-    private Action<LogEntry>? _onLog;
 
-    // The log listener of the live console: a new run of the engine drops it even though no destroy hook ran.
-    private static Action<LogEntry>? _listening;
-
-    public Button ToggleButton { get; private set; } = null!;
-    public Button CloseButton { get; private set; } = null!;
-    public bool IsOpen => _window.ActiveSelf;
+    /// <summary>The shared console window this console shows its screens in.</summary>
+    public DebugConsoleWindow Window { get; private set; } = null!;
+    /// <summary>The popup that opens the window.</summary>
+    public Button ToggleButton => Window.Popup;
+    public Button CloseButton => Window.CloseButton;
+    public bool IsOpen => Window.IsOpen;
     public ConsolePage CurrentPage { get; private set; }
 
-    /// <summary>The console's template: one object with this component, which builds its canvas when created.</summary>
+    /// <summary>The console's template: one object with this component, which builds its window when created.</summary>
     public static SceneObject BuildTemplate()
     {
         var template = SceneObject.CreateTemplate(ZorvanCore.DebugConsolePath);
@@ -62,20 +59,11 @@ public sealed class ZorvanDebugConsole : Component
     }
 
     /// <summary>The newest log lines on show.</summary>
-    internal IEnumerable<string> LogLines => _window.GetComponentInChildren<DebugConsoleLog>()!.Lines;
+    internal IEnumerable<string> LogLines => Window.LogLines;
 
-    public void Open()
-    {
-        _window.SetActive(true);
-        ToggleButton.SceneObject.SetActive(false);
-        Show(CurrentPage);
-    }
+    public void Open() => Window.Open();
 
-    public void Close()
-    {
-        _window.SetActive(false);
-        ToggleButton.SceneObject.SetActive(true);
-    }
+    public void Close() => Window.Close();
 
     public void Show(ConsolePage page)
     {
@@ -98,76 +86,39 @@ public sealed class ZorvanDebugConsole : Component
 
     protected override void Awake()
     {
-        _log = new ConsoleLogBuffer(LogCapacity);
         _pages = new Component?[TabCaptions.Length];
         _tabs = new Button[TabCaptions.Length];
-        _onLog = _log.Add;
-        ResetStatics();
-        _listening = _onLog;
-        Log.MessageLogged += _onLog;
 
-        SceneObject.Layer = Layers.UI;
-        SceneObject.AddComponent<RectTransform>().Stretch();
-        SceneObject.AddComponent<Canvas>().SortOrder = SortOrder;
-        BuildToggle();
-        BuildWindow();
-        Close();
-    }
+        var host = new SceneObject("Window");
+        host.SetActive(false);
+        host.Transform.SetParent(Transform, false);
+        var window = host.AddComponent<DebugConsoleWindow>();
+        window.Title = "Rewards client tests";
+        window.Subtitle = "Debug mode · " + ServerName();
+        window.PopupCaption = "TESTS";
+        window.PopupAnchor = Vector2.Zero;
+        window.PopupPosition = new Vector2(8, 266);
+        window.PanelSize = PanelSize;
+        window.ContentHeight = TabHeight + 10 + TestScreenPages.Size.Y;
+        window.SortOrder = SortOrder;
+        host.SetActive(true);
+        window.Opened += () => Show(CurrentPage);
+        Window = window;
 
-    protected override void OnDestroy()
-    {
-        if (_onLog is not null && ReferenceEquals(_listening, _onLog)) ResetStatics();
-        _onLog = null;
-    }
-
-    internal static void ResetStatics()
-    {
-        if (_listening is not null) Log.MessageLogged -= _listening;
-        _listening = null;
-    }
-
-    private void BuildToggle()
-    {
-        var b = ConsoleLook.Button(Transform, "Toggle", "TESTS", ButtonStyle.Purple, 17);
-        b.RectTransform.Place(Vector2.Zero, new Vector2(14, 88), new Vector2(96, 38));
-        var face = (Image)b.TargetGraphic!;
-        face.Shape = ImageShape.Pill;
-        face.ShadowOffset = 3;
-        b.OnClick.AddListener(Open);
-        ToggleButton = b;
-    }
-
-    private void BuildWindow()
-    {
-        var window = UIFactory.Fill(Transform, "Window");
-        _window = window.SceneObject;
-        UIFactory.Backdrop(window.Transform);
-
-        var panel = UIFactory.Panel(window.Transform, "Panel", UITheme.Paper, 26);
-        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, PanelSize, new Vector2(0.5f));
-        var p = panel.Transform;
-
-        ConsoleLook.Text(p, "Title", "Rewards client tests", new Vector2(20, 14), new Vector2(380, 32), 26, UITheme.Ink, bold: true,
-            align: TextAnchor.MiddleLeft);
-        ConsoleLook.Text(p, "Server", "Debug mode · " + ServerName(), new Vector2(20, 46), new Vector2(400, 20), 15, align: TextAnchor.MiddleLeft);
-        CloseButton = UIFactory.IconButton(p, "Close", IconFactory.Symbol(SymbolIcon.Close), ButtonStyle.Red, 48);
-        CloseButton.RectTransform.Place(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(48), new Vector2(1, 0));
-        CloseButton.OnClick.AddListener(Close);
-
-        float tabWidth = (PanelSize.X - 24 - 3 * 8) / TabCaptions.Length;
+        var content = window.Content!.Transform;
+        float width = PanelSize.X - 24;
+        float tabWidth = (width - 3 * TabGap) / TabCaptions.Length;
         for (int i = 0; i < TabCaptions.Length; i++)
         {
             var page = (ConsolePage)i;
-            var tab = ConsoleLook.Button(p, "Tab" + page, TabCaptions[i], ButtonStyle.White, 18);
-            ConsoleLook.Place(tab, new Vector2(12 + i * (tabWidth + 8), 78), new Vector2(tabWidth, 44));
+            var tab = ConsoleLook.Button(content, "Tab" + page, TabCaptions[i], ButtonStyle.White, 18);
+            ConsoleLook.Place(tab, new Vector2(i * (tabWidth + TabGap), 0), new Vector2(tabWidth, TabHeight));
             tab.OnClick.AddListener(() => Show(page));
             _tabs[i] = tab;
         }
 
-        _pageArea = UIFactory.Element(p, "Pages");
-        _pageArea.Place(Vector2.Zero, new Vector2(12, 136), TestScreenPages.Size);
-
-        DebugConsoleLog.Build(p, _log, new Vector2(12, 618), new Vector2(PanelSize.X - 24, PanelSize.Y - 630));
+        _pageArea = UIFactory.Element(content, "Pages");
+        _pageArea.Place(Vector2.Zero, new Vector2(0, TabHeight + 10), TestScreenPages.Size);
     }
 
     private static string ServerName()

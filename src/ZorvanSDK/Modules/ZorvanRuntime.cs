@@ -35,6 +35,5 @@ internal static class ZorvanRuntime
         DesktopOfferWalls.DesktopOfferWall.Reset();
         DesktopOfferWalls.DesktopTapjoy.Reset();
         DesktopOfferWalls.DesktopFyber.Reset();
-        DebugConsole.ZorvanDebugConsole.ResetStatics();
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Orvik;
 
 namespace Brastel.Tests.GameTests;
@@ -39,6 +40,10 @@ public class CheatMenuTests
         Assert.False(fx.IsOpen(nameof(CheatMenu)));
         Assert.Empty(DebugConsole.CommandNames);
         Assert.False(CheatMenu.Register());
+        // The first scene's console was destroyed at start-up.
+        Assert.Null(DebugConsole.Window);
+        Assert.False(fx.Main._debugConsole);
+        Assert.Empty(EngineObject.FindObjectsOfType<DebugConsoleWindow>(includeInactive: true));
 
         // A panel made by hand anyway removes itself.
         var template = CheatMenu.Build();
@@ -58,7 +63,7 @@ public class CheatMenuTests
         cheats._increaseCoinButton!.Press();
         Assert.Equal(0, run.Fx.User.Currency);
         Assert.False(DebugConsole.PopupEnabled);
-        Assert.Equal("Console: False", cheats._toggleConsoleButton!.SceneObject.GetComponentInChildren<Engine.UI.Label>()!.Text);
+        Assert.Equal("Console: False", cheats._toggleConsoleButton!.SceneObject.GetComponentInChildren<Label>()!.Text);
         cheats._toggleButton!.Press();
         Assert.True(cheats.IsPanelShown);
         Assert.Equal(["logDeviceInfo", "updateSelect", "unlockAllUnit", "addUnit"], DebugConsole.CommandNames);
@@ -120,5 +125,85 @@ public class CheatMenuTests
         Assert.Contains("deviceId: " + DeviceIdentity.Id, fx.Logs.Lines);
         Assert.False(DebugConsole.Execute("addUnit S3 lots"));
         Assert.False(DebugConsole.Execute("noSuchCommand"));
+    }
+
+    [Fact]
+    public void The_console_popup_switched_on_by_the_panel_opens_the_window_on_the_newest_log_lines()
+    {
+        using var run = new DevRun();
+        var fx = run.Fx;
+        var console = DebugConsole.Window!;
+        Assert.True(console.SceneObject.ActiveInHierarchy);
+        Assert.Same(console.SceneObject, fx.Main._debugConsole);
+        Assert.False(console.Popup.SceneObject.ActiveInHierarchy); // the panel flipped it off at start-up
+
+        fx.Tap(run.Cheats._toggleConsoleButton!);
+        Assert.True(DebugConsole.PopupEnabled);
+        Assert.Equal("Console: True", run.Cheats._toggleConsoleButton!.SceneObject.GetComponentInChildren<Label>()!.Text);
+        Assert.True(console.Popup.SceneObject.ActiveInHierarchy);
+        for (int i = 1; i <= 50; i++) Log.Info("tester line " + i);
+        Log.Warning("the newest line");
+        fx.Frames(1);
+
+        fx.Tap(console.Popup);
+        Assert.True(console.IsOpen);
+        Assert.False(console.Popup.SceneObject.ActiveInHierarchy);
+        var lines = console.LogLines.ToArray();
+        Assert.Equal(["tester line 49", "tester line 50", "the newest line"], lines[^3..]);
+        Assert.True(lines.Length > 10);
+    }
+
+    [Fact]
+    public void A_command_typed_into_the_console_input_runs_by_its_name()
+    {
+        using var run = new DevRun();
+        var fx = run.Fx;
+        var console = DebugConsole.Window!;
+        Assert.False(fx.User.UnitLevelDic.ContainsKey("S2"));
+        console.Open();
+        fx.Frames(1);
+        fx.Tap(console.CommandInput.RectTransform.ScreenRect.Center);
+        fx.Input.Type("addUnit S2 3");
+        fx.Frames(1);
+        fx.Input.Keys.Add(Key.Enter);
+        fx.Frames(1);
+        fx.Input.Keys.Remove(Key.Enter);
+
+        Assert.Equal((1, 2), (fx.User.GetUnitLevel("S2"), fx.User.GetUnitFragment("S2")));
+        Assert.Equal("", console.CommandInput.Text);
+        fx.Frames(1);
+        Assert.Contains("> addUnit S2 3", console.LogLines);
+    }
+
+    [Fact]
+    public void With_the_client_in_debug_mode_its_console_shares_the_window_the_input_and_the_commands()
+    {
+        Application.IsDevelopmentBuild = true;
+        try
+        {
+            using var fx = new ShellFixture(launch: false);
+            var config = AssetRecord.Create<Zorvan.ZorvanConfig>();
+            config.isDebugMode = true;
+            Resources.Register(Zorvan.ZorvanConfig.ResourcePath, config);
+            fx.Launch();
+            fx.RunStartUp();
+            var client = EngineObject.FindFirstObjectOfType<Zorvan.DebugConsole.ZorvanDebugConsole>()!;
+            var game = DebugConsole.Window!;
+            Assert.Equal(2, EngineObject.FindObjectsOfType<DebugConsoleWindow>().Count);
+            DebugConsole.PopupEnabled = true;
+            Assert.True(game.Popup.SceneObject.ActiveInHierarchy);
+
+            client.ToggleButton.Press();
+            Assert.True(client.IsOpen);
+            Assert.False(game.Popup.SceneObject.ActiveInHierarchy); // no popup over an open console
+            Assert.True(client.Window.Submit("addUnit S2 1"));
+            Assert.Equal(1, fx.User.GetUnitLevel("S2"));
+            client.CloseButton.Press();
+            Assert.True(game.Popup.SceneObject.ActiveInHierarchy);
+        }
+        finally
+        {
+            Application.IsDevelopmentBuild = false;
+        }
     }
 }

@@ -1,13 +1,16 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
 
-namespace Zorvan.DebugConsole;
+namespace Engine.UI;
 
-/// <summary>The console's log box: the newest lines of the log, coloured by level, redrawn only when a line arrives.</summary>
+/// <summary>A console's log box: the newest lines of the log, coloured by level, redrawn only when a line arrives.</summary>
 internal sealed class DebugConsoleLog : Component
 {
     public const float RowHeight = 19;
+
+    public static readonly Color Back = Color.Hex("#24263A");
+    public static readonly Color InfoColor = Color.Hex("#D9DCE8");
+    public static readonly Color WarningColor = Color.Hex("#FFD23F");
+    public static readonly Color ErrorColor = Color.Hex("#FF8A80");
 
     private ConsoleLogBuffer _buffer = null!;
     private Label[] _rows = [];
@@ -16,11 +19,11 @@ internal sealed class DebugConsoleLog : Component
 
     internal static DebugConsoleLog Build(Transform parent, ConsoleLogBuffer buffer, Vector2 at, Vector2 size)
     {
-        var box = UIFactory.Panel(parent, "Log", ConsoleLook.LogBack, 16, shadow: false);
+        var box = UIFactory.Panel(parent, "Log", Back, 16, shadow: false);
         box.RectTransform.Place(Vector2.Zero, at, size);
         box.RaycastTarget = false;
-        var title = ConsoleLook.Text(box.Transform, "Title", "LOG", new Vector2(14, 8), new Vector2(200, 18), 14, UITheme.Disabled, bold: true);
-        title.ShrinkToFit = false;
+        var title = UIFactory.Label(box.Transform, "Title", "LOG", 14, UITheme.Disabled, bold: true, align: TextAnchor.UpperLeft);
+        title.RectTransform.Place(Vector2.Zero, new Vector2(14, 8), new Vector2(200, 18));
 
         var viewport = UIFactory.Element(box.Transform, "Lines");
         viewport.Place(Vector2.Zero, new Vector2(14, 30), new Vector2(size.X - 28, size.Y - 40));
@@ -33,7 +36,7 @@ internal sealed class DebugConsoleLog : Component
         log._scratch = new (LogLevel, string)[count];
         for (int i = 0; i < count; i++)
         {
-            var row = UIFactory.Label(viewport.Transform, "Line" + i, "", 14, ConsoleLook.LogInfo, align: TextAnchor.MiddleLeft);
+            var row = UIFactory.Label(viewport.Transform, "Line" + i, "", 14, InfoColor, align: TextAnchor.MiddleLeft);
             row.RectTransform.Place(Vector2.Zero, new Vector2(0, i * RowHeight), new Vector2(size.X - 28, RowHeight));
             row.Wrap = false;
             row.RichText = false;
@@ -43,7 +46,7 @@ internal sealed class DebugConsoleLog : Component
         return log;
     }
 
-    /// <summary>The texts on show, top row first (tests read them).</summary>
+    /// <summary>The texts on show, top row first (the newest last).</summary>
     internal IEnumerable<string> Lines => _rows.Select(r => r.Text).Where(t => t.Length > 0);
 
     protected override void Update()
@@ -51,7 +54,7 @@ internal sealed class DebugConsoleLog : Component
         if (_buffer.Version != _shown) Refresh();
     }
 
-    private void Refresh()
+    internal void Refresh()
     {
         _shown = _buffer.Version;
         int n = _buffer.CopyNewest(_scratch);
@@ -69,9 +72,9 @@ internal sealed class DebugConsoleLog : Component
             row.Text = text;
             row.Color = level switch
             {
-                LogLevel.Error => ConsoleLook.LogError,
-                LogLevel.Warning => ConsoleLook.LogWarning,
-                _ => ConsoleLook.LogInfo,
+                LogLevel.Error => ErrorColor,
+                LogLevel.Warning => WarningColor,
+                _ => InfoColor,
             };
         }
     }

@@ -1,10 +1,9 @@
-using Engine;
-
-namespace Zorvan.DebugConsole;
+namespace Engine.UI;
 
 /// <summary>
-/// The last lines of the engine's log, for the console to show: each line cut to its first line and a width
-/// a row can hold. Lines may be logged from any thread; the console reads them on the main thread.
+/// The last lines of the engine's log, for a console to show, and how many lines of each level came: each line
+/// cut to its first line and a width a row can hold. Lines may be logged from any thread; the console reads them
+/// on the main thread.
 /// </summary>
 internal sealed class ConsoleLogBuffer
 {
@@ -12,6 +11,7 @@ internal sealed class ConsoleLogBuffer
 
     // PERF: a fixed ring; logging adds one cut string, reading copies into the caller's rows.
     private readonly (LogLevel Level, string Text)[] _ring;
+    private readonly int[] _counts = new int[3];
     private readonly object _lock = new();
     private int _next, _count;
 
@@ -31,8 +31,15 @@ internal sealed class ConsoleLogBuffer
             _ring[_next] = (entry.Level, text);
             _next = (_next + 1) % _ring.Length;
             if (_count < _ring.Length) _count++;
+            _counts[(int)entry.Level]++;
             Version++;
         }
+    }
+
+    /// <summary>How many lines of the level were logged since the buffer was made.</summary>
+    public int CountOf(LogLevel level)
+    {
+        lock (_lock) return _counts[(int)level];
     }
 
     /// <summary>Copies the newest lines, oldest first, into <paramref name="rows"/>; returns how many it filled.</summary>
