@@ -47,6 +47,7 @@ public static class LoadingWarmUp
         yield return Load(BomberTemplate.FOLDER + BomberTemplate.BOMBER);
         foreach (var name in SoundLibrary.Names) yield return () => SoundRecords.Get(name);
         foreach (var name in EnvironmentTemplates.Names) yield return Load(GameManager.ENVIRONMENT_FOLDER + name);
+        yield return SummonTab.PrepareArt;
         foreach (var view in new[] { nameof(MainMenu), nameof(GameplayMenu), nameof(FaderMenu), nameof(WinMenu), nameof(LoseMenu), nameof(CurrencyFlyUI) })
             yield return Load(viewFolder + view);
     }

@@ -154,11 +154,26 @@ public class SummonTab : Component
         var tab = root.SceneObject.AddComponent<SummonTab>();
         tab._shopTab = shop;
         (tab._goldSummonInfoButton, tab._goldSummon1, tab._goldSummon10, tab._goldSummon1PriceTMP, tab._goldSummon10PriceTMP) =
-            Banner(root.Transform, "GoldSummon", "GOLD SUMMON", UITheme.Orange, UITheme.OrangeLip, IconFactory.Coin(64), EUnitType.Soldier, 1, 6);
+            Banner(root.Transform, "GoldSummon", "GOLD SUMMON", UITheme.Orange, UITheme.OrangeLip, IconFactory.Coin(64), GOLD_FEATURED, GOLD_GRADE, 6);
         (tab._diamondSummonInfoButton, tab._diamondSummon1, tab._diamondSummon10, tab._diamondSummon1PriceTMP, tab._diamondSummon10PriceTMP) =
-            Banner(root.Transform, "DiamondSummon", "DIAMOND SUMMON", UITheme.Purple, UITheme.PurpleLip, IconFactory.Diamond(64), EUnitType.Plane, 2, 296);
+            Banner(root.Transform, "DiamondSummon", "DIAMOND SUMMON", UITheme.Purple, UITheme.PurpleLip, IconFactory.Diamond(64), DIAMOND_FEATURED, DIAMOND_GRADE, 296);
         return tab;
     }
+
+    private const EUnitType GOLD_FEATURED = EUnitType.Soldier;
+    private const int GOLD_GRADE = 1;
+    private const EUnitType DIAMOND_FEATURED = EUnitType.Plane;
+    private const int DIAMOND_GRADE = 2;
+
+    /// <summary>Draws the banners' summon cards ahead (they are the biggest pictures of the main menu), so building the menu later only looks them up.</summary>
+    public static void PrepareArt()
+    {
+        foreach (var (featured, grade) in new[] { (GOLD_FEATURED, GOLD_GRADE), (DIAMOND_FEATURED, DIAMOND_GRADE) })
+            for (int tier = grade - 1; tier <= grade; tier++) BannerCard(featured, tier);
+    }
+
+    private static Sprite BannerCard(EUnitType featured, int tier)
+        => IconFactory.GachaCard(featured == EUnitType.Plane ? UnitIcon.Plane : UnitIcon.Soldier, tier, SidePalette.Main(EColorType.Blue));
 
     /// <summary>A summon banner: a ribbon title with its rate button, a fan of cards, and the x1 and x10 buttons with their prices.</summary>
     private static (Button info, Button one, Button ten, Label price1, Label price10) Banner(Transform root, string name, string title,
@@ -181,12 +196,10 @@ public class SummonTab : Component
         ((Image)info.TargetGraphic!).Shape = ImageShape.Pill;
 
         // A fan of three summon cards, the featured one in front.
-        var side = SidePalette.Main(EColorType.Blue);
-        var icon = featured == EUnitType.Plane ? UnitIcon.Plane : UnitIcon.Soldier;
         (float x, float rot, int tier, float s)[] fan = { (-78, 12, grade - 1, 0.8f), (78, -12, grade - 1, 0.8f), (0, 0, grade, 1f) };
         foreach (var (x, rot, tier, s) in fan)
         {
-            var c = UIFactory.Icon(card.Transform, "Card", IconFactory.GachaCard(icon, tier, side), new Vector2(96 * s, 128 * s));
+            var c = UIFactory.Icon(card.Transform, "Card", BannerCard(featured, tier), new Vector2(96 * s, 128 * s));
             c.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(x, 70 + (1 - s) * 40), new Vector2(96 * s, 128 * s), new Vector2(0.5f, 0));
             c.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rot * MathF.PI / 180f);
         }
