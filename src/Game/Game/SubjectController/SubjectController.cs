@@ -76,6 +76,7 @@ public class SubjectController : Component
         var unit = units!.CreateUnit(ResolveUnitId(type));
         if (!unit) return null;
         unit!.Init(path, GetUnitLevel(type), spawnPosition, canActiveSkill);
+        unit._sideIndex = Units.Count;
         Units.Add(unit);
         return unit;
     }
@@ -126,7 +127,24 @@ public class SubjectController : Component
         }
     }
 
-    public void RemoveUnit(Unit unit) => Units.Remove(unit);
+    /// <summary>Takes a unit off the side's list. PERF: no rule reads the list's order, so the last unit takes the
+    /// leaving one's place (a unit knows its place), not a shift of every unit after it.</summary>
+    public void RemoveUnit(Unit unit)
+    {
+        int i = unit._sideIndex;
+        if ((uint)i >= (uint)Units.Count || !ReferenceEquals(Units[i], unit))
+        {
+            // Not where it was put (or not on this side's list): looked for.
+            i = Units.IndexOf(unit);
+            if (i < 0) return;
+        }
+        int last = Units.Count - 1;
+        var moved = Units[last];
+        Units[i] = moved;
+        moved._sideIndex = i;
+        Units.RemoveAt(last);
+        unit._sideIndex = -1;
+    }
 
     /// <summary>Joins a building once, even when a capture came before the building's first frame.</summary>
     public void CaptureBuilding(Building building)

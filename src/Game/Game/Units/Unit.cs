@@ -47,6 +47,8 @@ public class Unit : PooledObject, IAttacker, IDamageable
     /// <summary>The colour views bound to owner changes on the template (remapped onto each clone).</summary>
     internal List<Component> _ownerChangedViews = new();
 
+    /// <summary>The unit's place in its side's <see cref="SubjectController.Units"/> (-1 when on none).</summary>
+    internal int _sideIndex = -1;
     private float _speedSkillMul = 1f;
     private SubjectController? _owner;
     // PERF: shared room too: a unit crossing a crowd ignores many bodies.
