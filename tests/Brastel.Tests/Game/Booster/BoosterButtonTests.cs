@@ -25,6 +25,9 @@ public class BoosterButtonTests
             fx.Seconds(0.4f);
             Assert.Equal(shows, button.SceneObject.ActiveInHierarchy);
             if (!shows) return;
+            // It names what it calls in and carries the advert badge of the store's free offers.
+            Assert.Contains(button.SceneObject.GetComponentsInChildren<Label>(), l => l.Text == GameplayMenu.BOOSTER_LABEL);
+            Assert.NotNull(button.Transform.Find("AdBadge"));
 
             var bomber = BoosterManager.I!.GetBooster(EBoosterType.BoomberLaser)!;
             Tap(fx, button);
