@@ -24,19 +24,23 @@ public static class AdvertBooking
             nonce, time.ToString(CultureInfo.InvariantCulture));
 
     public static string Sign(string secret, string userId, int placement, int amount, string nonce, long time) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret),
-            Encoding.UTF8.GetBytes(CanonicalString(userId, placement, amount, nonce, time))));
+        Hmac(secret, CanonicalString(userId, placement, amount, nonce, time));
 
-    public static bool Verify(string secret, string userId, int placement, int amount, string nonce, long time, string signature)
-    {
-        var expected = Encoding.ASCII.GetBytes(Sign(secret, userId, placement, amount, nonce, time));
-        return CryptographicOperations.FixedTimeEquals(expected, Encoding.ASCII.GetBytes(signature));
-    }
+    /// <summary>Lower-case hex HMAC-SHA256 of the canonical string, keyed with the UTF-8 bytes of the secret text.</summary>
+    internal static string Hmac(string secret, string canonical) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(canonical)));
 
-    public static bool IsValidNonce(string nonce)
+    /// <summary>Compares in constant time, so the answer's timing tells nothing about how much of a signature was right.</summary>
+    internal static bool Matches(string secret, string canonical, string signature) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hmac(secret, canonical)), Encoding.ASCII.GetBytes(signature));
+
+    public static bool IsValidNonce(string nonce) => IsValidToken(nonce, NonceMinLength, NonceMaxLength);
+
+    /// <summary>A text of A-Z, a-z, 0-9, '-' and '_' within the lengths: no field can carry the separator.</summary>
+    public static bool IsValidToken(string text, int minLength, int maxLength)
     {
-        if (nonce.Length is < NonceMinLength or > NonceMaxLength) return false;
-        foreach (var c in nonce)
+        if (text.Length < minLength || text.Length > maxLength) return false;
+        foreach (var c in text)
             if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return false;
         return true;
     }

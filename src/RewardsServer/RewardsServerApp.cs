@@ -13,7 +13,8 @@ namespace RewardsServer;
 public static class RewardsServerApp
 {
     /// <summary>
-    /// Reads "--data", "--urls", "--booking-secret-file", "--token-hours", "--login-limit" and the "IronSource:*" keys from
+    /// Reads "--data", "--urls", "--booking-secret-file", "--token-hours", "--login-limit", "--advert-price-normal",
+    /// "--advert-price-shop", "--advert-daily-cap", "--offer-daily-cap", "--offers-file" and the "IronSource:*" keys from
     /// <paramref name="args"/>; <paramref name="configure"/> may then change any option (tests do).
     /// </summary>
     public static WebApplication Build(string[] args, Action<RewardsServerOptions>? configure = null, Action<ILoggingBuilder>? logging = null)
@@ -91,7 +92,7 @@ public static class RewardsServerApp
             var tokenKey = Encoding.UTF8.GetBytes(SecretFile.LoadOrCreate(options.TokenKeyPath, log));
             var bookingSecret = SecretFile.LoadOrCreate(options.BookingSecretPath, log);
             return new ServerContext(options, store, new TokenService(tokenKey, options.Time, options.TokenLifetime), bookingSecret,
-                LoadGameConfig(options.GameConfigPath));
+                LoadGameConfig(options.GameConfigPath), OfferTable.Load(options.OffersPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
@@ -123,6 +124,11 @@ public static class RewardsServerApp
             o.TokenLifetime = TimeSpan.FromHours(h);
         }
         o.LoginPermits = Count(config, "login-limit", o.LoginPermits);
+        o.NormalAdvertPrice = Count(config, "advert-price-normal", o.NormalAdvertPrice);
+        o.ShopAdvertPrice = Count(config, "advert-price-shop", o.ShopAdvertPrice);
+        o.AdvertDailyCap = Count(config, "advert-daily-cap", o.AdvertDailyCap);
+        o.OfferDailyCap = Count(config, "offer-daily-cap", o.OfferDailyCap);
+        if (config["offers-file"] is { Length: > 0 } offers) o.OffersFile = Path.GetFullPath(offers);
         o.IronSourceBanner = config["IronSource:banner"] ?? "";
         o.IronSourceInterstitial = config["IronSource:interstitial"] ?? "";
         o.IronSourceReward = config["IronSource:reward"] ?? "";

@@ -50,12 +50,33 @@ public sealed class RewardsServerOptions
     /// <summary>How long after an offer wall's open is reported the wall's credits are taken (offers take a while).</summary>
     public TimeSpan OfferWallWindow { get; set; } = TimeSpan.FromHours(1);
 
+    /// <summary>
+    /// What a watched rewarded advert pays, by placement ("--advert-price-normal N", "--advert-price-shop N"): a
+    /// booking must name this amount. Both equal the desktop advert network's default reward, so a default set-up
+    /// books. A shop reward is paid into money; a normal one only answers the poll (the game pays its own gold).
+    /// </summary>
+    public int NormalAdvertPrice { get; set; } = DefaultAdvertPrice;
+    public int ShopAdvertPrice { get; set; } = DefaultAdvertPrice;
+    public const int DefaultAdvertPrice = 10;
+
+    /// <summary>Advert bookings one user may have in a day (UTC) ("--advert-daily-cap N").</summary>
+    public int AdvertDailyCap { get; set; } = 50;
+
+    /// <summary>Offer-wall credits one user may have in a day (UTC) ("--offer-daily-cap N").</summary>
+    public int OfferDailyCap { get; set; } = 20;
+
+    /// <summary>The offer walls' table ("--offers-file PATH"); null means the sample walls' table shipped beside the server.</summary>
+    public string? OffersFile { get; set; }
+
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
     internal string BookingSecretPath => BookingSecretFile ?? Path.Combine(DataDir, "booking-secret.txt");
     internal string TokenKeyPath => Path.Combine(DataDir, "token-signing.key");
     internal string DatabasePath => Path.Combine(DataDir, "rewards.db");
     internal string GameConfigPath => Path.Combine(DataDir, "game-config.json");
+    internal string OffersPath => OffersFile ?? Path.Combine(AppContext.BaseDirectory, "SampleOffers.json");
+
+    internal int AdvertPrice(int placement) => placement == 1 ? ShopAdvertPrice : NormalAdvertPrice;
 
     /// <summary>
     /// Beside the game's own files: under BRASTEL_HOME when set, else the user's local data folder

@@ -10,7 +10,7 @@ namespace RewardsServer;
 /// </summary>
 internal sealed class RewardsStore
 {
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
     private const string UserColumns =
         "id, game_package_id, device_id, ads_id, platform, coin, money, exp, level_map_current, high_record, win, lose, game_data, locked, created_at, last_login";
 
@@ -32,7 +32,7 @@ internal sealed class RewardsStore
 
     public enum Counter { Coin, Exp, LevelMapCurrent }
 
-    public enum BookingResult { Booked, UnknownUser, NoOpenAdvert, AlreadyBooked, NonceReused }
+    public enum BookingResult { Booked, UnknownUser, NoOpenAdvert, AlreadyBooked, NonceReused, DailyCapReached }
 
     public enum ReceiveResult { Received, NotFound, AlreadyReceived }
 
@@ -107,11 +107,19 @@ internal sealed class RewardsStore
                 click_at INTEGER NOT NULL
             );
             """);
+        // Version 3: a credit names the offer it pays for, and each offer is paid once per user.
+        if (ScalarInt(conn, tx, "SELECT COUNT(*) FROM pragma_table_info('offer_credits') WHERE name = 'offer_id';") == 0)
+            Execute(conn, tx, "ALTER TABLE offer_credits ADD COLUMN offer_id TEXT;");
+        Execute(conn, tx, """
+            CREATE UNIQUE INDEX IF NOT EXISTS offer_credits_user_offer ON offer_credits (user_id, offer_id);
+            CREATE INDEX IF NOT EXISTS offer_credits_user_time ON offer_credits (user_id, credited_at);
+            CREATE INDEX IF NOT EXISTS rewards_user_time ON rewards (user_id, booked_at);
+            """);
         Execute(conn, tx, $"PRAGMA user_version = {SchemaVersion};");
         tx.Commit();
     }
 
-    public enum CreditResult { Credited, UnknownUser, NoOpenWall, NonceReused, Overflow }
+    public enum CreditResult { Credited, UnknownUser, NoOpenWall, NonceReused, AlreadyCredited, DailyCapReached, Overflow }
 
     /// <summary>The column of a wall's last reported open; the placement is one of <see cref="OfferWalls"/>' own.</summary>
     private static string ClickColumn(int placement) => placement switch
@@ -130,10 +138,11 @@ internal sealed class RewardsStore
 
     /// <summary>
     /// Credits an offer completed on a wall the user opened: the wall's last reported open is inside the window
-    /// and no later than the completion's second, and the nonce is new. The money is paid at once.
+    /// and no later than the completion's second, the nonce is new, this offer was never paid to this user, and the
+    /// user's credits since <paramref name="dayStartMs"/> are under <paramref name="dailyCap"/>. The money is paid at once.
     /// </summary>
-    public (CreditResult Result, string? CreditId, int Money) CreditOfferWall(string userId, int placement, int amount, string nonce,
-        long timeSeconds, long nowMs, long windowMs)
+    public (CreditResult Result, string? CreditId, int Money) CreditOfferWall(string userId, int placement, string offerId, int amount, string nonce,
+        long timeSeconds, long nowMs, long windowMs, long dayStartMs, int dailyCap)
     {
         var column = ClickColumn(placement);
         using var conn = Open();
@@ -147,17 +156,32 @@ internal sealed class RewardsStore
         }
         if (clickAt is not { } at || nowMs - at > windowMs || timeSeconds < at / 1000) return (CreditResult.NoOpenWall, null, 0);
         if (ScalarInt(conn, tx, "SELECT 1 FROM offer_credits WHERE nonce = $n;", ("$n", nonce)) != null) return (CreditResult.NonceReused, null, 0);
+        if (ScalarInt(conn, tx, "SELECT 1 FROM offer_credits WHERE user_id = $u AND offer_id = $o;", ("$u", userId), ("$o", offerId)) != null)
+            return (CreditResult.AlreadyCredited, null, 0);
+        if (ScalarInt(conn, tx, "SELECT COUNT(*) FROM offer_credits WHERE user_id = $u AND credited_at >= $d;", ("$u", userId), ("$d", dayStartMs)) >= dailyCap)
+            return (CreditResult.DailyCapReached, null, 0);
 
         var money = ScalarInt(conn, tx, "UPDATE users SET money = money + $a WHERE id = $u AND money + $a <= 2147483647 RETURNING money;",
             ("$u", userId), ("$a", amount));
         if (money is not { } balance) return (CreditResult.Overflow, null, 0);
         var creditId = NewId();
         Execute(conn, tx, """
-            INSERT INTO offer_credits (id, user_id, placement, amount, nonce, credited_at, click_at)
-            VALUES ($id, $u, $p, $amount, $n, $now, $c);
-            """, ("$id", creditId), ("$u", userId), ("$p", placement), ("$amount", amount), ("$n", nonce), ("$now", nowMs), ("$c", at));
+            INSERT INTO offer_credits (id, user_id, placement, offer_id, amount, nonce, credited_at, click_at)
+            VALUES ($id, $u, $p, $o, $amount, $n, $now, $c);
+            """, ("$id", creditId), ("$u", userId), ("$p", placement), ("$o", offerId), ("$amount", amount), ("$n", nonce), ("$now", nowMs), ("$c", at));
         tx.Commit();
         return (CreditResult.Credited, creditId, balance);
+    }
+
+    /// <summary>The offers this user has been paid for.</summary>
+    public IReadOnlySet<string> CreditedOffers(string userId)
+    {
+        using var conn = Open();
+        using var cmd = Command(conn, null, "SELECT offer_id FROM offer_credits WHERE user_id = $u AND offer_id IS NOT NULL;", ("$u", userId));
+        using var reader = cmd.ExecuteReader();
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        while (reader.Read()) done.Add(reader.GetString(0));
+        return done;
     }
 
     /// <summary>The user of this device and application, made on its first login.</summary>
@@ -253,10 +277,12 @@ internal sealed class RewardsStore
 
     /// <summary>
     /// Books the network's reward for the user's latest announcement: same placement, signed no earlier than the
-    /// announcement's second, inside the window, once per announcement. A late booking of an older advert therefore
+    /// announcement's second, inside the window, once per announcement, and while the user's bookings since
+    /// <paramref name="dayStartMs"/> are under <paramref name="dailyCap"/>. A late booking of an older advert therefore
     /// never pays a newer one.
     /// </summary>
-    public (BookingResult Result, string? RewardId) Book(string userId, int placement, int amount, string nonce, long timeSeconds, long nowMs, long windowMs)
+    public (BookingResult Result, string? RewardId) Book(string userId, int placement, int amount, string nonce, long timeSeconds, long nowMs, long windowMs,
+        long dayStartMs, int dailyCap)
     {
         using var conn = Open();
         using var tx = conn.BeginTransaction();
@@ -278,6 +304,8 @@ internal sealed class RewardsStore
         if (ScalarInt(conn, tx, "SELECT 1 FROM rewards WHERE nonce = $n;", ("$n", nonce)) != null) return (BookingResult.NonceReused, null);
         if (ScalarInt(conn, tx, "SELECT 1 FROM rewards WHERE user_id = $u AND ads_at = $a;", ("$u", userId), ("$a", at)) != null)
             return (BookingResult.AlreadyBooked, null);
+        if (ScalarInt(conn, tx, "SELECT COUNT(*) FROM rewards WHERE user_id = $u AND booked_at >= $d;", ("$u", userId), ("$d", dayStartMs)) >= dailyCap)
+            return (BookingResult.DailyCapReached, null);
 
         var rewardId = NewId();
         Execute(conn, tx, """

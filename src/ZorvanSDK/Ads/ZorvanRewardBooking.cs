@@ -60,19 +60,22 @@ public sealed class ZorvanRewardBooking : IAdRewardBooking
     }
 
     /// <summary>
-    /// Posts one signed server-to-server callback (an advert booking or an offer-wall credit, the same shape) and
+    /// Posts one signed server-to-server callback (an advert booking, or an offer-wall credit, which names its offer) and
     /// reads whether the server took it; without the shared secret nothing is sent. Ends within the request time-out.
     /// </summary>
-    internal static async Task<(bool Taken, string Code)> PostSigned(string path, string userId, int placement, int amount, long time)
+    internal static async Task<(bool Taken, string Code)> PostSigned(string path, string userId, int placement, int amount, long time, string? offerId = null)
     {
         string? secret = ReadSecret();
         if (secret is null) return (false, NoSecret);
         string nonce = AdvertBookingSigner.NewNonce();
-        string signature = AdvertBookingSigner.Sign(secret, userId, placement, amount, nonce, time);
+        string signature = offerId is null
+            ? AdvertBookingSigner.Sign(secret, userId, placement, amount, nonce, time)
+            : AdvertBookingSigner.SignCredit(secret, userId, placement, offerId, amount, nonce, time);
         string body = ZorvanJson.Body(w =>
         {
             w.WriteString("userId", userId);
             w.WriteNumber("placement", placement);
+            if (offerId is not null) w.WriteString("offerId", offerId);
             w.WriteNumber("amount", amount);
             w.WriteString("nonce", nonce);
             w.WriteNumber("time", time);

@@ -4,7 +4,8 @@ namespace Zorvan.DesktopOfferWalls;
 
 /// <summary>
 /// The desktop stand-in for the second offer-wall service: a user id, a start with an app id (which may be
-/// empty), and a show with options. The wall is the sample offer wall; notifications come one frame later.
+/// empty), and a show with options. The wall is the sample offer wall with the backend's offers; notifications come
+/// one frame after their cause.
 /// </summary>
 public static class DesktopFyber
 {
@@ -53,10 +54,23 @@ public static class DesktopFyber
             DesktopOfferWall.Post(() => Raise(OnFailedToShow, placementId, "The offer wall is not started"));
             return;
         }
-        var wall = DesktopOfferWall.Open(WallTitle, CreditPlacement, () => Raise(OnClosed, placementId));
-        if (wall is null)
+        if (DesktopOfferWall.Showing is not null)
         {
             DesktopOfferWall.Post(() => Raise(OnFailedToShow, placementId, "An offer wall is already showing"));
+            return;
+        }
+        _ = ShowWhenLoaded(placementId);
+    }
+
+    /// <summary>The wall opens once the backend's offers are in; without them it fails to show.</summary>
+    private static async Task ShowWhenLoaded(string? placementId)
+    {
+        var content = await DesktopOfferWall.FetchAsync(CreditPlacement);
+        var wall = content is null ? null : DesktopOfferWall.Open(WallTitle, content, () => Raise(OnClosed, placementId));
+        if (wall is null)
+        {
+            string error = content is null ? "The offers could not be loaded" : "An offer wall is already showing";
+            DesktopOfferWall.Post(() => Raise(OnFailedToShow, placementId, error));
             return;
         }
         DesktopOfferWall.Post(() => Raise(OnShown, placementId));

@@ -3,35 +3,31 @@ using Engine;
 namespace Zorvan.DesktopOfferWalls;
 
 /// <summary>
-/// What the two desktop offer walls share, in place of the vendors' libraries: the sample offers, the one
-/// full-window wall on screen, crediting completed offers server to server through <see cref="Credit"/>, and
-/// notifications delivered on the main thread one frame after their cause, as vendor libraries deliver them.
-/// A wall covers the game like the vendor's own screen: the app loses focus while it is up and regains it when
-/// it closes (after the credits sent from it have been answered), which makes the client read its money again.
+/// What the two desktop offer walls share, in place of the vendors' libraries: the offers the backend pays for
+/// (fetched through <see cref="Credit"/> when a wall is asked for), the one full-window wall on screen, crediting
+/// completed offers server to server, and notifications delivered on the main thread one frame after their cause,
+/// as vendor libraries deliver them. A wall covers the game like the vendor's own screen: the app loses focus
+/// while it is up and regains it when it closes (after the credits sent from it have been answered), which makes
+/// the client read its money again.
 /// </summary>
 public static class DesktopOfferWall
 {
-    public static readonly IReadOnlyList<SampleOffer> Offers =
-    [
-        new("daily-quiz", "Daily Quiz", "Answer three questions", 5),
-        new("tower-game", "Tower Tycoon", "Reach level 5 in a sample game", 25),
-        new("survey", "Quick Survey", "Tell us about your favourite games", 15),
-        new("video-series", "Trailer Marathon", "Watch three sample trailers", 10),
-    ];
-
     private static readonly Queue<Action> Pending = new();
-    private static readonly List<Task<bool>> Credits = new();
+    private static readonly List<Task<OfferCreditResult>> Credits = new();
     private static DesktopOfferWallHost? _host;
     private static DesktopOfferWallOverlay? _showing;
 
-    /// <summary>Where completed offers are credited; none credits nothing.</summary>
+    /// <summary>Where the offers come from and completed ones are credited; without it no wall has content.</summary>
     public static IOfferWallCredit? Credit { get; set; }
 
     /// <summary>The wall on screen, if any.</summary>
     public static DesktopOfferWallOverlay? Showing => _showing ? _showing : null;
 
     /// <summary>The last credit sent (tests wait on it).</summary>
-    internal static Task<bool>? LastCredit { get; private set; }
+    internal static Task<OfferCreditResult>? LastCredit { get; private set; }
+
+    /// <summary>The last offer list asked for (tests wait on it).</summary>
+    internal static Task<OfferWallContent?>? LastFetch { get; private set; }
 
     internal static void Reset()
     {
@@ -40,6 +36,7 @@ public static class DesktopOfferWall
         _host = null;
         _showing = null;
         LastCredit = null;
+        LastFetch = null;
         Credit = null;
     }
 
@@ -58,43 +55,67 @@ public static class DesktopOfferWall
         }
     }
 
+    /// <summary>
+    /// The ticket and offers of a wall about to open (the credit placement says which wall); none when there is
+    /// nobody to credit or the offers cannot be had. Ends within the backend's request time-out.
+    /// </summary>
+    internal static Task<OfferWallContent?> FetchAsync(int placement)
+    {
+        var fetch = Fetch(placement);
+        LastFetch = fetch;
+        return fetch;
+    }
+
+    private static async Task<OfferWallContent?> Fetch(int placement)
+    {
+        if (Credit is not { } credit || credit.Open(placement) is not { } ticket) return null;
+        try
+        {
+            return await credit.OffersAsync(ticket) is { } offers ? new OfferWallContent(ticket, offers) : null;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Desktop offer wall: the offers could not be loaded: " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Opens a wall over everything; <paramref name="onClosed"/> runs once it has closed and focus is back.</summary>
-    internal static DesktopOfferWallOverlay? Open(string title, int placement, Action onClosed)
+    internal static DesktopOfferWallOverlay? Open(string title, OfferWallContent content, Action onClosed)
     {
         if (Showing is not null) return null;
-        var ticket = Credit?.Open(placement);
-        _showing = DesktopOfferWallOverlay.Create(title, ticket, onClosed);
+        _showing = DesktopOfferWallOverlay.Create(title, content, onClosed);
         EngineHost.RaiseFocus(false);
         return _showing;
     }
 
     internal static void Complete(DesktopOfferWallOverlay overlay, SampleOffer offer)
     {
-        if (!ReferenceEquals(_showing, overlay) || overlay.Ticket is not { } ticket || Credit is not { } credit)
+        if (!ReferenceEquals(_showing, overlay) || Credit is not { } credit)
         {
             overlay.SetOfferState(offer, DesktopOfferWallOverlay.OfferState.Failed);
             return;
         }
         overlay.SetOfferState(offer, DesktopOfferWallOverlay.OfferState.Crediting);
-        var task = CreditOne(credit, ticket, offer.Amount, Time.UtcNow);
+        var task = CreditOne(credit, overlay.Ticket, offer, Time.UtcNow);
         Credits.Add(task);
         LastCredit = task;
         _ = Report(overlay, offer, task);
     }
 
-    private static async Task Report(DesktopOfferWallOverlay overlay, SampleOffer offer, Task<bool> credit)
+    private static async Task Report(DesktopOfferWallOverlay overlay, SampleOffer offer, Task<OfferCreditResult> credit)
     {
-        bool ok = await credit;
-        if (overlay) overlay.SetOfferState(offer, ok ? DesktopOfferWallOverlay.OfferState.Done : DesktopOfferWallOverlay.OfferState.Failed);
+        var result = await credit;
+        if (overlay) overlay.SetOfferState(offer, result == OfferCreditResult.Refused ? DesktopOfferWallOverlay.OfferState.Failed : DesktopOfferWallOverlay.OfferState.Done);
     }
 
-    private static async Task<bool> CreditOne(IOfferWallCredit credit, OfferWallTicket ticket, int amount, DateTime completedUtc)
+    private static async Task<OfferCreditResult> CreditOne(IOfferWallCredit credit, OfferWallTicket ticket, SampleOffer offer, DateTime completedUtc)
     {
-        try { return await credit.CreditAsync(ticket, amount, completedUtc); }
+        try { return await credit.CreditAsync(ticket, offer, completedUtc); }
         catch (Exception e)
         {
             Log.Error("Desktop offer wall: the credit failed: " + e.Message);
-            return false;
+            return OfferCreditResult.Refused;
         }
     }
 

@@ -6,13 +6,15 @@ using Engine.UI;
 namespace Zorvan.DesktopOfferWalls;
 
 /// <summary>
-/// The desktop offer wall on screen: an opaque full-window page (it takes every press) listing the sample
-/// offers, each with its reward and a button that completes it, and a close button. What an offer pays is
-/// credited by the backend; the page only shows whether the credit was taken.
+/// The desktop offer wall on screen: an opaque full-window page (it takes every press) listing the offers the
+/// backend pays for, each with its reward and a button that completes it (or marked done once paid), and a close
+/// button. What an offer pays is credited by the backend; the page only shows whether the credit was taken.
 /// </summary>
 public sealed class DesktopOfferWallOverlay : Component
 {
     public const int SortOrder = 990;
+    /// <summary>Offer rows that fit between the banner and the note; a longer list shows its first ones.</summary>
+    public const int MaxRows = 6;
 
     public enum OfferState { Open, Crediting, Done, Failed }
 
@@ -26,7 +28,9 @@ public sealed class DesktopOfferWallOverlay : Component
 
     private readonly Dictionary<string, Row> _rows = new(StringComparer.Ordinal);
 
-    public OfferWallTicket? Ticket { get; private set; }
+    public OfferWallTicket Ticket { get; private set; } = null!;
+    /// <summary>The offers on the page, in order.</summary>
+    public IReadOnlyList<SampleOffer> Offers { get; private set; } = [];
     public string Title { get; private set; } = "";
     internal Action OnClosed { get; private set; } = () => { };
     public Button CloseButton { get; private set; } = null!;
@@ -38,13 +42,14 @@ public sealed class DesktopOfferWallOverlay : Component
 
     public void Close() => DesktopOfferWall.Close(this);
 
-    internal static DesktopOfferWallOverlay Create(string title, OfferWallTicket? ticket, Action onClosed)
+    internal static DesktopOfferWallOverlay Create(string title, OfferWallContent content, Action onClosed)
     {
         var canvas = Orvik.ScreenCanvas.Create("Desktop Offer Wall", SortOrder);
         EngineObject.KeepAcrossLoads(canvas.SceneObject);
         var overlay = canvas.SceneObject.AddComponent<DesktopOfferWallOverlay>();
         overlay.Title = title;
-        overlay.Ticket = ticket;
+        overlay.Ticket = content.Ticket;
+        overlay.Offers = content.Offers.Take(MaxRows).ToList();
         overlay.OnClosed = onClosed;
         overlay.Build(canvas.Transform);
         return overlay;
@@ -111,9 +116,10 @@ public sealed class DesktopOfferWallOverlay : Component
         pitch.ShrinkToFit = true;
 
         float y = 272;
-        foreach (var offer in DesktopOfferWall.Offers)
+        foreach (var offer in Offers)
         {
             BuildRow(root, offer, y);
+            if (offer.Done) SetOfferState(offer, OfferState.Done);
             y += 128;
         }
 

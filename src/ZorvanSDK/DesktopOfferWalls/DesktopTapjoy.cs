@@ -4,8 +4,8 @@ namespace Zorvan.DesktopOfferWalls;
 
 /// <summary>
 /// The desktop stand-in for the first offer-wall service: connect with an SDK key (which may be empty) and
-/// options, user segments, placements whose content is requested and shown. Content is the sample offer wall;
-/// every notification comes one frame after its cause.
+/// options, user segments, placements whose content is requested and shown. Content is the sample offer wall with
+/// the backend's offers; every notification comes one frame after its cause.
 /// </summary>
 public static class DesktopTapjoy
 {
@@ -63,6 +63,7 @@ public static class DesktopTapjoy
 
     public static DesktopTapjoyPlacement GetPlacement(string name) => new(name);
 
+    /// <summary>The content is the backend's offers for the user: asked for now, answered a frame after they arrive.</summary>
     internal static void RequestContent(DesktopTapjoyPlacement placement)
     {
         DesktopOfferWall.Post(() =>
@@ -72,7 +73,22 @@ public static class DesktopTapjoy
                 Raise(OnRequestFailure, placement, "Not connected");
                 return;
             }
-            placement.IsContentAvailable = DesktopOfferWall.Offers.Count > 0;
+            _ = LoadContent(placement);
+        });
+    }
+
+    private static async Task LoadContent(DesktopTapjoyPlacement placement)
+    {
+        var content = await DesktopOfferWall.FetchAsync(CreditPlacement);
+        DesktopOfferWall.Post(() =>
+        {
+            if (content is null)
+            {
+                Raise(OnRequestFailure, placement, "The offers could not be loaded");
+                return;
+            }
+            placement.Content = content;
+            placement.IsContentAvailable = content.Offers.Count > 0;
             Raise(OnRequestSuccess, placement);
             if (placement.IsContentAvailable)
             {
@@ -84,9 +100,9 @@ public static class DesktopTapjoy
 
     internal static void ShowContent(DesktopTapjoyPlacement placement)
     {
-        if (!placement.IsContentReady) return;
+        if (!placement.IsContentReady || placement.Content is not { } content) return;
         placement.IsContentReady = false;
-        var wall = DesktopOfferWall.Open(WallTitle, CreditPlacement, () => Raise(OnContentDismiss, placement));
+        var wall = DesktopOfferWall.Open(WallTitle, content, () => Raise(OnContentDismiss, placement));
         if (wall is null)
         {
             // Nothing opens, so nothing will be dismissed: the request is answered as failed instead.

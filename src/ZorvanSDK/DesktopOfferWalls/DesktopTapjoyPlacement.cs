@@ -8,6 +8,8 @@ public sealed class DesktopTapjoyPlacement
     public string Name { get; }
     public bool IsContentAvailable { get; internal set; }
     public bool IsContentReady { get; internal set; }
+    /// <summary>The offers the last request brought, shown by <see cref="ShowContent"/>.</summary>
+    public OfferWallContent? Content { get; internal set; }
 
     public void RequestContent() => DesktopTapjoy.RequestContent(this);
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Zorvan.DesktopOfferWalls;
 
 namespace Zorvan;
 
@@ -52,6 +53,8 @@ public sealed class FakeServer
 
     internal const string CoinKey = "__coin";
     internal const string MoneyKey = "__money";
+    /// <summary>The offers the fake has paid for, comma-separated (each pays once).</summary>
+    internal const string OfferCreditsKey = "__offerCredits";
     internal const string ExpKey = "__exp";
     internal const string LevelMapCurrentKey = "__levelMapCurrent";
     internal const string GameDataKey = "__gameData";
@@ -140,15 +143,33 @@ public sealed class FakeServer
     }
 
     /// <summary>
-    /// An offer completed on a wall: credits the stored money by the amount, standing in for the backend's
-    /// server-side credit. As on the backend, only a wall whose open was reported in this run is credited.
+    /// An offer completed on a wall: credits the stored money by the offer's amount, standing in for the backend's
+    /// server-side credit. As on the backend, only an offer of the sample table at its own amount, on a wall whose
+    /// open was reported in this run, and once per offer.
     /// </summary>
-    internal bool CreditOfferWall(int placement, int amount)
+    internal OfferCreditResult CreditOfferWall(int placement, string offerId, int amount)
     {
-        if (amount <= 0 || !OpenWalls.Contains(placement)) return false;
+        if (!OpenWalls.Contains(placement) || Offers().FirstOrDefault(o => o.Id == offerId) is not { } offer || offer.Amount != amount)
+            return OfferCreditResult.Refused;
+        if (offer.Done) return OfferCreditResult.AlreadyCredited;
         StoredSettings.SetInt(MoneyKey, StoredSettings.GetInt(MoneyKey) + amount);
-        return true;
+        StoredSettings.SetString(OfferCreditsKey, string.Join(',', CreditedOffers().Append(offerId)));
+        return OfferCreditResult.Credited;
     }
+
+    /// <summary>The sample walls' offers (the content file the rewards server pays by too), each marked done once paid here.</summary>
+    internal IReadOnlyList<SampleOffer> Offers()
+    {
+        var asset = Resources.Load<TextAsset>(SampleOffersPath) ?? throw new InvalidOperationException("The sample offer table " + SampleOffersPath + " is missing.");
+        var done = CreditedOffers();
+        return SampleOfferList.Read(ZorvanJson.ParseObject(asset.Text)).Select(o => o with { Done = done.Contains(o.Id) }).ToList();
+    }
+
+    private static HashSet<string> CreditedOffers()
+        => new(StoredSettings.GetString(OfferCreditsKey).Split(',', StringSplitOptions.RemoveEmptyEntries), StringComparer.Ordinal);
+
+    /// <summary>Resource path of the sample walls' offer table (content/SampleOffers.json).</summary>
+    internal const string SampleOffersPath = "SampleOffers";
 
     /// <summary>The walls whose open was reported (by their credit placement); cleared at each boot.</summary>
     internal static readonly HashSet<int> OpenWalls = new();

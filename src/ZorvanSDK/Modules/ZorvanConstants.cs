@@ -20,5 +20,7 @@ public static class ZorvanConstants
     {
         public const int TapjoyPlacement = 2;
         public const int FyberPlacement = 3;
+        /// <summary>The offers the walls show, with the player's token (not a path of the client's own API).</summary>
+        public const string OffersPath = "/api/v1/offerwall/offers";
     }
 }

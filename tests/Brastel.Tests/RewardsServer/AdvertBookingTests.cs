@@ -15,12 +15,16 @@ public class AdvertBookingTests
             AdvertBooking.CanonicalString("0123456789abcdef01234567", 1, 50, "nonce-0001-abcdef", 1798617600));
         Assert.Equal("bb6d6a6c35f08066f6c8905e74c46cde64dbcf2cb0e607dbe037ec474fc691ce",
             AdvertBooking.Sign(secret, "0123456789abcdef01234567", 1, 50, "nonce-0001-abcdef", 1798617600));
+        Assert.Equal("0123456789abcdef01234567|2|tower-game|25|nonce-0001-abcdef|1798617600",
+            OfferWalls.CanonicalString("0123456789abcdef01234567", 2, "tower-game", 25, "nonce-0001-abcdef", 1798617600));
+        Assert.Equal("d6c1dc13a20778a7c3509c94a081ca8f87b8e475bb4194a1d2e563a1721aa858",
+            OfferWalls.Sign(secret, "0123456789abcdef01234567", 2, "tower-game", 25, "nonce-0001-abcdef", 1798617600));
     }
 
     [Fact]
     public async Task A_booked_shop_reward_is_paid_once_into_money_and_acknowledged_once()
     {
-        await using var fx = await ServerFixture.StartAsync();
+        await using var fx = await ServerFixture.StartAsync(null, "--advert-price-shop", "50");
         var (token, userId) = await fx.SessionAsync();
         Assert.Equal("REWARD_NOT_FOUND", (await fx.SendAsync(HttpMethod.Get, "/api/v1/user/reward", "", token)).Code);
 
@@ -57,7 +61,7 @@ public class AdvertBookingTests
     [Fact]
     public async Task Spends_sent_at_once_never_take_more_than_the_balance()
     {
-        await using var fx = await ServerFixture.StartAsync();
+        await using var fx = await ServerFixture.StartAsync(o => o.ShopAdvertPrice = 50);
         var (token, userId) = await fx.SessionAsync();
         await fx.SendAsync(HttpMethod.Put, "/api/v1/user/type-ads", """{"typeAds": 1}""", token);
         await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 1, 50));
@@ -77,7 +81,7 @@ public class AdvertBookingTests
         await using var fx = await ServerFixture.StartAsync();
         var (token, userId) = await fx.SessionAsync();
         await fx.SendAsync(HttpMethod.Put, "/api/v1/user/type-ads", """{"typeAds": 0}""", token);
-        Assert.True((await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 0, 1))).IsSuccess);
+        Assert.True((await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 0, 10))).IsSuccess);
         Assert.True((await fx.SendAsync(HttpMethod.Get, "/api/v1/user/reward", "", token)).IsSuccess);
         Assert.Equal(0, (await fx.SendAsync(HttpMethod.Get, "/api/v1/user/money", "", token)).Data.GetInt32());
     }

@@ -10,46 +10,10 @@ namespace Brastel.Tests.RewardsServerTests;
 /// <summary>The real rewards client library against the real server on a loopback port.</summary>
 public class ClientAgainstServerTests
 {
-    /// <summary>A server with a fresh database and a headless engine whose rewards client points at it.</summary>
-    private sealed class Setup : IDisposable
-    {
-        public Setup(Action<RewardsServerOptions>? configure = null)
-        {
-            // The engine installs a frame-drained context on this thread: server calls run off it.
-            Server = Off(() => ServerFixture.StartAsync(configure));
-            Client = new ZorvanFixture(start: false);
-            ZorvanConfig.UseServer(Server.BaseAddress.ToString());
-            ZorvanCore.InitializeOnLoad();
-        }
-
-        public ServerFixture Server { get; }
-        public ZorvanFixture Client { get; }
-
-        /// <summary>Quits the game and starts it again on the same home folder (same device, settings and token).</summary>
-        public void RestartGame()
-        {
-            EngineHost.Shutdown();
-            EngineHost.Boot(new EngineOptions { Clock = Client.Clock, Seed = 12345, HomeRoot = Client.Home, Input = Client.Input, LogToConsole = false, LogToFile = false });
-            ZorvanConfig.UseServer(Server.BaseAddress.ToString());
-            ZorvanCore.InitializeOnLoad();
-        }
-
-        public Answer Raw(HttpMethod method, string path, string body = "", string? token = null) =>
-            Off(() => Server.SendAsync(method, path, body, token));
-
-        public static T Off<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
-
-        public void Dispose()
-        {
-            Client.Dispose();
-            Task.Run(() => Server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
-        }
-    }
-
     [Fact]
     public void A_save_uploaded_by_the_auto_save_comes_back_after_the_game_restarts()
     {
-        using var s = new Setup();
+        using var s = new ClientServerSetup();
         var user = s.Client.Login();
         Assert.Equal("", user.GameData);
         Assert.False(user.IsGameDataUnreadable);
@@ -77,7 +41,7 @@ public class ClientAgainstServerTests
     [Fact]
     public void The_server_refuses_spending_beyond_the_balance_and_any_money_the_client_tries_to_add()
     {
-        using var s = new Setup();
+        using var s = new ClientServerSetup(o => o.ShopAdvertPrice = 50);
         var user = s.Client.Login();
         var announce = s.Client.Await(ZorvanHttpSupport.SendRequest(ZorvanConstants.Http.typeAds, "PUT", "{\"typeAds\": 1}"));
         Assert.Equal(WebRequestResult.Success, announce.result);
@@ -104,7 +68,7 @@ public class ClientAgainstServerTests
     [Fact]
     public void A_booked_reward_is_paid_once_through_the_client_poll()
     {
-        using var s = new Setup();
+        using var s = new ClientServerSetup(o => o.ShopAdvertPrice = 25);
         var user = s.Client.Login();
         Assert.False(ParsedPoll(s).isSuccess);
 
@@ -133,7 +97,7 @@ public class ClientAgainstServerTests
     [Fact]
     public void An_expired_or_tampered_token_is_refused_and_the_client_renews_it_and_resends()
     {
-        using var s = new Setup(o => o.TokenLifetime = TimeSpan.FromMinutes(10));
+        using var s = new ClientServerSetup(o => o.TokenLifetime = TimeSpan.FromMinutes(10));
         var user = s.Client.Login();
         var first = ZorvanHttpSupport.Token;
 
@@ -157,7 +121,7 @@ public class ClientAgainstServerTests
     [Fact]
     public void A_save_over_the_body_cap_fails_and_leaves_the_stored_save()
     {
-        using var s = new Setup(o => o.SaveBodyLimit = 16 * 1024);
+        using var s = new ClientServerSetup(o => o.SaveBodyLimit = 16 * 1024);
         var user = s.Client.Login();
         Assert.True(s.Client.Await(user.SaveDataAsync("small save")).isSuccess);
 
@@ -173,7 +137,7 @@ public class ClientAgainstServerTests
     [Fact]
     public void A_login_flood_is_answered_429_and_the_client_gets_a_failure_record()
     {
-        using var s = new Setup(o => o.LoginPermits = 3);
+        using var s = new ClientServerSetup(o => o.LoginPermits = 3);
         for (var i = 0; i < 3; i++) s.Client.Login();
 
         var refused = s.Client.Await(ZorvanSupport.LoginAsync());
@@ -183,7 +147,7 @@ public class ClientAgainstServerTests
         Assert.True(s.Client.Await(ZorvanSupport.RefreshUserAsync()).isSuccess);
     }
 
-    private static ZorvanResultRequest ParsedPoll(Setup s)
+    private static ZorvanResultRequest ParsedPoll(ClientServerSetup s)
     {
         var poll = s.Client.Await(ZorvanHttpSupport.SendRequest(ZorvanConstants.Http.Reward, "GET", ""));
         Assert.Equal(WebRequestResult.Success, poll.result);

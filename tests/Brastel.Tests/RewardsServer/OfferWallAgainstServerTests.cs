@@ -17,26 +17,26 @@ public class OfferWallAgainstServerTests
     {
         await using var fx = await ServerFixture.StartAsync();
         var (token, userId) = await fx.SessionAsync();
-        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 2, 25))).Code);
+        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.CreditBody(userId, 2, "tower-game", 25))).Code);
 
         Assert.True((await fx.SendAsync(HttpMethod.Put, "/api/v1/user/tapjoy-click", "", token)).IsSuccess);
         fx.Time.Advance(TimeSpan.FromMinutes(3));
-        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 3, 25))).Code);
-        var credit = fx.BookingBody(userId, 2, 25);
+        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.CreditBody(userId, 3, "tower-game", 25))).Code);
+        var credit = fx.CreditBody(userId, 2, "tower-game", 25);
         var first = await fx.SendAsync(HttpMethod.Post, Callback, credit);
         Assert.True(first.IsSuccess, first.Text);
         Assert.Equal("CREDITED", first.Code);
         Assert.Equal(25, first.Data.GetProperty("money").GetInt32());
         Assert.Equal("NONCE_REUSED", (await fx.SendAsync(HttpMethod.Post, Callback, credit)).Code);
         // One open may pay several offers.
-        Assert.True((await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 2, 5))).IsSuccess);
+        Assert.True((await fx.SendAsync(HttpMethod.Post, Callback, fx.CreditBody(userId, 2, "daily-quiz", 5))).IsSuccess);
         Assert.Equal(30, (await fx.SendAsync(HttpMethod.Get, "/api/v1/user/money", "", token)).Data.GetInt32());
 
         // Completed before the wall was opened, or after its window closed: refused.
         long before = fx.Time.Now.AddMinutes(-4).ToUnixTimeSeconds();
-        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 2, 5, time: before))).Code);
+        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.CreditBody(userId, 2, "survey", 15, time: before))).Code);
         fx.Time.Advance(TimeSpan.FromMinutes(58));
-        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 2, 5))).Code);
+        Assert.Equal("NO_OPEN_WALL", (await fx.SendAsync(HttpMethod.Post, Callback, fx.CreditBody(userId, 2, "survey", 15))).Code);
         Assert.Equal(30, (await fx.SendAsync(HttpMethod.Get, "/api/v1/user/money", "", token)).Data.GetInt32());
     }
 
@@ -45,6 +45,7 @@ public class OfferWallAgainstServerTests
     [InlineData(2, 0, null, HttpStatusCode.BadRequest, "INVALID_BODY")]
     [InlineData(2, 10, "wrong", HttpStatusCode.Unauthorized, "BAD_SIGNATURE")]
     [InlineData(2, 10, "stale", HttpStatusCode.Unauthorized, "STALE_CREDIT")]
+    [InlineData(2, 10, "bad id", HttpStatusCode.BadRequest, "INVALID_BODY")]
     public async Task Bad_credits_are_refused_and_pay_nothing(int placement, int amount, string? fault, HttpStatusCode status, string code)
     {
         await using var fx = await ServerFixture.StartAsync();
@@ -52,9 +53,10 @@ public class OfferWallAgainstServerTests
         await fx.SendAsync(HttpMethod.Put, "/api/v1/user/tapjoy-click", "", token);
         var body = fault switch
         {
-            "wrong" => fx.BookingBody(userId, placement, amount, secret: new string('0', 64)),
-            "stale" => fx.BookingBody(userId, placement, amount, time: fx.Time.Now.AddMinutes(10).ToUnixTimeSeconds()),
-            _ => fx.BookingBody(userId, placement, amount),
+            "wrong" => fx.CreditBody(userId, placement, "video-series", amount, secret: new string('0', 64)),
+            "stale" => fx.CreditBody(userId, placement, "video-series", amount, time: fx.Time.Now.AddMinutes(10).ToUnixTimeSeconds()),
+            "bad id" => fx.CreditBody(userId, placement, "video|series", amount),
+            _ => fx.CreditBody(userId, placement, "video-series", amount),
         };
         var answer = await fx.SendAsync(HttpMethod.Post, Callback, body);
         Assert.Equal((status, code), (answer.Status, answer.Code));
@@ -69,6 +71,8 @@ public class OfferWallAgainstServerTests
         await fx.SendAsync(HttpMethod.Put, "/api/v1/user/type-ads", """{"typeAds": 1}""", token);
         await fx.SendAsync(HttpMethod.Put, "/api/v1/user/fyber-click", "", token);
         Assert.Equal(HttpStatusCode.BadRequest, (await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 1, 10))).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 3, 10))).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await fx.SendAsync(HttpMethod.Post, AdvertBooking.Path, fx.CreditBody(userId, 1, "video-series", 10))).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await fx.SendAsync(HttpMethod.Post, AdvertBooking.Path, fx.BookingBody(userId, 3, 10))).Status);
     }
 
@@ -89,7 +93,7 @@ public class OfferWallAgainstServerTests
         var (token, sameUser) = await fx.SessionAsync();
         Assert.Equal(userId, sameUser);
         Assert.True((await fx.SendAsync(HttpMethod.Put, "/api/v1/user/fyber-click", "", token)).IsSuccess);
-        Assert.True((await fx.SendAsync(HttpMethod.Post, Callback, fx.BookingBody(userId, 3, 10))).IsSuccess);
+        Assert.True((await fx.SendAsync(HttpMethod.Post, Callback, fx.CreditBody(userId, 3, "video-series", 10))).IsSuccess);
     }
 
     [Fact]
@@ -111,25 +115,31 @@ public class OfferWallAgainstServerTests
             var show = ZorvanSupport.ShowTapJoyAsync();
             client.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
             var wall = DesktopOfferWall.Showing!;
+            Assert.Equal(["daily-quiz", "tower-game", "survey", "video-series"], wall.Offers.Select(o => o.Id));
             client.RealSeconds(0.2);
             server.Time.Now = new DateTimeOffset(client.Clock.UtcNow);
-            foreach (var offer in DesktopOfferWall.Offers.Take(2)) wall.CompleteOffer(offer);
-            client.RealUntil(() => DesktopOfferWall.Offers.Take(2).All(o => wall.StateOf(o) == DesktopOfferWallOverlay.OfferState.Done), 5);
+            var paid = wall.Offers.Take(2).ToList();
+            foreach (var offer in paid) wall.CompleteOffer(offer);
+            client.RealUntil(() => paid.All(o => wall.StateOf(o) == DesktopOfferWallOverlay.OfferState.Done), 5);
             wall.CloseButton.Press();
-            int earned = DesktopOfferWall.Offers.Take(2).Sum(o => o.Amount);
+            int earned = paid.Sum(o => o.Amount);
             client.RealUntil(() => show.IsCompleted && user.Money == earned, 5);
             Assert.True(show.Result);
             Assert.False(client.Logs.Contains(server.BookingSecret));
 
-            // The second wall: an offer without a reported open of that wall would not be paid; this one was opened.
+            // The second wall shows the same offers, the two paid ones done; an offer without a reported open of
+            // this wall would not be paid, this one was opened.
             var second = ZorvanSupport.fyberOfferWall.ShowAsync();
             client.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
             client.RealSeconds(0.2);
             var fyberWall = DesktopOfferWall.Showing!;
-            fyberWall.CompleteOffer(DesktopOfferWall.Offers[0]);
-            client.RealUntil(() => fyberWall.StateOf(DesktopOfferWall.Offers[0]) == DesktopOfferWallOverlay.OfferState.Done, 5);
+            Assert.Equal([true, true, false, false], fyberWall.Offers.Select(o => o.Done));
+            Assert.Equal(DesktopOfferWallOverlay.OfferState.Done, fyberWall.StateOf(fyberWall.Offers[0]));
+            var third = fyberWall.Offers[2];
+            fyberWall.CompleteOffer(third);
+            client.RealUntil(() => fyberWall.StateOf(third) == DesktopOfferWallOverlay.OfferState.Done, 5);
             fyberWall.Close();
-            client.RealUntil(() => second.IsCompleted && user.Money == earned + DesktopOfferWall.Offers[0].Amount, 5);
+            client.RealUntil(() => second.IsCompleted && user.Money == earned + third.Amount, 5);
             Assert.True(second.Result);
         }
         finally

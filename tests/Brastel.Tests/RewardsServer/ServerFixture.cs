@@ -105,6 +105,15 @@ public sealed class ServerFixture : IAsyncDisposable
         return JsonSerializer.Serialize(new { userId, placement, amount, nonce, time = t, signature });
     }
 
+    /// <summary>An offer-wall credit signed as a wall signs it (the booking's shape with the offer's id).</summary>
+    public string CreditBody(string userId, int placement, string offerId, int amount, string? nonce = null, long? time = null, string? secret = null)
+    {
+        nonce ??= Guid.NewGuid().ToString("N");
+        var t = time ?? Time.Now.ToUnixTimeSeconds();
+        var signature = OfferWalls.Sign(secret ?? BookingSecret, userId, placement, offerId, amount, nonce, t);
+        return JsonSerializer.Serialize(new { userId, placement, offerId, amount, nonce, time = t, signature });
+    }
+
     public async ValueTask DisposeAsync()
     {
         await StopServerAsync();

@@ -322,7 +322,7 @@ public class FakeServerTests
         var show = ZorvanSupport.ShowTapJoyAsync();
         fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
         var wall = DesktopOfferWall.Showing!;
-        var offer = DesktopOfferWall.Offers[0];
+        var offer = wall.Offers[0];
         wall.CompleteOffer(offer);
         fx.RealSeconds(1);
         Assert.Equal(tableOnly ? 0 : offer.Amount, StoredSettings.GetInt("__money"));

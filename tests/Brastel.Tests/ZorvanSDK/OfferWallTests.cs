@@ -40,7 +40,7 @@ public class OfferWallTests
         Assert.False(show.IsCompleted);
 
         var wall = DesktopOfferWall.Showing!;
-        var offer = DesktopOfferWall.Offers[1];
+        var offer = wall.Offers[1];
         wall.CompleteOffer(offer);
         fx.RealUntil(() => wall.StateOf(offer) == DesktopOfferWallOverlay.OfferState.Done, 2);
         Assert.Equal(offer.Amount, StoredSettings.GetInt("__money"));
@@ -110,14 +110,26 @@ public class OfferWallTests
     }
 
     [Fact]
-    public void An_offer_is_not_credited_unless_its_wall_open_was_reported()
+    public void Offline_an_offer_is_credited_only_on_a_reported_open_at_its_own_amount_and_once()
     {
         using var fx = LoggedIn(out _);
-        Assert.False(FakeServer.Instance.CreditOfferWall(ZorvanConstants.OfferWall.TapjoyPlacement, 10));
+        const int tapjoy = ZorvanConstants.OfferWall.TapjoyPlacement, fyber = ZorvanConstants.OfferWall.FyberPlacement;
+        var offer = FakeServer.Instance.Offers()[0];
+        Assert.Equal(OfferCreditResult.Refused, FakeServer.Instance.CreditOfferWall(tapjoy, offer.Id, offer.Amount));
         FakeServer.Instance.GetFakeUrl(ZorvanConstants.Http.tapjoyClick, "");
-        Assert.False(FakeServer.Instance.CreditOfferWall(ZorvanConstants.OfferWall.FyberPlacement, 10));
-        Assert.True(FakeServer.Instance.CreditOfferWall(ZorvanConstants.OfferWall.TapjoyPlacement, 10));
-        Assert.Equal(10, StoredSettings.GetInt("__money"));
+        (int Placement, string Id, int Amount, OfferCreditResult Result)[] table =
+        [
+            (fyber, offer.Id, offer.Amount, OfferCreditResult.Refused),
+            (tapjoy, offer.Id, 2_000_000_000, OfferCreditResult.Refused),
+            (tapjoy, "not-an-offer", offer.Amount, OfferCreditResult.Refused),
+            (tapjoy, offer.Id, offer.Amount, OfferCreditResult.Credited),
+            (tapjoy, offer.Id, offer.Amount, OfferCreditResult.AlreadyCredited),
+        ];
+        foreach (var (placement, id, amount, result) in table)
+            Assert.Equal(result, FakeServer.Instance.CreditOfferWall(placement, id, amount));
+        Assert.Equal(offer.Amount, StoredSettings.GetInt("__money"));
+        Assert.True(FakeServer.Instance.Offers()[0].Done);
+        Assert.False(FakeServer.Instance.Offers()[1].Done);
     }
 
     [Fact]
