@@ -58,7 +58,15 @@ public static class RewardsServerApp
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RewardsServer");
-        server = OpenData(options, log);
+        try
+        {
+            server = OpenData(options, log);
+        }
+        catch (StartupFailure)
+        {
+            ((IDisposable)app).Dispose();
+            throw;
+        }
         ((IApplicationBuilder)app).Properties[ContextKey] = server;
 
         app.Use(RefusalsAsAnswers(log));

@@ -47,6 +47,13 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void The_game_looks_for_the_booking_secret_where_a_server_with_its_defaults_makes_it()
+    {
+        Assert.Equal(System.IO.Path.Combine(RewardsServerOptions.DefaultDataDir(), "booking-secret.txt"),
+            System.IO.Path.GetFullPath(Zorvan.DesktopAds.DesktopAdSettings.ServerDefaultSecretFile()));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_made_stops_the_start_with_one_line_naming_it()
     {
         var blocker = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brastel-rewards-blocker-" + Guid.NewGuid().ToString("N"));
