@@ -63,8 +63,12 @@ public static class Layers
     };
 
     /// <summary>Back to the table above (tests that changed the matrix call this).</summary>
+    /// <summary>Counts the changes to the matrix, so the physics world knows to read every collider's layers afresh.</summary>
+    internal static int MatrixVersion;
+
     public static void ResetMatrix()
     {
+        MatrixVersion++;
         Array.Clear(MeetMasks);
         foreach (var (layer, meets) in Matrix)
             foreach (var other in meets) SetMeet(layer, other, true);
@@ -102,6 +106,7 @@ public static class Layers
     /// <summary>Changes one cell of the matrix (both directions).</summary>
     public static void SetMeet(int a, int b, bool meet)
     {
+        MatrixVersion++;
         if (meet)
         {
             MeetMasks[a & 31] |= 1 << (b & 31);

@@ -39,7 +39,11 @@ public sealed class SceneObject : EngineObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0 to 31.");
+        set
+        {
+            _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0 to 31.");
+            for (var c = Transform.FirstCollider; c is not null; c = c.NextOnTransform) c.World?.MarkChanged(c);
+        }
     }
 
     public Scene? Scene => Transform.Root.SceneObject.OwnerScene;

@@ -30,6 +30,17 @@ public sealed class Transform : Component
     private ulong _cleanChildren;
     private int _siblingIndex;
     private const int LastChildBit = 63;
+    // The colliders on this object that are in the physics world (a list through Collider.NextOnTransform), and
+    // whether the world was told this transform moved since its last step. PERF: the world reads a collider's
+    // shape again only when its transform moved or the collider changed.
+    internal Collider? FirstCollider;
+    internal bool MovedQueued;
+
+    /// <summary>Tells the physics world this transform's colliders moved (once until its next step).</summary>
+    private void NoteMoved()
+    {
+        if (FirstCollider is not null && !MovedQueued) FirstCollider.World?.QueueMoved(this);
+    }
 
     public Vector3 LocalPosition
     {
@@ -46,6 +57,7 @@ public sealed class Transform : Component
                 _localToWorld.M42 = value.Y;
                 _localToWorld.M43 = value.Z;
                 _worldIsIdentity = _localToWorld.IsIdentity;
+                NoteMoved();
                 InvalidateChildren();
                 return;
             }
@@ -67,6 +79,7 @@ public sealed class Transform : Component
 
     private void Invalidate()
     {
+        NoteMoved();
         if (_worldDirty) return;
         _worldDirty = true;
         // PERF: children nobody has read since the last change are dirty already; a moving unit's model

@@ -21,12 +21,32 @@ public abstract class Collider : Component
     // This collider's partners: a list in the world's ContactStore.
     internal int ContactHead = -1;
     internal int ContactCount;
+    /// <summary>The next collider in the world on the same object (see <see cref="Engine.Transform.FirstCollider"/>).</summary>
+    internal Collider? NextOnTransform;
+    private bool _isTrigger;
+    private int _team;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; ShapeChanged(); }
+    }
 
     /// <summary>Colliders sharing a team other than 0 never pair (a side's crowd passing through itself).
-    /// Read every step, like the layer: a change shows in the next step's exits and enters.</summary>
-    public int Team { get; set; }
+    /// Like the layer, a change shows in the next step's exits and enters.</summary>
+    public int Team
+    {
+        get => _team;
+        set
+        {
+            if (_team == value) return;
+            _team = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Tells the world to read this collider afresh in its next step (a size, a flag or the team changed).</summary>
+    private protected void ShapeChanged() => World?.MarkChanged(this);
 
     /// <summary>
     /// The nearest body on this object or an ancestor. On a destroyed collider (an exit sent while it is
@@ -73,6 +93,7 @@ public abstract class Collider : Component
         BodyOnSelf = false;
         ContactHead = -1;
         ContactCount = 0;
+        NextOnTransform = null;
     }
 
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

@@ -38,7 +38,20 @@ public sealed partial class PhysicsWorld
     {
         if (!ReferenceEquals(b.World, this)) return;
         if (b.IsKinematic) RemoveDynamic(b);
-        else AddDynamic(b);
+        else
+        {
+            AddDynamic(b);
+            // Its colliders are read every step while it falls (its lowest point).
+            MarkBodyColliders(b.Transform, b);
+        }
+    }
+
+    private void MarkBodyColliders(Transform t, Rigidbody body)
+    {
+        for (var c = t.FirstCollider; c is not null; c = c.NextOnTransform)
+            if (ReferenceEquals(c.CachedBody, body)) MarkChanged(c);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkBodyColliders(children[i], body);
     }
 
     private void AddDynamic(Rigidbody b)
@@ -144,7 +157,11 @@ public sealed partial class PhysicsWorld
     {
         var comps = t.SceneObject.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && ReferenceEquals(c.CachedBody, body)) c.BodyOnSelf = false;
+            if (comps[i] is Collider c && ReferenceEquals(c.CachedBody, body))
+            {
+                c.BodyOnSelf = false;
+                c.World?.MarkChanged(c);
+            }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) ForgetBody(children[i], body);
     }

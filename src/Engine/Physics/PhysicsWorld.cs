@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public PhysicsWorld()
     {
         _readPart = ReadPart;
+        _movedPart = MovedPart;
         _matchPart = MatchPart;
         _tablePart = TablePart;
         _copyPart = CopyPart;
@@ -49,27 +50,38 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _colliderCount;
     private int _bodyCount;
 
-    // PERF: per-step arrays, indexed by the step's slot; grow only.
     // Each slot's collider as the step read it; the last step's, which its pairs refer to, are kept apart,
-    // and the two tables swap after each step.
+    // and the two tables swap after each step. PERF: grow only.
     private Collider[] _stepColliders = new Collider[256];
     private Collider[] _lastStepColliders = new Collider[256];
     // Entries of _stepColliders holding a collider from the last time it was written.
     private int _stepUsed;
     private int _lastStepUsed;
+    // PERF: what the step knows of each slot's collider, kept from step to step in the world's own arrays (moved
+    // with the collider when it changes slot): its shape and bounds, its cell entry (copied into every cell it
+    // covers) and the cells it covers, its dynamic body. A step reads a collider again only when its transform
+    // moved (the transform tells the world) or the collider changed; static colliders cost it nothing.
     private WorldShape[] _shapes = new WorldShape[256];
     private Bounds[] _bounds = new Bounds[256];
-    // Each collider's cell entry, copied into every cell it covers, and the cells it covers.
     private CellEntry[] _entries = new CellEntry[256];
     private CellRange[] _ranges = new CellRange[256];
     // Each slot's dynamic body (its place among them) this step, or -1.
     private int[] _bodyOf = new int[256];
+    // Each slot's state: read afresh in the next step (Changed), or every step (Always: a dynamic body's,
+    // whose lowest point each step needs, or one whose body is not on its own object and is looked up).
+    private byte[] _state = new byte[256];
+    private const byte Changed = 1, Always = 2;
+    // Transforms that moved since the last step (they queue themselves once).
+    private Transform[] _moved = new Transform[256];
+    private int _movedCount;
+    private int _matrixVersion = -1;
     private readonly ReadExtent[] _readExtents = new ReadExtent[ReadParts];
     private int _readExtentParts;
     private readonly BroadPhase _broadPhase = new();
     private const int ReadParts = 24;
     private const int EnsureAhead = 8;
     private readonly Action<int> _readPart;
+    private readonly Action<int> _movedPart;
     private int _readCount;
 
     private bool _stepping;
@@ -81,6 +93,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private Transform[] _sortedTransforms = [];
     private int[] _sortKey = [];
     private int[] _sortStart = [];
+    private int[] _sortTo = [];
+    private WorldShape[] _sortedShapes = [];
+    private Bounds[] _sortedBounds = [];
+    private CellEntry[] _sortedEntries = [];
+    private CellRange[] _sortedRanges = [];
+    private int[] _sortedBodyOf = [];
+    private byte[] _sortedState = [];
     // Colliders with a slot below this have this step's shape in _shapes.
     private int _stepSlots;
 
@@ -132,9 +151,18 @@ public sealed partial class PhysicsWorld : IEngineSystem
             c.Epoch++;
             c.ContactHead = -1;
             c.ContactCount = 0;
+            c.NextOnTransform = null;
+            _transforms[i].FirstCollider = null;
+            _transforms[i].MovedQueued = false;
             _colliders[i] = null!;
             _transforms[i] = null!;
         }
+        for (int i = 0; i < _movedCount; i++)
+        {
+            _moved[i].MovedQueued = false;
+            _moved[i] = null!;
+        }
+        _movedCount = 0;
         for (int i = 0; i < _dynamicCount; i++)
         {
             _dynamic[i].Slot = -1;
@@ -152,16 +180,18 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (ReferenceEquals(c.World, this)) return;
         c.ContactHead = -1; // a collider left over from an earlier boot
         c.ContactCount = 0;
-        if (_colliderCount == _colliders.Length)
-        {
-            Array.Resize(ref _colliders, _colliderCount * 2);
-            Array.Resize(ref _transforms, _colliderCount * 2);
-        }
+        if (_colliderCount == _colliders.Length) GrowSlots(_colliderCount * 2);
         c.World = this;
         c.Slot = _colliderCount;
         c.Epoch++;
         RefreshBody(c, c.Owner!);
-        _transforms[_colliderCount] = c.Transform;
+        var t = c.Transform;
+        c.NextOnTransform = t.FirstCollider;
+        t.FirstCollider = c;
+        _transforms[_colliderCount] = t;
+        _state[_colliderCount] = Changed;
+        _ranges[_colliderCount] = default;
+        _bodyOf[_colliderCount] = -1;
         _colliders[_colliderCount++] = c;
     }
 
@@ -176,11 +206,54 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _colliders[last] = null!;
         _transforms[slot] = _transforms[last];
         _transforms[last] = null!;
+        if (slot != last)
+        {
+            // What the world knows of the moved collider goes with it.
+            _shapes[slot] = _shapes[last];
+            _bounds[slot] = _bounds[last];
+            _entries[slot] = _entries[last];
+            _entries[slot].Slot = slot;
+            _ranges[slot] = _ranges[last];
+            _bodyOf[slot] = _bodyOf[last];
+            _state[slot] = _state[last];
+        }
+        var t = c.Transform;
+        if (ReferenceEquals(t.FirstCollider, c)) t.FirstCollider = c.NextOnTransform;
+        else
+            for (var p = t.FirstCollider; p is not null; p = p.NextOnTransform)
+                if (ReferenceEquals(p.NextOnTransform, c)) { p.NextOnTransform = c.NextOnTransform; break; }
+        c.NextOnTransform = null;
         if (!c.IsDestroyed) RefreshBody(c, c.Owner!);
         c.World = null;
         c.Slot = -1;
         c.Epoch++;
         ExitAll(c);
+    }
+
+    private void GrowSlots(int size)
+    {
+        Array.Resize(ref _colliders, size);
+        Array.Resize(ref _transforms, size);
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _bounds, size);
+        Array.Resize(ref _entries, size);
+        Array.Resize(ref _ranges, size);
+        Array.Resize(ref _bodyOf, size);
+        Array.Resize(ref _state, size);
+    }
+
+    /// <summary>A transform with colliders in this world moved (or a parent did): their shapes are read in the next step.</summary>
+    internal void QueueMoved(Transform t)
+    {
+        t.MovedQueued = true;
+        if (_movedCount == _moved.Length) Array.Resize(ref _moved, _movedCount * 2);
+        _moved[_movedCount++] = t;
+    }
+
+    /// <summary>The collider's sizes, flags, team, layer or body changed: it is read afresh in the next step.</summary>
+    internal void MarkChanged(Collider c)
+    {
+        if (ReferenceEquals(c.World, this)) _state[c.Slot] |= Changed;
     }
 
     /// <summary>PERF: a body on the collider's own object stays its nearest body until that body leaves.</summary>
@@ -230,26 +303,36 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             int size = Math.Max(n, _stepColliders.Length * 2);
             _stepColliders = new Collider[size];
-            _shapes = new WorldShape[size];
-            _bounds = new Bounds[size];
-            _entries = new CellEntry[size];
-            _ranges = new CellRange[size];
-            _bodyOf = new int[size];
             // Room for one pair per collider and the grid's entries, so a crowd that drifts about does
             // not make these grow again and again.
             _broadPhase.Reserve(size);
             if (_newPairs.Length < size) Array.Resize(ref _newPairs, size);
             if (_pairs.Length < size) Array.Resize(ref _pairs, size);
         }
-        // PERF: transforms are brought up to date first, so the parts below only read them and big worlds
-        // read their shapes on the worker gang.
-        var transforms = _transforms;
-        for (int i = 0; i < n; i++)
+        if (_matrixVersion != Layers.MatrixVersion)
         {
-            if (i + EnsureAhead < n) transforms[i + EnsureAhead].PrefetchWorld();
-            transforms[i].EnsureWorld();
+            _matrixVersion = Layers.MatrixVersion;
+            for (int i = 0; i < n; i++) _state[i] |= Changed;
         }
-        if (n >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0)
+        // PERF: the transforms of the colliders read are brought up to date first, so the parts below only read
+        // them and big worlds read their shapes on the worker gang.
+        var moved = _moved;
+        int movedCount = _movedCount;
+        for (int q = 0; q < movedCount; q++)
+        {
+            if (q + EnsureAhead < movedCount) moved[q + EnsureAhead].PrefetchWorld();
+            moved[q].EnsureWorld();
+        }
+        var transforms = _transforms;
+        var state = _state;
+        for (int i = 0; i < n; i++)
+            if (state[i] != 0) transforms[i].EnsureWorld();
+        Array.Copy(_colliders, _stepColliders, n);
+        bool parallel = n >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0;
+        if (parallel && movedCount >= ReadParts) WorkerGang.Shared.Run(_movedPart, ReadParts);
+        else ReadMoved(0, movedCount);
+        _movedCount = 0;
+        if (parallel)
         {
             _readCount = n;
             _readExtentParts = ReadParts;
@@ -265,6 +348,44 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _stepUsed = n;
         _stepSlots = n;
         return n;
+    }
+
+    private void MovedPart(int part) => ReadMoved(_movedCount * part / ReadParts, _movedCount * (part + 1) / ReadParts);
+
+    /// <summary>
+    /// The colliders of a run of the transforms that moved since the last step: their shapes, bounds and cells,
+    /// read from the transform (nothing else about them changed). Those read in full anyway are left to the
+    /// slot parts. Each transform is queued once, so parts touch distinct slots.
+    /// </summary>
+    private void ReadMoved(int from, int to)
+    {
+        var frame = _broadPhase.Frame;
+        var moved = _moved;
+        for (int q = from; q < to; q++)
+        {
+            var t = moved[q];
+            moved[q] = null!;
+            t.MovedQueued = false;
+            for (var c = t.FirstCollider; c is not null; c = c.NextOnTransform)
+            {
+                int i = c.Slot;
+                if (!ReferenceEquals(c.World, this) || _state[i] != 0) continue;
+                var shape = c.ComputeShape();
+                _shapes[i] = shape;
+                _bounds[i] = new Bounds(shape.Min, shape.Max);
+                ref var entry = ref _entries[i];
+                CellRange range = default;
+                if (entry.Meets != 0 && shape.IsFinite)
+                    range = frame.IsValid ? frame.RangeOf(_bounds[i], entry.LayerBit) : new CellRange { LayerBit = entry.LayerBit };
+                _ranges[i] = range;
+                entry.Bounds = _bounds[i];
+                entry.A = shape.A;
+                entry.B = shape.B;
+                entry.Radius = shape.Radius;
+                entry.X0 = range.X0;
+                entry.Z0 = range.Z0;
+            }
+        }
     }
 
     /// <summary>
@@ -297,6 +418,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _sortStart[key + 1]++;
         }
         for (int k = 0; k <= cells; k++) _sortStart[k + 1] += _sortStart[k];
+        if (_sortTo.Length < _colliders.Length)
+        {
+            int size = _colliders.Length;
+            _sortTo = new int[size];
+            _sortedShapes = new WorldShape[size];
+            _sortedBounds = new Bounds[size];
+            _sortedEntries = new CellEntry[size];
+            _sortedRanges = new CellRange[size];
+            _sortedBodyOf = new int[size];
+            _sortedState = new byte[size];
+        }
         for (int i = 0; i < count; i++)
         {
             var c = _colliders[i];
@@ -304,9 +436,28 @@ public sealed partial class PhysicsWorld : IEngineSystem
             ArrayStore.Set(_sorted, at, c);
             _sortedTransforms[at] = _transforms[i];
             c.Slot = at;
+            _sortTo[i] = at;
+        }
+        // What the world knows of each slot goes with its collider.
+        for (int i = 0; i < count; i++)
+        {
+            int at = _sortTo[i];
+            _sortedShapes[at] = _shapes[i];
+            _sortedBounds[at] = _bounds[i];
+            _sortedEntries[at] = _entries[i];
+            _sortedEntries[at].Slot = at;
+            _sortedRanges[at] = _ranges[i];
+            _sortedBodyOf[at] = _bodyOf[i];
+            _sortedState[at] = _state[i];
         }
         (_colliders, _sorted) = (_sorted, _colliders);
         (_transforms, _sortedTransforms) = (_sortedTransforms, _transforms);
+        (_shapes, _sortedShapes) = (_sortedShapes, _shapes);
+        (_bounds, _sortedBounds) = (_sortedBounds, _bounds);
+        (_entries, _sortedEntries) = (_sortedEntries, _entries);
+        (_ranges, _sortedRanges) = (_sortedRanges, _ranges);
+        (_bodyOf, _sortedBodyOf) = (_sortedBodyOf, _bodyOf);
+        (_state, _sortedState) = (_sortedState, _state);
         Array.Clear(_sorted, 0, count);
         Array.Clear(_sortedTransforms, 0, count);
     }
@@ -333,9 +484,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>
-    /// This step's shape, bounds, slot and cell entry of each collider in the range, its cells in the grid's frame
-    /// of the last step (which the grid keeps while the colliders stay inside it) and the extent of the range's
-    /// colliders in the grid, as part <paramref name="part"/> of the reads.
+    /// Reads in full the colliders in the range that changed (or are read every step): shape, bounds, cell entry,
+    /// their cells in the grid's frame of the last step (which the grid keeps while the colliders stay inside
+    /// it); and finds the extent of the range's colliders in the grid, as part <paramref name="part"/> of the reads.
     /// </summary>
     private void ReadRange(int from, int to, int part)
     {
@@ -343,47 +494,56 @@ public sealed partial class PhysicsWorld : IEngineSystem
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
         int gridCount = 0;
+        var state = _state;
+        var ranges = _ranges;
+        var bounds = _bounds;
         for (int i = from; i < to; i++)
         {
-            var c = _colliders[i];
-            var so = c.Owner!;
-            if (!c.BodyOnSelf) RefreshBody(c, so);
-            var shape = c.ComputeShape();
-            _shapes[i] = shape;
-            // PERF: each dynamic body's lowest point for resting on the ground, without walking its hierarchy.
-            var body = c.CachedBody;
-            int bodySlot = -1;
-            if (body is not null && body.Slot >= 0 && ReferenceEquals(body.World, this))
-            {
-                LowerTo(ref body.LowestShape, shape.Min.Y);
-                bodySlot = body.Slot;
-            }
-            _bodyOf[i] = bodySlot;
-            _bounds[i] = new Bounds(shape.Min, shape.Max);
-            _stepColliders[i] = c;
-            int layer = so.Layer, meets = Layers.MeetMask(layer);
-            int layerBit = 1 << layer;
+            if (state[i] != 0) ReadOne(i, frame);
+            if (ranges[i].LayerBit == 0) continue;
             // Colliders meeting no layer, or with a shape gone to infinity, stay out of the grid.
-            CellRange range = default;
-            if (meets != 0 && shape.IsFinite)
-            {
-                gridCount++;
-                minX = MathF.Min(minX, shape.Min.X);
-                minZ = MathF.Min(minZ, shape.Min.Z);
-                maxX = MathF.Max(maxX, shape.Max.X);
-                maxZ = MathF.Max(maxZ, shape.Max.Z);
-                // Outside a frame the grid places it when it makes its own.
-                range = frame.IsValid ? frame.RangeOf(_bounds[i], layerBit) : new CellRange { LayerBit = layerBit };
-            }
-            _ranges[i] = range;
-            _entries[i] = new CellEntry
-            {
-                Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = c.InstanceId, Epoch = c.Epoch,
-                Group = c.GroupId, Team = c.Team, Meets = meets, LayerBit = layerBit, Trigger = c.IsTrigger,
-                IsRound = shape.Kind != ShapeKind.Box, X0 = range.X0, Z0 = range.Z0,
-            };
+            ref var b = ref bounds[i];
+            gridCount++;
+            minX = MathF.Min(minX, b.Min.X);
+            minZ = MathF.Min(minZ, b.Min.Z);
+            maxX = MathF.Max(maxX, b.Max.X);
+            maxZ = MathF.Max(maxZ, b.Max.Z);
         }
         _readExtents[part] = new ReadExtent { MinX = minX, MinZ = minZ, MaxX = maxX, MaxZ = maxZ, Count = gridCount };
+    }
+
+    /// <summary>Everything the step knows of the collider in slot i, read from it afresh.</summary>
+    private void ReadOne(int i, GridFrame frame)
+    {
+        var c = _colliders[i];
+        var so = c.Owner!;
+        if (!c.BodyOnSelf) RefreshBody(c, so);
+        var shape = c.ComputeShape();
+        _shapes[i] = shape;
+        // PERF: each dynamic body's lowest point for resting on the ground, without walking its hierarchy.
+        var body = c.CachedBody;
+        int bodySlot = -1;
+        if (body is not null && body.Slot >= 0 && ReferenceEquals(body.World, this))
+        {
+            LowerTo(ref body.LowestShape, shape.Min.Y);
+            bodySlot = body.Slot;
+        }
+        _bodyOf[i] = bodySlot;
+        _state[i] = !c.BodyOnSelf || bodySlot >= 0 ? Always : (byte)0;
+        _bounds[i] = new Bounds(shape.Min, shape.Max);
+        int layer = so.Layer, meets = Layers.MeetMask(layer);
+        int layerBit = 1 << layer;
+        CellRange range = default;
+        if (meets != 0 && shape.IsFinite)
+            // Outside a frame the grid places it when it makes its own.
+            range = frame.IsValid ? frame.RangeOf(_bounds[i], layerBit) : new CellRange { LayerBit = layerBit };
+        _ranges[i] = range;
+        _entries[i] = new CellEntry
+        {
+            Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = c.InstanceId, Epoch = c.Epoch,
+            Group = c.GroupId, Team = c.Team, Meets = meets, LayerBit = layerBit, Trigger = c.IsTrigger,
+            IsRound = shape.Kind != ShapeKind.Box, X0 = range.X0, Z0 = range.Z0,
+        };
     }
 
     /// <summary>The extent of one part's colliders in the grid.</summary>

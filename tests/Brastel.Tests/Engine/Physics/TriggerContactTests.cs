@@ -300,4 +300,55 @@ public class TriggerContactTests
         Assert.NotEmpty(first);
         Assert.Equal(first, Run());
     }
+    public enum Change { Radius, Center, BoxSize, Layer, Trigger, ParentMoved, ParentScaled, Reparented, BodyFalls }
+
+    [Theory]
+    [InlineData(Change.Radius)]
+    [InlineData(Change.Center)]
+    [InlineData(Change.BoxSize)]
+    [InlineData(Change.Layer)]
+    [InlineData(Change.Trigger)]
+    [InlineData(Change.ParentMoved)]
+    [InlineData(Change.ParentScaled)]
+    [InlineData(Change.Reparented)]
+    [InlineData(Change.BodyFalls)]
+    public void What_changes_a_resting_collider_shows_in_the_next_step(Change change)
+    {
+        // The world reads a collider again only when it moved or changed: every such change must reach it.
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        var holder = new SceneObject("holder");
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        var other = kit.Sphere("other", Vector3.Zero, radius: 0.5f);
+        var sphere = kit.Add<SphereCollider>("s", holder.Transform.Position, parent: holder.Transform);
+        sphere.Radius = 0.5f;
+        var box = kit.Box("box", new Vector3(-3, 0, 0), Vector3.One, Layers.Unit);
+        var far = new SceneObject("far");
+        far.Transform.Position = new Vector3(0.8f, 0, 0);
+        var body = sphere.SceneObject.GetComponent<Rigidbody>()!;
+        body.UseGravity = true;
+        if (change == Change.Layer) sphere.SceneObject.Layer = Layers.Default;
+        if (change == Change.Trigger) { sphere.IsTrigger = false; other.IsTrigger = false; }
+        if (change == Change.BodyFalls) holder.Transform.Position = new Vector3(0, 3, 0);
+        if (change == Change.Center) holder.Transform.Position = new Vector3(10, 0, 0);
+        PhysicsTestKit.Step(fx, 2);
+        Assert.Equal("", kit.Take());
+
+        switch (change)
+        {
+            case Change.Radius: sphere.Radius = 20f; break;
+            case Change.Center: sphere.Center = new Vector3(-10, 0, 0); break;
+            case Change.BoxSize: box.Size = new Vector3(6, 1, 1); break;
+            case Change.Layer: sphere.SceneObject.Layer = Layers.Unit; holder.Transform.Position = Vector3.Zero; break;
+            case Change.Trigger: sphere.IsTrigger = true; holder.Transform.Position = Vector3.Zero; break;
+            case Change.ParentMoved: holder.Transform.Position = new Vector3(0.5f, 0, 0); break;
+            case Change.ParentScaled: holder.Transform.Position = new Vector3(1.5f, 0, 0); PhysicsTestKit.Step(fx); kit.Take(); holder.Transform.LocalScale = new Vector3(3, 3, 3); break;
+            case Change.Reparented: sphere.Transform.SetParent(far.Transform, worldPositionStays: false); break;
+            case Change.BodyFalls: body.IsKinematic = false; break;
+        }
+        PhysicsTestKit.Step(fx, change == Change.BodyFalls ? 60 : 1);
+        string expected = change == Change.BoxSize ? "other+box box+other" : "other+s s+other";
+        if (change == Change.Radius) expected = "other+s s+other s+box box+s";
+        Assert.Equal(expected, kit.Take());
+    }
 }
