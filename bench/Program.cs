@@ -54,6 +54,7 @@ cases.AddRange(InterfaceBench.Cases());
 cases.AddRange(WindowBench.Cases());
 cases.AddRange(StartupBench.Cases());
 cases.AddRange(LevelBench.Cases());
+cases.AddRange(DifficultyBench.Cases());
 
 var rows = new List<BenchRow>();
 foreach (var c in cases)
