@@ -15,6 +15,7 @@ public class MainManager : SingletonMono<MainManager>
     public const string CHEAT_MENU = "CheatMenu";
     public const string SETTINGS_RESTORED_MESSAGE = "Your settings file was damaged. Your progress was restored from the last save.";
     public const string SETTINGS_NOT_RESTORED_MESSAGE = "Your settings file was damaged and your progress could not be restored. The damaged file was kept in {0}.";
+    public const string SETTINGS_MISSING_MESSAGE = "Your settings file was missing. Your progress was restored from the last save.";
     public const string SETTINGS_KEPT_MESSAGE = "Your settings file was damaged and was kept in {0}.";
     public const string CANNOT_SAVE_MESSAGE = "Your saved progress could not be read. Progress will not be saved until the game is restarted with readable files. The unreadable files are in {0}.";
     public const string CANNOT_SAVE_SERVER_MESSAGE = "Your saved progress on the server could not be read. Progress will not be saved until the game is restarted and it can be read.";
@@ -140,8 +141,8 @@ public class MainManager : SingletonMono<MainManager>
     /// Registers the saved components and loads the backend's copy. A copy that is there but cannot be read is
     /// not a new player: the local file (or its backup) is used, and when that fails too saving is held, so
     /// nothing is uploaded over the server's copy. Offline, when the stand-in's own copy was damaged or missing
-    /// while the settings file existed, the local save comes first (it is never older than that copy), so a
-    /// damaged settings file does not start the player over.
+    /// while the settings file existed, or the settings file is gone while the save is there, the local save comes
+    /// first (it is never older than that copy), so a damaged or lost settings file does not start the player over.
     /// </summary>
     private void LoadSave()
     {
@@ -157,7 +158,11 @@ public class MainManager : SingletonMono<MainManager>
 
         var bridge = ZorvanSDKAdapter.I;
         var user = bridge ? bridge!.User : null;
-        bool offlineLost = _syncDataFromServer && FakeServer.IsOwnDataLost;
+        // A settings file gone altogether (its folder deleted, say) takes the stand-in's copy with it, while the
+        // save beside it still holds the player's progress.
+        bool offlineMissing = _syncDataFromServer && FakeServer.IsSettingsFileMissing
+                              && (File.Exists(SaveManager.MainPath) || File.Exists(SaveManager.BackupPath));
+        bool offlineLost = _syncDataFromServer && FakeServer.IsOwnDataLost || offlineMissing;
         bool localUnreadable = false, serverUnreadable = false;
         SaveSource? source = null;
 
@@ -197,7 +202,7 @@ public class MainManager : SingletonMono<MainManager>
         {
             Log.Warning("No save to restore: starting as a new player", this);
         }
-        _notice = SaveNotice(source, offlineLost, localUnreadable);
+        _notice = offlineMissing && source == SaveSource.Local ? SETTINGS_MISSING_MESSAGE : SaveNotice(source, offlineLost, localUnreadable);
     }
 
     // True when a readable document gave the player's record.

@@ -70,6 +70,9 @@ public sealed class FakeServer
     /// </summary>
     public static bool IsOwnDataLost => _ownDataLost && ZorvanConfig.Instance.isFakeServer;
 
+    /// <summary>The fake is in use and this start found no settings file, nor its backup: its copy is gone.</summary>
+    public static bool IsSettingsFileMissing => !StoredSettings.FileExisted && ZorvanConfig.Instance.isFakeServer;
+
     internal static void NoteStoredData()
         => _ownDataLost = StoredSettings.FileExisted && (StoredSettings.Damage is not null || !StoredSettings.HasKey(GameDataKey));
 

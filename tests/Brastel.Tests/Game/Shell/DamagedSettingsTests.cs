@@ -95,6 +95,32 @@ public class DamagedSettingsTests
     }
 
     [Fact]
+    public void Offline_a_settings_folder_deleted_beside_the_save_keeps_the_saved_progress_and_tells_the_player()
+    {
+        using var fx = new ShellFixture();
+        PlayAndSaveTwice(fx);
+        fx.Restart(() => Directory.Delete(System.IO.Path.Combine(fx.Home, "config"), recursive: true));
+        fx.RunStartUp();
+
+        Assert.Equal(777, fx.User.Currency);
+        Assert.Equal(3, fx.User.LevelIndex);
+        Assert.Equal(MainManager.SETTINGS_MISSING_MESSAGE, fx.View<MessagePopup>()!.Message);
+        fx.User.AddCurrency(1, true);
+        fx.Seconds(6f);
+        Assert.Contains("\\\"currency\\\":778", Decode(StoredSettings.GetString("__gameData")));
+    }
+
+    [Fact]
+    public void Offline_a_first_start_with_no_files_is_a_new_player_told_nothing()
+    {
+        using var fx = new ShellFixture();
+        fx.RunStartUp();
+
+        Assert.Equal(0, fx.User.LevelIndex);
+        Assert.Null(fx.View<MessagePopup>());
+    }
+
+    [Fact]
     public void Offline_when_nothing_can_be_restored_the_player_is_told_where_the_damaged_file_is()
     {
         using var fx = new ShellFixture();
