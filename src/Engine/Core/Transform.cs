@@ -34,12 +34,14 @@ public sealed class Transform : Component
     // whether the world was told this transform moved since its last step. PERF: the world reads a collider's
     // shape again only when its transform moved or the collider changed.
     internal Collider? FirstCollider;
+    /// <summary>The world of those colliders (none while there are none). PERF: a move tells it without fetching a collider.</summary>
+    internal PhysicsWorld? ColliderWorld;
     internal bool MovedQueued;
 
     /// <summary>Tells the physics world this transform's colliders moved (once until its next step).</summary>
     private void NoteMoved()
     {
-        if (FirstCollider is not null && !MovedQueued) FirstCollider.World?.QueueMoved(this);
+        if (ColliderWorld is not null && !MovedQueued) ColliderWorld.QueueMoved(this);
     }
 
     public Vector3 LocalPosition

@@ -339,8 +339,18 @@ internal sealed class BroadPhase
             float r = a.Radius + b.Radius;
             return Intersection.SegmentSegmentDistSq(a.A, a.B, b.A, b.B) <= r * r;
         }
-        return Intersection.Overlap(_shapes[a.Slot], _shapes[b.Slot]);
+        return a.IsRound ? Intersection.Overlap(RoundShape(a), _shapes[b.Slot])
+            : b.IsRound ? Intersection.Overlap(_shapes[a.Slot], RoundShape(b))
+            : Intersection.Overlap(_shapes[a.Slot], _shapes[b.Slot]);
     }
+
+    /// <summary>What a round shape's test against a box reads of it, from its entry (the world keeps only boxes'
+    /// full shapes from step to step).</summary>
+    private static WorldShape RoundShape(in CellEntry e) => new()
+    {
+        Kind = e.Kind, Center = e.Kind == ShapeKind.Sphere ? e.A : (e.A + e.B) * 0.5f, A = e.A, B = e.B, Radius = e.Radius,
+        Min = e.Bounds.Min, Max = e.Bounds.Max,
+    };
 
     /// <summary>Large against large: per pair of layers that meet, a sweep over the runs sorted by left edge.</summary>
     private void SweepLarge(int largeCount, Bounds[] bounds, PairBuffer found)

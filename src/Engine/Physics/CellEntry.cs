@@ -21,4 +21,5 @@ internal struct CellEntry
     public int X0, Z0;
     public bool Trigger;
     public bool IsRound;
+    public ShapeKind Kind;
 }

@@ -58,8 +58,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _stepUsed;
     private int _lastStepUsed;
     // PERF: what the step knows of each slot's collider, kept from step to step in the world's own arrays (moved
-    // with the collider when it changes slot): its shape and bounds, its cell entry (copied into every cell it
-    // covers) and the cells it covers, its dynamic body. A step reads a collider again only when its transform
+    // with the collider when it changes slot): its shape (a box's; a round shape's is read from its entry after
+    // its step) and bounds, its cell entry (copied into every cell it covers) and the cells it covers, its
+    // dynamic body. A step reads a collider again only when its transform
     // moved (the transform tells the world) or the collider changed; static colliders cost it nothing.
     private WorldShape[] _shapes = new WorldShape[256];
     private Bounds[] _bounds = new Bounds[256];
@@ -87,7 +88,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private bool _stepping;
     /// <summary>Worlds with at least this many colliders renumber them by grid cell every few steps.</summary>
     internal static int SortSlotsFrom = 1000;
-    internal static int SortSlotsEvery = 4;
+    internal static int SortSlotsEvery = 8;
     private int _stepsUnsorted;
     private Collider[] _sorted = [];
     private Transform[] _sortedTransforms = [];
@@ -153,6 +154,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             c.ContactCount = 0;
             c.NextOnTransform = null;
             _transforms[i].FirstCollider = null;
+            _transforms[i].ColliderWorld = null;
             _transforms[i].MovedQueued = false;
             _colliders[i] = null!;
             _transforms[i] = null!;
@@ -188,6 +190,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var t = c.Transform;
         c.NextOnTransform = t.FirstCollider;
         t.FirstCollider = c;
+        t.ColliderWorld = this;
         _transforms[_colliderCount] = t;
         _state[_colliderCount] = Changed;
         _ranges[_colliderCount] = default;
@@ -223,6 +226,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             for (var p = t.FirstCollider; p is not null; p = p.NextOnTransform)
                 if (ReferenceEquals(p.NextOnTransform, c)) { p.NextOnTransform = c.NextOnTransform; break; }
         c.NextOnTransform = null;
+        if (t.FirstCollider is null) t.ColliderWorld = null;
         if (!c.IsDestroyed) RefreshBody(c, c.Owner!);
         c.World = null;
         c.Slot = -1;
@@ -442,9 +446,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (int i = 0; i < count; i++)
         {
             int at = _sortTo[i];
-            _sortedShapes[at] = _shapes[i];
+            ref var entry = ref _entries[i];
+            // PERF: only a box's full shape is read in a later step (round shapes are tested from their entries),
+            // so only boxes' go along.
+            if (!entry.IsRound) _sortedShapes[at] = _shapes[i];
             _sortedBounds[at] = _bounds[i];
-            _sortedEntries[at] = _entries[i];
+            _sortedEntries[at] = entry;
             _sortedEntries[at].Slot = at;
             _sortedRanges[at] = _ranges[i];
             _sortedBodyOf[at] = _bodyOf[i];
@@ -542,7 +549,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = c.InstanceId, Epoch = c.Epoch,
             Group = c.GroupId, Team = c.Team, Meets = meets, LayerBit = layerBit, Trigger = c.IsTrigger,
-            IsRound = shape.Kind != ShapeKind.Box, X0 = range.X0, Z0 = range.Z0,
+            IsRound = shape.Kind != ShapeKind.Box, Kind = shape.Kind, X0 = range.X0, Z0 = range.Z0,
         };
     }
 
