@@ -35,11 +35,19 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The font to draw at this size and the scale from its raster size.</summary>
     public (Font Font, float Scale) Get(float size, FontWeight weight)
     {
-        if (!HasTrueType)
+        var e = Entry(size, weight);
+        if (e is null)
         {
             var def = Raylib.GetFontDefault();
             return (def, size / def.BaseSize);
         }
+        return (e.Font, size / e.PixelSize);
+    }
+
+    /// <summary>The rasterised font drawn at this size, or null when only raylib's built-in font is there.</summary>
+    public FontEntry? Entry(float size, FontWeight weight)
+    {
+        if (!HasTrueType) return null;
         // Exact sizes for small text; larger sizes share an atlas with their neighbours so a label that
         // grows or shrinks smoothly does not rasterise a new font every frame.
         int px = (int)MathF.Round(size);
@@ -54,7 +62,7 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             _loaded[key] = e = new FontEntry(font, px);
         }
-        return (e.Font, size / e.PixelSize);
+        return e;
     }
 
     private static int[] BuildCodepoints()

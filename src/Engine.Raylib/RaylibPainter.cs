@@ -18,6 +18,7 @@ internal sealed class RaylibPainter : IPainter2D
     }
 
     public IFontMetrics Metrics => _fonts.Metrics;
+    public FontSet Fonts => _fonts;
 
     public void FillRect(Engine.Rect rect, Engine.Color color)
     {

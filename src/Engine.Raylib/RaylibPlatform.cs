@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IEngineSystem
     public bool CaptureSucceeded { get; private set; }
     public int LastBatchCount => _world?.LastBatchCount ?? 0;
     public int LastInstanceCount => _world?.LastInstanceCount ?? 0;
+    public int LastModelVertexCount => _world?.LastModelVertexCount ?? 0;
     /// <summary>Where the last frame's drawing time went.</summary>
     public FramePhases Phases { get; } = new();
 

@@ -19,6 +19,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly LineDrawer _lines = new();
+    private readonly VertexBatch _particles = new();
+    private readonly ElementBatch _elementQuads = new();
+    private readonly VertexBatch _elementBatch = new();
+    /// <summary>raylib's default shader, for textured batches.</summary>
+    private Raylib_cs.Material _plainMaterial;
     private readonly TextureCache _textures;
     private readonly RaylibPainter _painter;
     private Raylib_cs.Material _material;
@@ -39,6 +44,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
         _shadowDisc = BuildShadowDisc();
     }
 
@@ -47,6 +53,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int LastBatchCount { get; private set; }
     public int LastInstanceCount { get; private set; }
+    /// <summary>Vertices of the models drawn last frame (each instance's own).</summary>
+    public int LastModelVertexCount { get; private set; }
 
     public void Draw(FramePhases phases)
     {
@@ -125,7 +133,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.Clear();
         bool shadows = Lighting.ShadowStrength > 0f;
         var all = RenderRegistry.MeshRenderers;
-        int instances = 0;
+        int instances = 0, vertices = 0;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -157,6 +165,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (!batch.Listed) { batch.Listed = true; _listed.Add(batch); }
                 batch.Add(transposed);
                 instances++;
+                vertices += gm.Mesh.VertexCount;
             }
             if (shadows && r.CastShadow)
             {
@@ -168,6 +177,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         LastBatchCount = _listed.Count;
         LastInstanceCount = instances;
+        LastModelVertexCount = vertices;
     }
 
     private void DrawBatches(bool transparent)
@@ -260,16 +270,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var up = cam.Transform.Up;
         var right = Vector3.Normalize(Vector3.Cross(forward, up));
         var camPos = cam.Transform.Position;
-        var disc = _textures.Get(_disc).Id;
+        var disc = _textures.Get(_disc);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // PERF: blended effects first, then all additive ones under one blend mode; in each, the untextured
-        // trails and cubes, then the textured billboards. Switching blend mode or texture per effect split
-        // raylib's batch into hundreds of draws (each a flush under software GL) with no difference in look.
+        // trails and cubes in one draw, then the textured billboards in another, each written into one vertex
+        // batch: no native call per vertex, no draw per effect.
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
             if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            _particles.BeginUntextured(_shader, _material);
             for (int e = 0; e < effects.Count; e++)
             {
                 var fx = effects[e];
@@ -277,16 +288,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (fx.TrailPointCount >= 2) DrawTrail(fx, camPos);
                 if (fx.Render == ParticleShape.Cube) DrawCubes(fx, camPos);
             }
-            Rlgl.SetTexture(disc);
-            Rlgl.Begin(DrawMode.Quads);
+            _particles.End();
+            _particles.BeginTextured(_plainMaterial, disc);
             for (int e = 0; e < effects.Count; e++)
             {
                 var fx = effects[e];
                 if (fx.Additive == additive && fx.ParticleCount > 0 && fx.Render != ParticleShape.Cube) DrawBillboards(fx, forward, up, right);
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
+            _particles.End();
             if (additive) Raylib.EndBlendMode();
         }
         Rlgl.EnableDepthMask();
@@ -309,7 +318,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < ps.Length; i++)
         {
             var (col, size) = fx.Evaluate(ps[i]);
-            // PERF: each particle is a dozen immediate calls; those off screen cost them for nothing.
+            // Those off screen cost vertices for nothing.
             if (_frustum.Outside(ps[i].Position, size * 1.5f)) continue;
             var c = C(col);
             float h = size * 0.5f;
@@ -328,22 +337,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 }
             }
             var p = ps[i].Position;
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            V(0, 1, p - r - u); V(1, 1, p + r - u); V(1, 0, p + r + u); V(0, 0, p - r + u);
+            _particles.Quad(p - r - u, new Vector2(0, 1), p + r - u, new Vector2(1, 1), p + r + u, new Vector2(1, 0), p - r + u, new Vector2(0, 0), c);
         }
     }
 
-    private static void V(float u, float v, Vector3 p)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static void DrawTrail(ParticleEffect fx, Vector3 camPos)
+    private void DrawTrail(ParticleEffect fx, Vector3 camPos)
     {
         int n = fx.TrailPointCount;
         float life = MathF.Max(1e-3f, fx.TrailTime);
-        Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i + 1 < n; i++)
         {
             var (p0, a0) = fx.GetTrailPoint(i);
@@ -357,18 +358,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var c0 = C(fx.TrailColor, k0);
             var c1 = C(fx.TrailColor, k1);
             var s0 = side * k0; var s1 = side * k1;
-            TriV(p0 - s0, c0); TriV(p0 + s0, c0); TriV(p1 + s1, c1);
-            TriV(p0 - s0, c0); TriV(p1 + s1, c1); TriV(p1 - s1, c1);
-            TriV(p0 - s0, c0); TriV(p1 + s1, c1); TriV(p0 + s0, c0);
-            TriV(p0 - s0, c0); TriV(p1 - s1, c1); TriV(p1 + s1, c1);
+            // Both windings of the segment's two triangles, so the face toward the camera survives culling;
+            // its four corners are shaded once.
+            _particles.Reserve(4, 12);
+            int a = _particles.Vertex(p0 - s0, default, c0);
+            int b = _particles.Vertex(p0 + s0, default, c0);
+            int c = _particles.Vertex(p1 + s1, default, c1);
+            int d = _particles.Vertex(p1 - s1, default, c1);
+            _particles.Triangle(a, b, c);
+            _particles.Triangle(a, c, d);
+            _particles.Triangle(a, c, b);
+            _particles.Triangle(a, d, c);
         }
-        Rlgl.End();
-    }
-
-    private static void TriV(Vector3 p, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static readonly Vector3[] CubeCorners =
@@ -382,26 +383,28 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly float[] CubeShade = { 0.85f, 0.6f, 0.75f, 0.7f, 1f, 0.5f };
 
     /// <summary>A small tumbling cube with fixed per-face shading (debris).</summary>
-    private static void Cube(Vector3 center, float size, float rotation, Raylib_cs.Color c, Vector3 camPos)
+    private void Cube(Vector3 center, float size, float rotation, Raylib_cs.Color c, Vector3 camPos)
     {
         var q = Quaternion.CreateFromYawPitchRoll(rotation * Mathf.Deg2Rad, rotation * 0.7f * Mathf.Deg2Rad, 0f);
         float h = size * 0.5f;
         var view = center - camPos;
-        Rlgl.Begin(DrawMode.Quads);
         for (int f = 0; f < 6; f++)
         {
             // PERF: faces turned away would be culled anyway; skipping them here halves the vertices sent.
             if (Vector3.Dot(Vector3.Transform(CubeNormals[f], q), view) >= 0f) continue;
             float k = CubeShade[f];
-            Rlgl.Color4ub((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
-            for (int v = 0; v < 4; v++)
-            {
-                var p = center + Vector3.Transform(CubeCorners[CubeFaces[f * 4 + v]] * h, q);
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
+            var shaded = new Raylib_cs.Color((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+            _particles.Reserve(4, 6);
+            int first = _particles.Vertex(Corner(center, f, 0, h, q), default, shaded);
+            _particles.Vertex(Corner(center, f, 1, h, q), default, shaded);
+            _particles.Vertex(Corner(center, f, 2, h, q), default, shaded);
+            _particles.Vertex(Corner(center, f, 3, h, q), default, shaded);
+            _particles.Quad(first, first + 1, first + 2, first + 3);
         }
-        Rlgl.End();
     }
+
+    private static Vector3 Corner(Vector3 center, int face, int corner, float half, Quaternion q)
+        => center + Vector3.Transform(CubeCorners[CubeFaces[face * 4 + corner]] * half, q);
 
     private void DrawWorldElements(Camera cam)
     {
@@ -430,24 +433,44 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var size = Painter2D.MeasureText(_painter.Metrics, label.Text, px, label.Weight);
                 var pos = center - size * 0.5f;
                 if (OffScreen(pos, size, px)) continue;
+                var entry = _painter.Fonts.Entry(px, label.Weight);
+                var font = entry?.Font ?? Raylib.GetFontDefault();
+                _elementQuads.BeginElement(font.Texture);
                 if (label.OutlineColor.A > 0f)
                 {
                     float o = MathF.Max(1f, px / 14f);
                     var oc = label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha);
-                    _painter.DrawText(label.Text, pos + new Vector2(-o, -o), px, oc, label.Weight);
-                    _painter.DrawText(label.Text, pos + new Vector2(o, -o), px, oc, label.Weight);
-                    _painter.DrawText(label.Text, pos + new Vector2(-o, o), px, oc, label.Weight);
-                    _painter.DrawText(label.Text, pos + new Vector2(o, o), px, oc, label.Weight);
+                    if (oc.A > 0f)
+                    {
+                        var c = C(oc);
+                        _elementQuads.Text(font, entry, _painter.Metrics, label.Text, pos + new Vector2(-o, -o), px, c, label.Weight);
+                        _elementQuads.Text(font, entry, _painter.Metrics, label.Text, pos + new Vector2(o, -o), px, c, label.Weight);
+                        _elementQuads.Text(font, entry, _painter.Metrics, label.Text, pos + new Vector2(-o, o), px, c, label.Weight);
+                        _elementQuads.Text(font, entry, _painter.Metrics, label.Text, pos + new Vector2(o, o), px, c, label.Weight);
+                    }
                 }
-                _painter.DrawText(label.Text, pos, px, label.Color.WithAlpha(alpha), label.Weight);
+                var fill = label.Color.WithAlpha(alpha);
+                if (fill.A > 0f) _elementQuads.Text(font, entry, _painter.Metrics, label.Text, pos, px, C(fill), label.Weight);
+                _elementQuads.EndElement();
             }
             else if (e is WorldImage image && image.Sprite is { } sprite && sprite)
             {
                 var size = new Vector2(image.Size.X * MathF.Abs(scale.X), image.Size.Y * MathF.Abs(scale.Y)) * ppu;
                 if (OffScreen(center - size * 0.5f, size, 0f)) continue;
-                _painter.DrawSprite(sprite, Engine.Rect.FromCenter(center, size), image.Color.WithAlpha(alpha));
+                var tint = image.Color.WithAlpha(alpha);
+                if (tint.A <= 0f) continue;
+                var tex = _textures.Get(sprite);
+                var src = new Rectangle(0, 0, sprite.Width, sprite.Height);
+                var dest = R(Engine.Rect.FromCenter(center, size));
+                var b = sprite.Border;
+                _elementQuads.BeginElement(tex);
+                if (b.Left + b.Top + b.Right + b.Bottom > 0)
+                    _elementQuads.NinePatch(tex, new NPatchInfo { Source = src, Left = b.Left, Top = b.Top, Right = b.Right, Bottom = b.Bottom, Layout = NPatchLayout.NinePatch }, dest, C(tint));
+                else _elementQuads.Texture(tex, src, dest, C(tint));
+                _elementQuads.EndElement();
             }
         }
+        _elementQuads.Draw(_elementBatch, _plainMaterial);
     }
 
     /// <summary>Whether a box on screen (with room for an outline) is wholly outside the window.</summary>
@@ -458,6 +481,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _meshes.Dispose();
         _lines.Dispose();
+        _particles.Dispose();
+        _elementBatch.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _shader.Dispose();
     }
