@@ -35,8 +35,11 @@ internal sealed class BareLoopPeer
         return (peer, null);
     }
 
-    /// <summary>One run of the peer: its measured frame times in ms, or the reason it gave none.</summary>
-    public (double[] Times, string? Failure) Run(int warmupFrames, int measuredFrames)
+    /// <summary>One run's frame times and its main thread's CPU per frame, in ms.</summary>
+    public sealed record Run(double[] Times, double CpuMs);
+
+    /// <summary>One run of the peer, or the reason it gave none.</summary>
+    public (Run? Run, string? Failure) Measure(int warmupFrames, int measuredFrames)
     {
         var home = ChildProcess.TempHome();
         try
@@ -48,9 +51,11 @@ internal sealed class BareLoopPeer
             };
             var (code, output, errors) = ChildProcess.RunWindowed(_program, args, home, TimeSpan.FromMinutes(2));
             var line = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(Marker, StringComparison.Ordinal));
-            if (line is null) return ([], $"the bare loop did not finish (exit {code}): {PeerPrograms.Last(errors)}");
+            if (line is null) return (null, $"the bare loop did not finish (exit {code}): {PeerPrograms.Last(errors)}");
+            // bare-loop-frames: <instances> <main-thread cpu ms a frame> <t1,t2,...>
             var parts = line[Marker.Length..].Trim().Split(' ');
-            return (parts[1].Split(',').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray(), null);
+            var times = parts[2].Split(',').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+            return (new Run(times, double.Parse(parts[1], CultureInfo.InvariantCulture)), null);
         }
         finally { ChildProcess.DeleteQuietly(home); }
     }

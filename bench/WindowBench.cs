@@ -22,6 +22,8 @@ internal static class WindowBench
     private const int SyncedFrames = 120;
     private const string Marker = "window-frames:";
     private const string PhaseMarker = "window-phases:";
+    /// <summary>The main thread's own CPU time per measured frame: what the frame costs it, load aside.</summary>
+    private const string CpuMarker = "window-cpu:";
     private static readonly string[] PhaseNames = { "sim", "world", "shadows", "effects", "labels", "ui", "present" };
 
     /// <summary>Runs of the game's window, each followed by one of the bare loop, so both see the same load.</summary>
@@ -45,9 +47,9 @@ internal static class WindowBench
         return (cases[0], cases[1]);
     }
 
-    private sealed record GameRun(int Units, string Instances, string Batches, double[] Times, string? Phases);
+    private sealed record GameRun(int Units, string Instances, string Batches, string Vertices, double[] Times, string? Phases, double CpuMs);
 
-    private sealed record Runs(List<GameRun> Game, List<double[]> Peer, int PeerVertices, string? Failure, string? PeerFailure);
+    private sealed record Runs(List<GameRun> Game, List<BareLoopPeer.Run> Peer, int PeerVertices, string? Failure, string? PeerFailure);
 
     private const string GameName = "window frame, stress level, software GL";
     private const string PeerName = "bare Raylib-cs loop, 2,000 lit instanced soldiers";
@@ -61,18 +63,18 @@ internal static class WindowBench
         {
             var (peer, peerFailure) = BareLoopPeer.Prepare(folder);
             var game = new List<GameRun>();
-            var peerTimes = new List<double[]>();
+            var peerRuns = new List<BareLoopPeer.Run>();
             for (int r = 0; r < Repeats; r++)
             {
                 var (run, failure) = RunGame();
-                if (run is null) return new Runs(game, peerTimes, 0, failure, peerFailure ?? failure);
+                if (run is null) return new Runs(game, peerRuns, 0, failure, peerFailure ?? failure);
                 game.Add(run);
                 if (peer is null) continue;
-                var (times, f) = peer.Run(PeerWarmupFrames, MeasuredFrames);
-                if (f is not null) { peerFailure = f; peer = null; continue; }
-                peerTimes.Add(times);
+                var (times, f) = peer.Measure(PeerWarmupFrames, MeasuredFrames);
+                if (times is null) { peerFailure = f; peer = null; continue; }
+                peerRuns.Add(times);
             }
-            return new Runs(game, peerTimes, peer?.VerticesPerUnit ?? 0, null, peerFailure);
+            return new Runs(game, peerRuns, peer?.VerticesPerUnit ?? 0, null, peerFailure);
         }
         finally { ChildProcess.DeleteQuietly(folder); }
     }
@@ -91,12 +93,14 @@ internal static class WindowBench
             var (code, output, errors) = ChildProcess.RunWindowed(host, args, home, TimeSpan.FromMinutes(4));
             var line = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(Marker, StringComparison.Ordinal));
             if (line is null) return (null, $"the window run did not finish (exit {code}): {PeerPrograms.Last(errors)}");
-            // window-frames: <units> <instances> <batches> <t1,t2,...>
+            // window-frames: <units> <instances> <batches> <model vertices> <t1,t2,...>
             var parts = line[Marker.Length..].Trim().Split(' ');
-            var times = parts[3].Split(',').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+            var times = parts[4].Split(',').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
             // window-phases: <free-running ms per phase> <synced ms per phase>
             var phases = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(PhaseMarker, StringComparison.Ordinal));
-            return (new GameRun(int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2], times, phases?[PhaseMarker.Length..].Trim()), null);
+            var cpu = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(CpuMarker, StringComparison.Ordinal));
+            double cpuMs = cpu is null ? double.NaN : double.Parse(cpu[CpuMarker.Length..].Trim(), CultureInfo.InvariantCulture);
+            return (new GameRun(int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2], parts[3], times, phases?[PhaseMarker.Length..].Trim(), cpuMs), null);
         }
         finally { ChildProcess.DeleteQuietly(home); }
     }
@@ -125,13 +129,13 @@ internal static class WindowBench
         var last = runs.Game[^1];
         string breakdown = last.Phases is null ? "" : "; " + Breakdown(last.Phases.Split(' '));
         var row = Row(GameName, (int)runs.Game.Average(g => g.Units), runs.Game.Select(g => g.Times).ToList(),
-            $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; {last.Instances} instances in {last.Batches} batches{breakdown}");
+            $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; main thread busy {Cpu(runs.Game.Select(g => g.CpuMs))} ms a frame; {last.Instances} model instances ({last.Vertices} vertices) in {last.Batches} batches{breakdown}");
         double fps = 1000.0 / row.MedianMs;
         string budget = Budget.Check(fps >= 60.0, FormattableString.Invariant($"60 fps (median frame {fps:0} fps)"));
         if (runs.Peer.Count > 0)
         {
             // Each game run against the peer run right after it, so a load that comes and goes hits both.
-            var ratios = runs.Peer.Select((p, i) => Median(runs.Game[i].Times) / Median(p)).ToArray();
+            var ratios = runs.Peer.Select((p, i) => Median(runs.Game[i].Times) / Median(p.Times)).ToArray();
             double ratio = Median(ratios);
             string each = string.Join(" / ", ratios.Select(x => x.ToString("0.00", CultureInfo.InvariantCulture)));
             budget += "; " + Budget.Check(ratio <= PeerGoal, FormattableString.Invariant($"<= {PeerGoal:0.0} x bare loop ({ratio:0.00}, runs {each})"));
@@ -139,11 +143,18 @@ internal static class WindowBench
         return row with { Budget = budget };
     }
 
+    /// <summary>The runs' main-thread CPU per frame, median first.</summary>
+    private static string Cpu(IEnumerable<double> runs)
+    {
+        var all = runs.Where(x => !double.IsNaN(x)).ToArray();
+        return all.Length == 0 ? "-" : Median(all).ToString("0.00", CultureInfo.InvariantCulture);
+    }
+
     private static BenchRow PeerRow(Runs runs)
     {
         if (runs.Peer.Count == 0) return BenchRow.NotRun(PeerName, runs.PeerFailure ?? runs.Failure ?? "no run");
-        return Row(PeerName, BareLoopPeer.Instances, runs.Peer,
-            $"peer of the window frame, run after each of its runs: bench/Peers/BareLoop, the game's soldier ({runs.PeerVertices} vertices), the game's shader, one instanced draw per colour group");
+        return Row(PeerName, BareLoopPeer.Instances, runs.Peer.Select(p => p.Times).ToList(),
+            $"main thread busy {Cpu(runs.Peer.Select(p => p.CpuMs))} ms a frame; peer of the window frame, run after each of its runs: bench/Peers/BareLoop, the game's soldier ({runs.PeerVertices} vertices), the game's shader, one instanced draw per colour group");
     }
 
     /// <summary>Mean ms per phase of the free-running frames, then of the synced ones (fill counted where it is drawn).</summary>
@@ -175,6 +186,7 @@ internal static class WindowBench
             var free = new double[PhaseNames.Length];
             long count = 0;
             var sw = new Stopwatch();
+            double cpu = ThreadClock.NowMs();
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 sw.Restart();
@@ -183,7 +195,8 @@ internal static class WindowBench
                 AddPhases(free, platform.Phases, times[i]);
                 count += battle.LiveUnits;
             }
-            int instances = platform.LastInstanceCount, batches = platform.LastBatchCount;
+            cpu = (ThreadClock.NowMs() - cpu) / MeasuredFrames;
+            int instances = platform.LastInstanceCount, batches = platform.LastBatchCount, vertices = platform.LastModelVertexCount;
             var synced = new double[PhaseNames.Length];
             platform.Phases.Sync = true;
             for (int i = 0; i < SyncedFrames; i++)
@@ -194,8 +207,9 @@ internal static class WindowBench
             }
             platform.Phases.Sync = false;
             string list = string.Join(",", times.Select(t => t.ToString("0.###", CultureInfo.InvariantCulture)));
-            Console.Out.WriteLine($"{Marker} {count / MeasuredFrames} {instances} {batches} {list}");
+            Console.Out.WriteLine($"{Marker} {count / MeasuredFrames} {instances} {batches} {vertices} {list}");
             Console.Out.WriteLine($"{PhaseMarker} {Means(free, MeasuredFrames)} {Means(synced, SyncedFrames)}");
+            Console.Out.WriteLine(FormattableString.Invariant($"{CpuMarker} {cpu:0.000}"));
             EngineHost.Shutdown();
             return 0;
         }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Brastel.Bench;
 using Brastel.Bench.Peers;
 using Engine.RaylibBackend;
 using Raylib_cs;
@@ -9,7 +10,7 @@ using Raylib_cs;
 // of a unit mesh (read from the file the benchmark writes: the game's own soldier, colour groups as built for
 // drawing) walking over the ground, drawn each frame with the game's lighting shader in one instanced call per
 // colour group. No engine, no simulation, no shadows, lanes, effects, labels or interface: what a hand-written
-// Raylib-cs loop pays for the units alone. Prints "bare-loop-frames: <instances> <ms,ms,...>".
+// Raylib-cs loop pays for the units alone. Prints "bare-loop-frames: <instances> <main-thread CPU ms a frame> <ms,ms,...>".
 if (args.Length < 4)
 {
     Console.Error.WriteLine("usage: BareLoop <mesh file> <instances> <warm-up frames> <measured frames> [screenshot.png]");
@@ -69,6 +70,7 @@ Raylib.SetShaderValue(shader, viewLoc, camera.Position, ShaderUniformDataType.Ve
 var transforms = new Matrix4x4[instances];
 var times = new double[measured];
 var clock = new Stopwatch();
+double cpu = ThreadClock.NowMs();
 float walked = 0f;
 for (int frame = 0; frame < warmup + measured; frame++)
 {
@@ -101,8 +103,10 @@ for (int frame = 0; frame < warmup + measured; frame++)
     }
     Raylib.EndDrawing();
     if (frame >= warmup) times[frame - warmup] = clock.Elapsed.TotalMilliseconds;
+    if (frame == warmup - 1) cpu = ThreadClock.NowMs();
 }
-Console.Out.WriteLine("bare-loop-frames: " + instances.ToString(CultureInfo.InvariantCulture) + " "
+cpu = (ThreadClock.NowMs() - cpu) / measured;
+Console.Out.WriteLine("bare-loop-frames: " + instances.ToString(CultureInfo.InvariantCulture) + " " + cpu.ToString("0.000", CultureInfo.InvariantCulture) + " "
     + string.Join(",", times.Select(t => t.ToString("0.###", CultureInfo.InvariantCulture))));
 foreach (var m in meshes) Raylib.UnloadMesh(m);
 Raylib.UnloadShader(shader);
