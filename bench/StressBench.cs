@@ -60,9 +60,10 @@ internal static class StressBench
 
         using var types = AllocationTypes.StartIfAsked();
         if (types is not null) types.Recording = true;
-        // Pools that reach a new peak make objects (kept, not garbage); frames without that must allocate nothing.
+        // Pools (and the particle effects' shared buffers) that reach a new peak make objects (kept, not garbage);
+        // frames without that must allocate nothing.
         var pools = EngineObject.FindObjectsOfType<Orvik.Pool>(includeInactive: true);
-        int pooled = PooledCount(pools), grown = 0;
+        int pooled = PooledCount(pools) + (int)ParticleEffect.BuffersMade, grown = 0;
         var meter = new FrameMeter(MeasuredFrames);
         long units = 0;
         int allocatingFrames = 0;
@@ -73,7 +74,7 @@ internal static class StressBench
             EngineHost.RunFrames(1, 1f / 60f);
             long bytes = meter.Stop(f);
             units += battle.LiveUnits;
-            int now = PooledCount(pools);
+            int now = PooledCount(pools) + (int)ParticleEffect.BuffersMade;
             if (now > pooled) grown += now - pooled;
             else if (bytes > 0) allocatingFrames++;
             pooled = Math.Max(pooled, now);
@@ -86,7 +87,7 @@ internal static class StressBench
         }
         double perFrame = meter.BytesPerStep;
         return BenchRow.FromTimes("battle step, stress level", (int)(units / MeasuredFrames), meter.Times, perFrame,
-            $"{StressLevels.FileName(target)}, {battle.Game.GameState}, {PhysicsWorld.Workers} physics workers; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew; {gcs} gen0 GCs; memory probe {probeBefore:0} ns before, {MemoryProbe.NanosecondsPerLoad():0} ns after")
+            $"{StressLevels.FileName(target)}, {battle.Game.GameState}, {PhysicsWorld.Workers} physics workers; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew (particle buffers included); {gcs} gen0 GCs; memory probe {probeBefore:0} ns before, {MemoryProbe.NanosecondsPerLoad():0} ns after")
             with { AllocatingSteps = allocatingFrames + gcs };
     }
 }

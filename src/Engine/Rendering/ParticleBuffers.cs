@@ -10,6 +10,9 @@ internal static class ParticleBuffers
     // PERF: buffers by exact length; effects of one template all ask for the same size.
     private static readonly Dictionary<int, Shelf> Shelves = new();
 
+    /// <summary>Buffers made so far (each kept for reuse): they grow only when live effects reach a new peak.</summary>
+    internal static long Made { get; private set; }
+
     private sealed class Shelf
     {
         public readonly Stack<Particle[]> Free = new(8);
@@ -30,9 +33,12 @@ internal static class ParticleBuffers
             // Room for every buffer of the length to come back: no later return grows the stack.
             shelf.Free.EnsureCapacity(shelf.Out + extra + 1);
             for (int i = extra; i > 0; i--) shelf.Free.Push(new Particle[length]);
+            Made += extra;
         }
         shelf.Out++;
-        return shelf.Free.Count > 0 ? shelf.Free.Pop() : new Particle[length];
+        if (shelf.Free.Count > 0) return shelf.Free.Pop();
+        Made++;
+        return new Particle[length];
     }
 
     public static void Return(Particle[] buffer)

@@ -9,6 +9,10 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
+    /// <summary>Particle buffers the effects have made so far (kept and shared; more are made only when the live
+    /// effects reach a new peak), so a benchmark tells that from garbage.</summary>
+    public static long BuffersMade => ParticleBuffers.Made;
+
     public const int MaxTrailPoints = 48;
 
     internal int RegistryIndex = -1;
