@@ -12,12 +12,18 @@ namespace Engine;
 internal sealed class PairBuffer
 {
     public ContactPair[] Items = new ContactPair[256];
+    // Each pair's region, noted as it is found (the copy by region need not hash its key again).
+    private byte[] _regions = new byte[256];
     public int Count;
     public readonly int[] RegionCounts = new int[PairTable.Regions];
 
     public void Reserve(int pairs)
     {
-        if (Items.Length < pairs) Array.Resize(ref Items, pairs);
+        if (Items.Length < pairs)
+        {
+            Array.Resize(ref Items, pairs);
+            Array.Resize(ref _regions, pairs);
+        }
     }
 
     /// <summary>Records the pair with the lower collider id as A, under this step's registrations. PERF: inlined
@@ -26,10 +32,12 @@ internal sealed class PairBuffer
     public void Add(in CellEntry ea, in CellEntry eb)
     {
         long key = ea.Id < eb.Id ? ContactPair.KeyOf(ea.Id, eb.Id) : ContactPair.KeyOf(eb.Id, ea.Id);
-        RegionCounts[PairTable.RegionOf(key)]++;
+        int region = PairTable.RegionOf(key);
+        RegionCounts[region]++;
         int n = Count;
         if (n == Items.Length) Grow();
         Count = n + 1;
+        _regions[n] = (byte)region;
         ref var pair = ref Items[n];
         pair.Key = key;
         if (ea.Id < eb.Id)
@@ -46,16 +54,20 @@ internal sealed class PairBuffer
     /// <paramref name="cursors"/> at <paramref name="at"/>, one per region), which it moves on.</summary>
     public void CopyByRegion(ContactPair[] target, int[] cursors, int at)
     {
+        Span<int> next = stackalloc int[PairTable.Regions];
+        for (int r = 0; r < PairTable.Regions; r++) next[r] = cursors[at + r];
         var items = Items;
-        for (int i = 0, n = Count; i < n; i++)
-        {
-            ref var pair = ref items[i];
-            target[cursors[at + PairTable.RegionOf(pair.Key)]++] = pair;
-        }
+        var regions = _regions;
+        for (int i = 0, n = Count; i < n; i++) target[next[regions[i]]++] = items[i];
+        for (int r = 0; r < PairTable.Regions; r++) cursors[at + r] = next[r];
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Grow() => Array.Resize(ref Items, Items.Length * 2);
+    private void Grow()
+    {
+        Array.Resize(ref Items, Items.Length * 2);
+        Array.Resize(ref _regions, Items.Length);
+    }
 
     public void Clear()
     {
