@@ -11,22 +11,71 @@ internal sealed unsafe class FontSet : IDisposable
 {
     /// <summary>Above this, text is scaled up from this size's atlas instead of rasterising a larger one.</summary>
     private const int LargestRaster = 96;
+    /// <summary>raylib's padding around each glyph of a TrueType atlas.</summary>
+    private const int GlyphPadding = 4;
+    /// <summary>Glyphs one worker rasterises when a size is first asked for.</summary>
+    private const int GlyphsPerWorker = 48;
+    private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, FontEntry> _loaded = new();
+    private readonly Dictionary<int, Raster> _prepared = new();
     private readonly string? _regular, _bold;
-    private readonly int[] _codepoints;
+    private readonly byte[]? _regularData, _boldData;
 
-    public FontSet()
+    /// <summary>One size's glyphs, their rectangles and its atlas image, built on the CPU (on any thread).</summary>
+    internal sealed class Raster
     {
-        _regular = FontLocator.Find(FontLocator.RegularFile);
-        _bold = FontLocator.Find(FontLocator.BoldFile);
-        _codepoints = BuildCodepoints();
-        var metrics = _regular is null ? null : TrueTypeMetrics.TryLoad(_regular, _bold);
-        if (metrics is null)
+        public required GlyphInfo* Glyphs;
+        public required Rectangle* Recs;
+        public required Image Atlas;
+        public required int Size;
+
+        public void Free()
+        {
+            Raylib.UnloadImage(Atlas);
+            Raylib.UnloadFontData(Glyphs, Codepoints.Length);
+            Raylib.MemFree(Recs);
+        }
+    }
+
+    /// <summary>
+    /// The font files found, read and measured, and the largest bold size rasterised (titles are big and bold,
+    /// and that atlas is the costliest to build): needs no window, so it runs while the window opens.
+    /// </summary>
+    internal sealed record Files(string? Regular, string? Bold, byte[]? RegularData, byte[]? BoldData, TrueTypeMetrics? Metrics, Raster? Title)
+    {
+        public static Files Read()
+        {
+            var regular = FontLocator.Find(FontLocator.RegularFile);
+            var bold = FontLocator.Find(FontLocator.BoldFile);
+            var metrics = regular is null ? null : TrueTypeMetrics.TryLoad(regular, bold);
+            byte[]? regularData = ReadQuietly(regular), boldData = ReadQuietly(bold);
+            var title = metrics is null || boldData is null ? null : Rasterise(boldData, LargestRaster);
+            return new Files(regular, bold, regularData, boldData, metrics, title);
+        }
+
+        private static byte[]? ReadQuietly(string? path)
+        {
+            if (path is null) return null;
+            try { return File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+    }
+
+    public FontSet() : this(Files.Read()) { }
+
+    public FontSet(Files files)
+    {
+        _regular = files.Regular;
+        _bold = files.Bold;
+        _regularData = files.RegularData;
+        _boldData = files.BoldData;
+        if (files.Metrics is null)
         {
             Log.Warning("DejaVu Sans was not found in the system font folders; the interface uses the built-in font.");
             Metrics = new BuiltInFontMetrics();
         }
-        else Metrics = metrics;
+        else Metrics = files.Metrics;
+        if (files.Title is { } title) _prepared[Key(_bold, title.Size)] = title;
     }
 
     public IFontMetrics Metrics { get; }
@@ -44,6 +93,8 @@ internal sealed unsafe class FontSet : IDisposable
         return (e.Font, size / e.PixelSize);
     }
 
+    private int Key(string? path, int px) => (path == _bold ? 1000 : 0) + px;
+
     /// <summary>The rasterised font drawn at this size, or null when only raylib's built-in font is there.</summary>
     public FontEntry? Entry(float size, FontWeight weight)
     {
@@ -55,14 +106,73 @@ internal sealed unsafe class FontSet : IDisposable
         else if (px > 24) px = (px + 1) / 2 * 2;
         px = Math.Clamp(px, 6, LargestRaster);
         string? path = weight == FontWeight.Bold && _bold is not null ? _bold : _regular;
-        int key = (path == _bold ? 1000 : 0) + px;
+        int key = Key(path, px);
         if (!_loaded.TryGetValue(key, out var e))
         {
-            var font = Raylib.LoadFontEx(path!, px, _codepoints, _codepoints.Length);
+            if (!_prepared.Remove(key, out var raster))
+            {
+                var data = path == _bold ? _boldData : _regularData;
+                raster = data is null ? null : Rasterise(data, px);
+            }
+            var font = raster is null ? Raylib.LoadFontEx(path!, px, Codepoints, Codepoints.Length) : Upload(raster);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             _loaded[key] = e = new FontEntry(font, px);
         }
         return e;
+    }
+
+    /// <summary>
+    /// What raylib's LoadFontEx builds from a TrueType file before uploading it (the same glyphs, atlas and
+    /// rectangles), with the glyphs rasterised on the thread pool a slice each: glyphs are rasterised one by one,
+    /// so the slices joined in order pack into the same atlas. Null when the data does not read as a font.
+    /// </summary>
+    private static Raster? Rasterise(byte[] data, int px)
+    {
+        // PERF: rasterising some four hundred glyphs of a big size took most of the first frame's drawing.
+        int count = Codepoints.Length;
+        int slices = (count + GlyphsPerWorker - 1) / GlyphsPerWorker;
+        var parts = new nint[slices];
+        fixed (byte* d = data)
+        fixed (int* c = Codepoints)
+        {
+            nint dataAt = (nint)d, codepointsAt = (nint)c;
+            int length = data.Length;
+            Parallel.For(0, slices, s =>
+            {
+                int start = s * GlyphsPerWorker;
+                parts[s] = (nint)Raylib.LoadFontData((byte*)dataAt, length, px, (int*)codepointsAt + start, Math.Min(GlyphsPerWorker, count - start), FontType.Default);
+            });
+        }
+        if (Array.IndexOf(parts, 0) >= 0)
+        {
+            for (int s = 0; s < slices; s++)
+                if (parts[s] != 0) Raylib.UnloadFontData((GlyphInfo*)parts[s], Math.Min(GlyphsPerWorker, count - s * GlyphsPerWorker));
+            return null;
+        }
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        for (int s = 0; s < slices; s++)
+        {
+            int start = s * GlyphsPerWorker, n = Math.Min(GlyphsPerWorker, count - start);
+            Buffer.MemoryCopy((void*)parts[s], glyphs + start, (long)n * sizeof(GlyphInfo), (long)n * sizeof(GlyphInfo));
+            Raylib.MemFree((void*)parts[s]);
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, px, GlyphPadding, 0);
+        return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Size = px };
+    }
+
+    /// <summary>The raster as a font with its atlas on the GPU (the window's thread).</summary>
+    private static Font Upload(Raster raster)
+    {
+        var font = new Font
+        {
+            BaseSize = raster.Size, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding,
+            Glyphs = raster.Glyphs, Recs = raster.Recs, Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+        };
+        // raylib would also cut each glyph's image anew from the atlas, for drawing text into images on the CPU,
+        // which nothing here does: the rasterised glyph images stay (freed with the font).
+        Raylib.UnloadImage(raster.Atlas);
+        return font;
     }
 
     private static int[] BuildCodepoints()
@@ -81,6 +191,8 @@ internal sealed unsafe class FontSet : IDisposable
     {
         foreach (var e in _loaded.Values) Raylib.UnloadFont(e.Font);
         _loaded.Clear();
+        foreach (var r in _prepared.Values) r.Free();
+        _prepared.Clear();
     }
 
     /// <summary>Advances of raylib's built-in font, as its own text drawing spaces them.</summary>

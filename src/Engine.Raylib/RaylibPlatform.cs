@@ -50,11 +50,18 @@ public sealed class RaylibPlatform : IEngineSystem
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display to open the window on (DISPLAY is not set): run it on a desktop or under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // PERF: the font files are found, read and measured, and the audio device opened, while the window opens.
+        var fontFiles = Task.Run(FontSet.Files.Read);
+        var audio = Task.Run(RaylibAudio.Open);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        if (!Raylib.IsWindowReady())
+        {
+            audio.Result.Shutdown();
+            throw new InvalidOperationException("The window could not be opened (no display?).");
+        }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
@@ -62,11 +69,11 @@ public sealed class RaylibPlatform : IEngineSystem
         _appliedFps = _options.TargetFps;
         if (_options.TargetFps > 0) Application.TargetFrameRate = _options.TargetFps;
         UpdateScreen();
-        _fonts = new FontSet();
+        _fonts = new FontSet(fontFiles.Result);
         _painter = new RaylibPainter(_fonts, _textures);
         _world = new WorldRenderer(_textures, _painter);
         Painter2D.Current = _painter;
-        Audio.Backend = RaylibAudio.Open();
+        Audio.Backend = audio.Result;
     }
 
     public void ReadInput()

@@ -16,9 +16,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float LowDetailPixels = 72f;
     /// <summary>Models smaller than this on screen draw at tiny detail (units seen across the whole field).</summary>
     private const float TinyDetailPixels = 28f;
-    private readonly LitShader _shader;
+    private LitShader _shader = null!;
     private readonly GpuMeshCache _meshes = new();
-    private readonly LineDrawer _lines = new();
+    private LineDrawer _lines = null!;
     private readonly VertexBatch _particles = new();
     private readonly ElementBatch _elementQuads = new();
     private readonly VertexBatch _elementBatch = new();
@@ -32,7 +32,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshBatch> _listed = new(256);
     private readonly List<(Vector3 Center, float Radius)> _shadows = new(2048);
     private Matrix4x4[] _shadowTransforms = new Matrix4x4[256];
-    private readonly Raylib_cs.Mesh _shadowDisc;
+    private Raylib_cs.Mesh _shadowDisc;
+    /// <summary>Whether the shader, materials and fixed meshes are on the GPU yet.</summary>
+    private bool _ready;
     private readonly List<(WorldElement Element, float Depth, float Alpha, Vector2 Screen)> _elements = new(256);
     private static readonly Comparison<(WorldElement Element, float Depth, float Alpha, Vector2 Screen)> ElementOrder =
         (a, b) => a.Element.SortOrder != b.Element.SortOrder ? a.Element.SortOrder.CompareTo(b.Element.SortOrder) : b.Depth.CompareTo(a.Depth);
@@ -41,11 +43,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _textures = textures;
         _painter = painter;
+    }
+
+    /// <summary>
+    /// The lighting shader, materials and fixed meshes, made when a camera first looks at the world.
+    /// </summary>
+    private void Prepare()
+    {
+        // PERF: not before the first frame (the loading screen has no camera): compiling the shader and
+        // uploading the meshes would hold its first frame back.
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _plainMaterial = Raylib.LoadMaterialDefault();
         _shadowDisc = BuildShadowDisc();
+        _lines = new LineDrawer();
+        _ready = true;
     }
 
     private int _frame;
@@ -66,6 +79,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
             return;
         }
+        if (!_ready) Prepare();
         Raylib.ClearBackground(C(cam.BackgroundColor with { A = 1f }));
         Begin3D(cam);
         _shader.SetFrame(cam.Transform.Position, cam.BackgroundColor, HazeDensity);
@@ -480,9 +494,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _lines.Dispose();
         _particles.Dispose();
         _elementBatch.Dispose();
+        if (!_ready) return;
+        _lines.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _shader.Dispose();
     }
