@@ -11,7 +11,6 @@ if (!Raylib.IsWindowReady())
     Console.Error.WriteLine("The window could not be opened.");
     return 3;
 }
-Raylib.SetTargetFPS(60);
 Raylib.BeginDrawing();
 Raylib.ClearBackground(new Color(40, 44, 52, 255));
 Raylib.EndDrawing();
