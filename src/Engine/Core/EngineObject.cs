@@ -1,10 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
 /// Base of everything the engine owns (scene objects, components, asset records).
 /// A destroyed object compares equal to null and converts to false at once, although its
 /// destruction hooks run only at the end of the frame; code that must see "gone" uses == or the
-/// bool conversion, never <c>is null</c> or <c>?.</c>, which look only at the reference.
+/// bool conversion, never <c>is null</c> or <c>?.</c>, which look only at the reference (the build's
+/// rule BR0001 rejects those on engine objects). The nullable checker knows an object that converts to
+/// true is not null, so <c>if (x) x.Foo();</c> needs no <c>!</c>.
 /// </summary>
 public abstract class EngineObject
 {
@@ -39,7 +43,7 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
     // Identity, not liveness: collections must never confuse two destroyed objects (== treats both as null).
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
