@@ -52,7 +52,7 @@ internal sealed class LevelDemo : Component
     private System.Collections.IEnumerator PlayWhenMenuIsUp()
     {
         var ui = UIManager.I;
-        yield return new WaitUntil(() => !ui || ui!.IsSpecificViewShown(nameof(MainMenu), out _));
-        if (_game) _game!.Play();
+        yield return new WaitUntil(() => !ui || ui.IsSpecificViewShown(nameof(MainMenu), out _));
+        if (_game) _game.Play();
     }
 }

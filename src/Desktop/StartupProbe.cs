@@ -52,7 +52,7 @@ internal sealed class StartupProbe : IEngineSystem
         {
             _longestLoadingMs = Math.Max(_longestLoadingMs, ms);
             var main = MainManager.I;
-            if (!main || !main!.IsStarted || !MenuShown(out _)) return;
+            if (!main || !main.IsStarted || !MenuShown(out _)) return;
             _menu = true;
             Report("main menu");
             Print("longest loading frame", _longestLoadingMs);
@@ -85,23 +85,23 @@ internal sealed class StartupProbe : IEngineSystem
         var gm = GameManager.I;
         var user = UserData.I;
         if (!gm || !user) return;
-        if (_level > 0 && user!.LevelIndex != _level - 1)
+        if (_level > 0 && user.LevelIndex != _level - 1)
         {
             user.LevelIndex = _level - 1;
-            gm!.LoadLevel();
+            gm.LoadLevel();
             return;
         }
-        if (gm!.IsLoading || !MenuShown(out var menu) || !menu!.StartButton) return;
+        if (gm.IsLoading || !MenuShown(out var menu) || !menu!.StartButton) return;
         _pressed = true;
         _sincePlay.Start();
-        menu.StartButton!.OnClick.Invoke();
+        menu.StartButton.OnClick.Invoke();
     }
 
     private static bool MenuShown(out MainMenu? menu)
     {
         menu = null;
         var ui = UIManager.I;
-        if (!ui || !ui!.IsSpecificViewShown(nameof(MainMenu), out var view)) return false;
+        if (!ui || !ui.IsSpecificViewShown(nameof(MainMenu), out var view)) return false;
         menu = view as MainMenu;
         return menu is not null;
     }
@@ -110,7 +110,7 @@ internal sealed class StartupProbe : IEngineSystem
     private bool LayFirstLane()
     {
         var gm = GameManager.I;
-        if (!gm || gm!.GameState != EGameState.Playing || !gm.CurLevel) return false;
+        if (!gm || gm.GameState != EGameState.Playing || !gm.CurLevel) return false;
         var level = gm.CurLevel!;
         foreach (var side in level.Subjects)
         {
@@ -141,9 +141,9 @@ internal sealed class StartupProbe : IEngineSystem
     private bool AnyUnitMoved()
     {
         var gm = GameManager.I;
-        if (!gm || !gm!.CurLevel) return false;
+        if (!gm || !gm.CurLevel) return false;
         bool moved = false;
-        foreach (var side in gm.CurLevel!.Subjects)
+        foreach (var side in gm.CurLevel.Subjects)
             foreach (var unit in side.Units)
             {
                 var at = unit.Transform.Position;

@@ -17,7 +17,7 @@ internal sealed class TestRepeater : Component
         _next -= Time.DeltaTime;
         if (_next > 0f) return;
         _next = Interval;
-        if (Effect) foreach (var fx in Effect!.GetComponentsInChildren<ParticleEffect>()) fx.Play();
-        if (Voice) Voice!.Play();
+        if (Effect) foreach (var fx in Effect.GetComponentsInChildren<ParticleEffect>()) fx.Play();
+        if (Voice) Voice.Play();
     }
 }

@@ -18,16 +18,16 @@ internal sealed class TestShot : Component
     {
         float before = _t;
         _t += Time.DeltaTime / FlightTime;
-        if (before < 0f && _t >= 0f && Voice) Voice!.Play();
+        if (before < 0f && _t >= 0f && Voice) Voice.Play();
         if (_t >= 1f)
         {
             _t -= 1.4f; // a pause before the next shot
-            if (Hit) { Hit!.Transform.Position = To + new Vector3(0, 0.4f, 0); Hit.Play(); }
+            if (Hit) { Hit.Transform.Position = To + new Vector3(0, 0.4f, 0); Hit.Play(); }
         }
         float u = Mathf.Clamp01(_t);
         var p = Vector3.Lerp(From, To, u);
         p.Y += MathF.Sin(u * MathF.PI) * 1.6f;
         Transform.Position = p;
-        if (Trail) Trail!.EmissionEnabled = _t >= 0f;
+        if (Trail) Trail.EmissionEnabled = _t >= 0f;
     }
 }

@@ -273,7 +273,7 @@ public sealed class UISystem : IEngineSystem
                         var visible = it.Rect.Intersect(it.Clip);
                         if (visible.Width <= 0 || visible.Height <= 0) break;
                     }
-                    try { g!.OnPaint(painter, new PaintArgs(it.Rect, it.Alpha, it.Scale, g.StateTint)); }
+                    try { g.OnPaint(painter, new PaintArgs(it.Rect, it.Alpha, it.Scale, g.StateTint)); }
                     catch (Exception e) { Log.Exception(e, g); }
                     break;
             }

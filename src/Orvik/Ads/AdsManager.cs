@@ -182,7 +182,7 @@ public class AdsManager : SingletonMono<AdsManager>, ISaveable
             DataChanged = true;
             OnConsentStatusChanged?.Invoke(value);
             var saveManager = SaveManager.I;
-            if (saveManager) saveManager!.Save(true);
+            if (saveManager) saveManager.Save(true);
         }
     }
 

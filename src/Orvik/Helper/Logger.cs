@@ -33,7 +33,7 @@ public static class Logger
     {
         if (message is null) return "";
         string text = message.ToString() ?? "";
-        if (context) text = "[" + context!.Name + "] " + text;
+        if (context) text = "[" + context.Name + "] " + text;
         if (color is { } c) text = "<color=#" + Hex(c.R) + Hex(c.G) + Hex(c.B) + ">" + text + "</color>";
         return text;
     }

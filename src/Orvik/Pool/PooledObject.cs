@@ -34,7 +34,7 @@ public class PooledObject : Component
     {
         if (_pool)
         {
-            _pool!.ReturnToPool(this);
+            _pool.ReturnToPool(this);
             return;
         }
         Logger.LogError("Pool is null => Destroy!");
@@ -49,6 +49,6 @@ public class PooledObject : Component
     protected override void OnMarkedDestroyed()
     {
         base.OnMarkedDestroyed();
-        if (_pool) _pool!.HandlePooledObjectDestroyed(this);
+        if (_pool) _pool.HandlePooledObjectDestroyed(this);
     }
 }

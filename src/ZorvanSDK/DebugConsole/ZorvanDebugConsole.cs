@@ -79,7 +79,7 @@ public sealed class ZorvanDebugConsole : Component
             caption.Color = on ? Color.White : UITheme.Ink;
             caption.OutlineColor = on ? UITheme.Darken(UITheme.BlueLip, 0.35f) : Color.Clear;
             var built = _pages[i];
-            if (built) built!.SceneObject.SetActive(on);
+            if (built) built.SceneObject.SetActive(on);
         }
         Page(page).SceneObject.SetActive(true);
     }

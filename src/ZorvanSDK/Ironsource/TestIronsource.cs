@@ -112,7 +112,7 @@ public sealed class TestIronsource : Component
 
     private void Show(string value)
     {
-        if (text) text!.Text = value;
+        if (text) text.Text = value;
     }
 
     private static string Expiry(string token)
