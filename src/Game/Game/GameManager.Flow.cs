@@ -38,7 +38,7 @@ public partial class GameManager
         {
             var user = UserData.I;
             // The save comes from the backend; a negative index reads as the first level.
-            return user ? Math.Max(0, user!.LevelIndex) : 0;
+            return user ? Math.Max(0, user.LevelIndex) : 0;
         }
     }
 
@@ -75,21 +75,21 @@ public partial class GameManager
             if (!firstLoad)
             {
                 fader = OpenView(nameof(FaderMenu)) as FaderMenu;
-                if (fader) yield return fader!.FadeIn();
+                if (fader) yield return fader.FadeIn();
             }
             fadeInCallback?.Invoke();
 
             var pools = PoolManager.I;
-            if (pools) pools!.ReturnAllToPools();
+            if (pools) pools.ReturnAllToPools();
             var boosters = BoosterManager.I;
-            if (boosters) boosters!.DeactiveAllBoosters();
+            if (boosters) boosters.DeactiveAllBoosters();
 
             if (!firstLoad)
             {
-                if (CurLevel) Destroy(CurLevel!.SceneObject);
+                if (CurLevel) Destroy(CurLevel.SceneObject);
                 CurLevel = null;
                 var units = UnitManager.I;
-                if (units) units!.DestroyAllPools();
+                if (units) units.DestroyAllPools();
                 yield return null;
             }
 
@@ -114,8 +114,8 @@ public partial class GameManager
             if (!firstLoad)
             {
                 var ads = GameAds.I;
-                if (ads) ads!.HideBanner();
-                if (fader && fader!.SceneObject.ActiveSelf) yield return fader.FadeOut();
+                if (ads) ads.HideBanner();
+                if (fader && fader.SceneObject.ActiveSelf) yield return fader.FadeOut();
             }
         }
         finally
@@ -204,7 +204,7 @@ public partial class GameManager
         CloseView(nameof(MainMenu));
         OpenView(nameof(GameplayMenu));
         var ads = GameAds.I;
-        if (ads) ads!.ShowBanner();
+        if (ads) ads.ShowBanner();
         GameState = EGameState.Playing;
     }
 
@@ -216,7 +216,7 @@ public partial class GameManager
         if (GameState != result) return;
         bool won = result == EGameState.Win;
         var vibration = VibrationManager.I;
-        if (vibration) vibration!.Haptic(won ? EHapticType.Success : EHapticType.Failure);
+        if (vibration) vibration.Haptic(won ? EHapticType.Success : EHapticType.Failure);
         var sound = won ? _victorySoundSO : _loseSoundSO;
         if (sound is not null) sound.PlaySFX();
         CloseView(nameof(GameplayMenu));
@@ -240,12 +240,12 @@ public partial class GameManager
     private static BaseUIView? OpenView(string identifier)
     {
         var ui = UIManager.I;
-        return ui ? ui!.Open(identifier) : null;
+        return ui ? ui.Open(identifier) : null;
     }
 
     private static void CloseView(string identifier)
     {
         var ui = UIManager.I;
-        if (ui) ui!.Close(identifier);
+        if (ui) ui.Close(identifier);
     }
 }

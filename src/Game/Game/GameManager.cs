@@ -33,7 +33,7 @@ public partial class GameManager : SingletonMono<GameManager>
         get
         {
             var gm = I;
-            return gm ? gm!.GameState : EGameState.None;
+            return gm ? gm.GameState : EGameState.None;
         }
     }
 
@@ -44,7 +44,7 @@ public partial class GameManager : SingletonMono<GameManager>
         {
             var gm = I;
             if (!gm) return null;
-            var level = gm!.CurLevel;
+            var level = gm.CurLevel;
             return level ? level : null;
         }
     }

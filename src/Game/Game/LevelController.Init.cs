@@ -97,7 +97,7 @@ public partial class LevelController
             }
             var towerRoot = Instantiate(info.towerPf!, Transform);
             var tower = towerRoot.GetComponentInChildren<Tower>(includeInactive: true);
-            if (tower) tower!.SetData(buildingData, owner);
+            if (tower) tower.SetData(buildingData, owner);
         }
     }
 

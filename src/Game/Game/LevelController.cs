@@ -25,7 +25,7 @@ public partial class LevelController : Component
         if (!Subjects.Remove(subject)) return;
         var gm = GameManager.I;
         if (!gm) return;
-        if (Subjects.Count == 1 && Subjects[0].SubjectType == ESubjectType.Player) gm!.Win();
-        else if (subject.SubjectType == ESubjectType.Player) gm!.Lose();
+        if (Subjects.Count == 1 && Subjects[0].SubjectType == ESubjectType.Player) gm.Win();
+        else if (subject.SubjectType == ESubjectType.Player) gm.Lose();
     }
 }

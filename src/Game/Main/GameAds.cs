@@ -18,20 +18,20 @@ public class GameAds : SingletonMono<GameAds>
     public void ShowBanner()
     {
         var bridge = ZorvanSDKAdapter.I;
-        if (IsAdsOn && bridge) bridge!.ShowBanner();
+        if (IsAdsOn && bridge) bridge.ShowBanner();
     }
 
     public void HideBanner()
     {
         var bridge = ZorvanSDKAdapter.I;
-        if (IsAdsOn && bridge) bridge!.HideBanner();
+        if (IsAdsOn && bridge) bridge.HideBanner();
     }
 
     public void ShowInter(Action<bool>? callback)
     {
         var bridge = ZorvanSDKAdapter.I;
         if (!IsAdsOn || !bridge) { callback?.Invoke(true); return; }
-        _ = bridge!.ShowInter(callback);
+        _ = bridge.ShowInter(callback);
     }
 
     public void ShowReward(Action<bool>? callback) => Reward(RewardAdsPosition.Normal, callback);
@@ -48,7 +48,7 @@ public class GameAds : SingletonMono<GameAds>
             callback?.Invoke(false);
             return;
         }
-        _ = bridge!.ShowReward(position, callback);
+        _ = bridge.ShowReward(position, callback);
     }
 
     internal static void ResetStatics() => skipAds = false;

@@ -16,15 +16,15 @@ public class GameSound : SingletonMono<GameSound>
         var sound = SoundManager.I;
         if (!me || !sound) return;
         // The generated clips are made on first use, so a battle without sound never synthesises them.
-        me!._bgmSoundSO ??= SoundRecords.Get(SoundLibrary.Music);
-        sound!.PlayMusic(me._bgmSoundSO, true, 1f, 1f, false, false, 0f);
+        me._bgmSoundSO ??= SoundRecords.Get(SoundLibrary.Music);
+        sound.PlayMusic(me._bgmSoundSO, true, 1f, 1f, false, false, 0f);
     }
 
     /// <summary>Fades the music out over 2 s.</summary>
     public static void StopBGM()
     {
         var sound = SoundManager.I;
-        if (sound) sound!.StopMusic(2.0f);
+        if (sound) sound.StopMusic(2.0f);
     }
 
     public static void PlayButtonSFX()
@@ -32,7 +32,7 @@ public class GameSound : SingletonMono<GameSound>
         var me = I;
         var sound = SoundManager.I;
         if (!me || !sound) return;
-        me!._buttonSoundSO ??= SoundRecords.Get(SoundLibrary.Click);
-        sound!.PlaySFX(me._buttonSoundSO, false, 1f, 1f, false, false, 0f);
+        me._buttonSoundSO ??= SoundRecords.Get(SoundLibrary.Click);
+        sound.PlaySFX(me._buttonSoundSO, false, 1f, 1f, false, false, 0f);
     }
 }

@@ -44,7 +44,7 @@ public class MainManager : SingletonMono<MainManager>
 
         if (DeviceInfo.IsDevelopment)
         {
-            if (_debugConsole) _debugConsole!.SetActive(true);
+            if (_debugConsole) _debugConsole.SetActive(true);
             yield return null;
             // The cheat panel exists only once its own screen is built; until then nothing is opened.
             if (Resources.IsRegistered(ViewFolder + CHEAT_MENU)) UIManager.I?.Open(CHEAT_MENU);
@@ -55,7 +55,7 @@ public class MainManager : SingletonMono<MainManager>
         }
 
         var ui = UIManager.I;
-        _loading = ui ? ui!.Open<LoadingMenu>(nameof(LoadingMenu)) : null;
+        _loading = ui ? ui.Open<LoadingMenu>(nameof(LoadingMenu)) : null;
         // The battle's content is built a piece a frame behind the loading screen, not all in the frames that load it.
         StartRoutine(LoadingWarmUp.CRWarmUp(ViewFolder));
         yield return Progress(0.25f, 0.5f);
@@ -64,8 +64,8 @@ public class MainManager : SingletonMono<MainManager>
         DamagedContent = FindContentFault();
         if (DamagedContent is { } fault)
         {
-            if (ui) ui!.Open<DamagedContentMenu>(nameof(DamagedContentMenu), v => v.Init(fault));
-            if (_loading) _loading!.CloseSelf(true);
+            if (ui) ui.Open<DamagedContentMenu>(nameof(DamagedContentMenu), v => v.Init(fault));
+            if (_loading) _loading.CloseSelf(true);
             _loading = null;
             yield break;
         }
@@ -74,7 +74,7 @@ public class MainManager : SingletonMono<MainManager>
         var bridge = ZorvanSDKAdapter.I;
         if (bridge)
         {
-            _ = bridge!.Login(() => loggedIn = true);
+            _ = bridge.Login(() => loggedIn = true);
             yield return new WaitUntil(() => loggedIn);
         }
         else
@@ -85,13 +85,13 @@ public class MainManager : SingletonMono<MainManager>
 
         LoadSave();
         var user = UserData.I;
-        if (user) user!.CheckNewDay();
+        if (user) user.CheckNewDay();
 
         yield return SceneUtils.CRLoadSceneAsync(GAME_SCENE, isAdditive: true, setActive: true);
 
         yield return Progress(0.75f, 0.25f);
         yield return Progress(1f, 0.25f);
-        if (_loading) _loading!.CloseSelf(true);
+        if (_loading) _loading.CloseSelf(true);
         _loading = null;
         IsStarted = true;
         if (_notice is not null) ZorvanSDKAdapter.ShowMessage(_notice, null, "OK");
@@ -122,7 +122,7 @@ public class MainManager : SingletonMono<MainManager>
 
     private IEnumerator Progress(float target, float duration)
     {
-        if (_loading) yield return _loading!.SetProgress(target, duration);
+        if (_loading) yield return _loading.SetProgress(target, duration);
     }
 
     private string ViewFolder
@@ -130,7 +130,7 @@ public class MainManager : SingletonMono<MainManager>
         get
         {
             var ui = UIManager.I;
-            string root = ui ? ui!.UIRootPath : "UI";
+            string root = ui ? ui.UIRootPath : "UI";
             return root.Length == 0 ? "" : root.TrimEnd('/') + "/";
         }
     }
@@ -157,7 +157,7 @@ public class MainManager : SingletonMono<MainManager>
         if (VibrationManager.I) SaveManager.RegisterSaveData(VibrationManager.I!);
 
         var bridge = ZorvanSDKAdapter.I;
-        var user = bridge ? bridge!.User : null;
+        var user = bridge ? bridge.User : null;
         // A settings file gone altogether (its folder deleted, say) takes the stand-in's copy with it, while the
         // save beside it still holds the player's progress.
         bool offlineMissing = _syncDataFromServer && FakeServer.IsSettingsFileMissing
@@ -195,7 +195,7 @@ public class MainManager : SingletonMono<MainManager>
 
         if (source is null)
         {
-            save!.HoldSaving = true;
+            save.HoldSaving = true;
             Log.Error("No readable save: playing on defaults, and nothing is saved over the unreadable copies", this);
         }
         else if (source == SaveSource.NewPlayer && offlineLost)

@@ -160,7 +160,7 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
         var data = UserData.I;
         if (data)
         {
-            user.Coin = data!.Currency;
+            user.Coin = data.Currency;
             user.LevelMapCurrent = data.LevelIndex;
         }
         var result = await user.SaveAllAsync();
@@ -388,7 +388,7 @@ public class ZorvanSDKAdapter : SingletonMono<ZorvanSDKAdapter>
     {
         var ui = UIManager.I;
         if (!ui) return false;
-        var popup = ui!.Open<MessagePopup>(nameof(MessagePopup), p => p.Init(text, callback, button, callbackOnAnyClose));
+        var popup = ui.Open<MessagePopup>(nameof(MessagePopup), p => p.Init(text, callback, button, callbackOnAnyClose));
         return popup;
     }
 

@@ -33,7 +33,7 @@ public class CheatMenu : BaseUIView
         set => GameAds.skipAds = value;
     }
 
-    public bool IsPanelShown => _cheatGroup && _cheatGroup!.BlocksRaycasts;
+    public bool IsPanelShown => _cheatGroup && _cheatGroup.BlocksRaycasts;
 
     /// <summary>Registers the panel under the screen manager's folder, in a development build only.</summary>
     public static bool Register()
@@ -75,18 +75,18 @@ public class CheatMenu : BaseUIView
 
     private static void Wire(Button? button, Action action)
     {
-        if (button) button!.OnClick.AddListener(action);
+        if (button) button.OnClick.AddListener(action);
     }
 
     private static int CurrentLevel()
     {
         var user = UserData.I;
-        return user ? user!.LevelIndex : 0;
+        return user ? user.LevelIndex : 0;
     }
 
     private void OnSetLevel()
     {
-        string text = _levelInputField ? _levelInputField!.Text : "";
+        string text = _levelInputField ? _levelInputField.Text : "";
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
         {
             Log.Warning("Set level: \"" + text + "\" is not a whole number", this);
@@ -105,11 +105,11 @@ public class CheatMenu : BaseUIView
             Log.Warning("There is no level before level 1", this);
             return;
         }
-        user!.LevelIndex = index;
+        user.LevelIndex = index;
         var ui = UIManager.I;
-        if (ui) ui!.CloseCurrentInLayer(EUILayer.Menu);
+        if (ui) ui.CloseCurrentInLayer(EUILayer.Menu);
         var gm = GameManager.I;
-        if (gm) gm!.LoadLevel();
+        if (gm) gm.LoadLevel();
     }
 
     private void ToggleConsole()
@@ -127,7 +127,7 @@ public class CheatMenu : BaseUIView
     private void TogglePanel()
     {
         if (!_cheatGroup) return;
-        bool show = !_cheatGroup!.BlocksRaycasts;
+        bool show = !_cheatGroup.BlocksRaycasts;
         _cheatGroup.BlocksRaycasts = show;
         _cheatGroup.Interactable = show;
         _cheatGroup.Alpha = show ? 1f : 0f;
@@ -135,8 +135,8 @@ public class CheatMenu : BaseUIView
 
     private static void SetLabel(Button? button, string text)
     {
-        var label = button ? button!.SceneObject.GetComponentInChildren<Label>() : null;
-        if (label) label!.Text = text;
+        var label = button ? button.SceneObject.GetComponentInChildren<Label>() : null;
+        if (label) label.Text = text;
     }
 
     private static void RegisterCommands()
@@ -156,17 +156,17 @@ public class CheatMenu : BaseUIView
         {
             var user = UserData.I;
             var units = UnitManager.I;
-            var table = units ? units!.UnitConfig : null;
+            var table = units ? units.UnitConfig : null;
             if (!user || table is null) return;
             foreach (var row in table.Datas)
-                if (!user!.UnitLevelDic.ContainsKey(row.id)) user.AddUnit(row.id);
+                if (!user.UnitLevelDic.ContainsKey(row.id)) user.AddUnit(row.id);
         });
         DebugConsole.AddCommand("addUnit", args =>
         {
             var user = UserData.I;
             if (!user) return;
             int amount = int.Parse(args[1], CultureInfo.InvariantCulture);
-            for (int i = 0; i < amount; i++) user!.AddUnit(args[0]);
+            for (int i = 0; i < amount; i++) user.AddUnit(args[0]);
         });
     }
 

@@ -25,7 +25,7 @@ public class CurrencyFlyUI : BaseUIView
     protected override void Awake()
     {
         if (!_particle) return;
-        _defaultLifetime = _particle!.Lifetime;
+        _defaultLifetime = _particle.Lifetime;
         _particle.Attractor = _attractor;
         _particle.ParticleArrived.AddListener(OnParticleArrived);
         _particle.LastParticleArrived.AddListener(OnLastParticleArrived);
@@ -34,8 +34,8 @@ public class CurrencyFlyUI : BaseUIView
     /// <summary>Starts the flight of <paramref name="totalCurrency"/> gold in <paramref name="particleCount"/> coins, all leaving within half a second.</summary>
     public void Init(int totalCurrency, Vector2 from, Vector2 to, float speedMul, int particleCount, Action? onParticleFinish, Action? onLastParticleFinish)
     {
-        if (_emitterRect) _emitterRect!.ScreenPosition = from;
-        if (_attractor) _attractor!.ScreenPosition = to;
+        if (_emitterRect) _emitterRect.ScreenPosition = from;
+        if (_attractor) _attractor.ScreenPosition = to;
         _onParticleFinish = onParticleFinish;
         _onLastParticleFinish = onLastParticleFinish;
         ParticleCount = Math.Max(0, particleCount);
@@ -73,13 +73,13 @@ public class CurrencyFlyUI : BaseUIView
     public virtual void AddValueOnParticleFinish()
     {
         var user = UserData.I;
-        if (user) user!.DisplayCurrency += _addPerCurrency;
+        if (user) user.DisplayCurrency += _addPerCurrency;
     }
 
     public virtual void AddValueOnLastParticleFinish()
     {
         var user = UserData.I;
-        if (user) user!.DisplayCurrency += _remain;
+        if (user) user.DisplayCurrency += _remain;
         _remain = 0;
         CloseSelf(false);
     }
@@ -87,7 +87,7 @@ public class CurrencyFlyUI : BaseUIView
     public override void OnClose()
     {
         base.OnClose();
-        if (_particle) _particle!.Stop();
+        if (_particle) _particle.Stop();
     }
 
     public static CurrencyFlyUI Build()

@@ -19,16 +19,16 @@ public class DamagedContentMenu : BaseUIView
     internal Button? _quitButton;
     internal Transform? _card;
 
-    public string Message => _desTMP ? _desTMP!.Text : "";
+    public string Message => _desTMP ? _desTMP.Text : "";
 
     protected override void Awake()
     {
-        if (_quitButton) _quitButton!.OnClick.AddListener(OnQuit);
+        if (_quitButton) _quitButton.OnClick.AddListener(OnQuit);
     }
 
     public void Init(ContentFault fault)
     {
-        if (_desTMP) _desTMP!.Text = fault.File + " cannot be read: " + fault.Fault;
+        if (_desTMP) _desTMP.Text = fault.File + " cannot be read: " + fault.Fault;
     }
 
     public override void OnOpen() => ShellLook.PopIn(CanvasGroup, _card);

@@ -29,7 +29,7 @@ public class GachaPopup : BaseUIView
 
     protected override void Awake()
     {
-        if (_closeButton) _closeButton!.OnClick.AddListener(() =>
+        if (_closeButton) _closeButton.OnClick.AddListener(() =>
         {
             GameSound.PlayButtonSFX();
             CloseSelf(false);
@@ -49,10 +49,10 @@ public class GachaPopup : BaseUIView
     {
         _reveal?.Kill();
         foreach (var card in _gachaCardViews) card.SceneObject.SetActive(false);
-        if (_singleGachaCardView) _singleGachaCardView!.SceneObject.SetActive(false);
+        if (_singleGachaCardView) _singleGachaCardView.SceneObject.SetActive(false);
         if (_closeButtonCG)
         {
-            _closeButtonCG!.Alpha = 0f;
+            _closeButtonCG.Alpha = 0f;
             _closeButtonCG.BlocksRaycasts = false;
             _closeButtonCG.Interactable = false;
         }
@@ -102,10 +102,10 @@ public class GachaPopup : BaseUIView
         seq.AppendCallback(() =>
         {
             if (!_closeButtonCG) return;
-            _closeButtonCG!.BlocksRaycasts = true;
+            _closeButtonCG.BlocksRaycasts = true;
             _closeButtonCG.Interactable = true;
         });
-        if (_closeButtonCG) seq.Append(_closeButtonCG!.TweenFade(1.5f, 1f));
+        if (_closeButtonCG) seq.Append(_closeButtonCG.TweenFade(1.5f, 1f));
     }
 
     private void PlayReveal()
@@ -113,7 +113,7 @@ public class GachaPopup : BaseUIView
         var sound = SoundManager.I;
         if (!sound) return;
         _gachaSoundSO ??= SoundRecords.Get(SoundLibrary.SummonReveal);
-        sound!.PlaySFX(_gachaSoundSO, false, 1f, 1f, false, false, 0f);
+        sound.PlaySFX(_gachaSoundSO, false, 1f, 1f, false, false, 0f);
     }
 
     public static GachaPopup Build()

@@ -16,14 +16,14 @@ public class GachaRatePopup : BaseUIView
     internal Button? _backButton;
     internal Transform? _card;
 
-    public string Title => _title ? _title!.Text : "";
-    public string CommonRate => _commonRateTMP ? _commonRateTMP!.Text : "";
-    public string RareRate => _rareRateTMP ? _rareRateTMP!.Text : "";
-    public string EpicRate => _epicRateTMP ? _epicRateTMP!.Text : "";
+    public string Title => _title ? _title.Text : "";
+    public string CommonRate => _commonRateTMP ? _commonRateTMP.Text : "";
+    public string RareRate => _rareRateTMP ? _rareRateTMP.Text : "";
+    public string EpicRate => _epicRateTMP ? _epicRateTMP.Text : "";
 
     protected override void Awake()
     {
-        if (_backButton) _backButton!.OnClick.AddListener(() =>
+        if (_backButton) _backButton.OnClick.AddListener(() =>
         {
             GameSound.PlayButtonSFX();
             CloseSelf(false);
@@ -38,8 +38,8 @@ public class GachaRatePopup : BaseUIView
     {
         var gacha = GachaManager.I;
         if (!gacha) return;
-        var config = gacha!.GetConfig(!isDiamond);
-        if (_title) _title!.Text = isDiamond ? "Diamond" : "Gold";
+        var config = gacha.GetConfig(!isDiamond);
+        if (_title) _title.Text = isDiamond ? "Diamond" : "Gold";
         SetRate(_commonRateTMP, config.commonRate);
         SetRate(_rareRateTMP, config.rareRate);
         SetRate(_epicRateTMP, config.epicRate);
@@ -47,7 +47,7 @@ public class GachaRatePopup : BaseUIView
 
     private static void SetRate(Label? label, float rate)
     {
-        if (label) label!.Text = Math.Round((double)rate * 100.0, 4).ToString("0.####", CultureInfo.InvariantCulture) + "%";
+        if (label) label.Text = Math.Round((double)rate * 100.0, 4).ToString("0.####", CultureInfo.InvariantCulture) + "%";
     }
 
     public static GachaRatePopup Build()

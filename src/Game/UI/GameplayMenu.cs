@@ -26,8 +26,8 @@ public class GameplayMenu : BaseUIView
 
     protected override void Awake()
     {
-        if (_restartButton) _restartButton!.OnClick.AddListener(OnRestart);
-        if (_boosterBoomberLaserAttackButton) _boosterBoomberLaserAttackButton!.OnClick.AddListener(OnBooster);
+        if (_restartButton) _restartButton.OnClick.AddListener(OnRestart);
+        if (_boosterBoomberLaserAttackButton) _boosterBoomberLaserAttackButton.OnClick.AddListener(OnBooster);
     }
 
     protected override void OnEnable()
@@ -36,7 +36,7 @@ public class GameplayMenu : BaseUIView
         ShowBoosterButton(false);
         var user = UserData.I;
         // Never on the first level; the wait runs on game time, so a pause holds it.
-        if (user && user!.LevelIndex > 0) _showBooster = this.InvokeDelay(BOOSTER_BUTTON_DELAY, () => ShowBoosterButton(true));
+        if (user && user.LevelIndex > 0) _showBooster = this.InvokeDelay(BOOSTER_BUTTON_DELAY, () => ShowBoosterButton(true));
         BoosterManager.OnBoosterCompleted += HandleBoosterCompleted;
     }
 
@@ -45,7 +45,7 @@ public class GameplayMenu : BaseUIView
         BoosterManager.OnBoosterCompleted -= HandleBoosterCompleted;
         if (_showBooster is not null) StopRoutine(_showBooster);
         _showBooster = null;
-        if (_boosterBoomberLaserAttackButton) Tween.Kill(_boosterBoomberLaserAttackButton!.Transform);
+        if (_boosterBoomberLaserAttackButton) Tween.Kill(_boosterBoomberLaserAttackButton.Transform);
     }
 
     private void HandleBoosterCompleted(EBoosterType type)
@@ -67,11 +67,11 @@ public class GameplayMenu : BaseUIView
     {
         GameSound.PlayButtonSFX();
         var gm = GameManager.I;
-        if (!gm || gm!.GameState != EGameState.Playing || _restarting) return;
+        if (!gm || gm.GameState != EGameState.Playing || _restarting) return;
         // One restart per battle: a second press while the interstitial runs loads nothing more.
         _restarting = true;
         var ads = GameAds.I;
-        if (ads) ads!.ShowInter(_ => Restart());
+        if (ads) ads.ShowInter(_ => Restart());
         else Restart();
     }
 
@@ -79,7 +79,7 @@ public class GameplayMenu : BaseUIView
     {
         var gm = GameManager.I;
         // The battle may have ended while the advert showed: its result screen takes over.
-        if (!gm || gm!.GameState != EGameState.Playing) return;
+        if (!gm || gm.GameState != EGameState.Playing) return;
         CloseSelf(false);
         gm.LoadLevel();
     }
@@ -88,12 +88,12 @@ public class GameplayMenu : BaseUIView
     {
         var gm = GameManager.I;
         var ads = GameAds.I;
-        if (!gm || gm!.GameState != EGameState.Playing || !ads) return;
-        ads!.ShowReward(ok =>
+        if (!gm || gm.GameState != EGameState.Playing || !ads) return;
+        ads.ShowReward(ok =>
         {
             if (!ok) return;
             var boosters = BoosterManager.I;
-            if (boosters) boosters!.ActivateBooster(EBoosterType.BoomberLaser);
+            if (boosters) boosters.ActivateBooster(EBoosterType.BoomberLaser);
             ShowBoosterButton(false);
         });
     }

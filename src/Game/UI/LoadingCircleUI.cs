@@ -18,11 +18,11 @@ public class LoadingCircleUI : BaseUIView
     /// <summary>Counts the openings of this instance; an operation closes it only while its own opening lasts.</summary>
     public int OpenSerial => _openSerial;
 
-    public string Description => _desTMP ? _desTMP!.Text : "";
+    public string Description => _desTMP ? _desTMP.Text : "";
 
     public void Init(string? des)
     {
-        if (_desTMP) _desTMP!.Text = des ?? "";
+        if (_desTMP) _desTMP.Text = des ?? "";
     }
 
     public override void OnOpen()
@@ -34,7 +34,7 @@ public class LoadingCircleUI : BaseUIView
     public override void OnClose()
     {
         base.OnClose();
-        if (_desTMP) _desTMP!.Text = "";
+        if (_desTMP) _desTMP.Text = "";
     }
 
     /// <summary>Opens a spinner with a text (none for null); nothing without a screen manager.</summary>
@@ -42,15 +42,15 @@ public class LoadingCircleUI : BaseUIView
     {
         var ui = UIManager.I;
         if (!ui) return (null, 0);
-        var view = ui!.Open<LoadingCircleUI>(nameof(LoadingCircleUI), v => v.Init(des));
-        return (view, view ? view!._openSerial : 0);
+        var view = ui.Open<LoadingCircleUI>(nameof(LoadingCircleUI), v => v.Init(des));
+        return (view, view ? view._openSerial : 0);
     }
 
     /// <summary>Closes the spinner opened by <see cref="Show"/> if that opening is still the one shown.</summary>
     public static void Close((LoadingCircleUI? view, int serial) opened)
     {
         var (view, serial) = opened;
-        if (!view || !view!.SceneObject.ActiveSelf || view._openSerial != serial) return;
+        if (!view || !view.SceneObject.ActiveSelf || view._openSerial != serial) return;
         view.CloseSelf(false);
     }
 

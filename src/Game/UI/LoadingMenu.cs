@@ -17,19 +17,19 @@ public class LoadingMenu : BaseUIView
     private Sequence? _sequence;
 
     public float Progress => _progress;
-    public string Text => _tmp ? _tmp!.Text : "";
+    public string Text => _tmp ? _tmp.Text : "";
 
     /// <summary>Moves the progress to the target over the duration, then holds 0.25 s; the label shows the target at once.</summary>
     public IEnumerator SetProgress(float targetProgress, float duration)
     {
         _sequence?.Kill();
         string text = string.Format(CultureInfo.CurrentCulture, "Loading...{0}%", targetProgress * 100f);
-        if (_tmp) _tmp!.Text = text;
+        if (_tmp) _tmp.Text = text;
         var tween = Tween.Value(_progress, targetProgress, duration, v =>
         {
             _progress = v;
-            if (_tmp) _tmp!.Text = text;
-            if (_barFill) _barFill!.FillAmount = v;
+            if (_tmp) _tmp.Text = text;
+            if (_barFill) _barFill.FillAmount = v;
         }).SetTarget(this);
         var sequence = Tween.Sequence().SetTarget(this).Append(tween).AppendInterval(0.25f).SetUnscaled();
         _sequence = sequence;

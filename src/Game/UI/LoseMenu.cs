@@ -18,9 +18,9 @@ public class LoseMenu : ResultMenu
     {
         base.OnOpen();
         var bridge = ZorvanSDKAdapter.I;
-        if (bridge) _ = bridge!.SetWinLoseAsync(false);
+        if (bridge) _ = bridge.SetWinLoseAsync(false);
         var gm = GameManager.I;
-        Pay(ThirdOf(gm ? gm!.GetCurReward() : 0));
+        Pay(ThirdOf(gm ? gm.GetCurReward() : 0));
     }
 
     public static LoseMenu Build() => Build<LoseMenu>("DEFEAT", UITheme.Red, UITheme.RedLip, "RETRY", ButtonStyle.Orange, stars: false);

@@ -33,7 +33,7 @@ public class MainMenu : BaseUIView
 
     protected override void Awake()
     {
-        if (_startButton) _startButton!.OnClick.AddListener(OnStart);
+        if (_startButton) _startButton.OnClick.AddListener(OnStart);
         foreach (var tab in _tabDatas)
         {
             var type = tab.tabType;
@@ -52,20 +52,20 @@ public class MainMenu : BaseUIView
         UnitManager.OnTeamRedDotStatusChanged -= ShowTeamRedDot;
         UnitManager.OnTeamRedDotStatusChanged += ShowTeamRedDot;
         var units = UnitManager.I;
-        ShowTeamRedDot(units && units!.TeamRedDotStatus);
-        if (_startButton) ButtonPulse.Start(_startButton!.Transform, 1.06f, 0.7f);
+        ShowTeamRedDot(units && units.TeamRedDotStatus);
+        if (_startButton) ButtonPulse.Start(_startButton.Transform, 1.06f, 0.7f);
     }
 
     public override void OnClose()
     {
         base.OnClose();
         UnitManager.OnTeamRedDotStatusChanged -= ShowTeamRedDot;
-        if (_startButton) Tween.Kill(_startButton!.Transform);
+        if (_startButton) Tween.Kill(_startButton.Transform);
     }
 
     private void ShowTeamRedDot(bool on)
     {
-        if (_teamRedDot) _teamRedDot!.SetActive(on);
+        if (_teamRedDot) _teamRedDot.SetActive(on);
     }
 
     public void ChangeTab(ETabType tabType)
@@ -74,9 +74,9 @@ public class MainMenu : BaseUIView
         foreach (var tab in _tabDatas)
         {
             bool on = tab.tabType == tabType;
-            if (tab.active) tab.active!.SetActive(on);
-            if (tab.content) tab.content!.SetActive(on);
-            if (tab.deactive) tab.deactive!.SetActive(!on);
+            if (tab.active) tab.active.SetActive(on);
+            if (tab.content) tab.content.SetActive(on);
+            if (tab.deactive) tab.deactive.SetActive(!on);
         }
     }
 
@@ -84,7 +84,7 @@ public class MainMenu : BaseUIView
     {
         GameSound.PlayButtonSFX();
         var gm = GameManager.I;
-        if (gm) gm!.Play();
+        if (gm) gm.Play();
     }
 
     public static MainMenu Build()

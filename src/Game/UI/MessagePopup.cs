@@ -20,21 +20,21 @@ public class MessagePopup : BaseUIView
     private Action? _closeCallback;
     private bool _callbackOnAnyClose;
 
-    public string Message => _desTMP ? _desTMP!.Text : "";
-    public string ButtonText => _buttonTMP ? _buttonTMP!.Text : "";
+    public string Message => _desTMP ? _desTMP.Text : "";
+    public string ButtonText => _buttonTMP ? _buttonTMP.Text : "";
 
     protected override void Awake()
     {
-        if (_button) _button!.OnClick.AddListener(OnButton);
-        if (_bgButton) _bgButton!.OnClick.AddListener(OnBackground);
+        if (_button) _button.OnClick.AddListener(OnButton);
+        if (_bgButton) _bgButton.OnClick.AddListener(OnBackground);
     }
 
     public void Init(string des, Action? closeCallback, string buttonText) => Init(des, closeCallback, buttonText, false);
 
     public void Init(string des, Action? closeCallback, string buttonText, bool callbackOnAnyClose)
     {
-        if (_desTMP) _desTMP!.Text = des;
-        if (_buttonTMP) _buttonTMP!.Text = buttonText;
+        if (_desTMP) _desTMP.Text = des;
+        if (_buttonTMP) _buttonTMP.Text = buttonText;
         _closeCallback = closeCallback;
         _callbackOnAnyClose = callbackOnAnyClose;
     }

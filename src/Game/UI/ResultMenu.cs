@@ -29,7 +29,7 @@ public abstract class ResultMenu : BaseUIView
     public int Reward => _reward;
     public bool IsRewardAds => _isRewardAds;
     public bool IsCollecting => _collecting;
-    public string RewardText => _rewardTMP ? _rewardTMP!.Text : "";
+    public string RewardText => _rewardTMP ? _rewardTMP.Text : "";
     public Button? RewardAdsButton => _rewardAdsButton;
 
     /// <summary>The Next (win) or Retry (lose) button.</summary>
@@ -37,8 +37,8 @@ public abstract class ResultMenu : BaseUIView
 
     protected override void Awake()
     {
-        if (CollectButton) CollectButton!.OnClick.AddListener(OnCollectButton);
-        if (_rewardAdsButton) _rewardAdsButton!.OnClick.AddListener(OnRewardAds);
+        if (CollectButton) CollectButton.OnClick.AddListener(OnCollectButton);
+        if (_rewardAdsButton) _rewardAdsButton.OnClick.AddListener(OnRewardAds);
     }
 
     /// <summary>Pays the amount without showing it yet (the coins carry it to the counter) and labels it.</summary>
@@ -49,14 +49,14 @@ public abstract class ResultMenu : BaseUIView
         _isRewardAds = false;
         _reward = reward;
         var user = UserData.I;
-        if (user) user!.AddCurrency(_reward, false);
+        if (user) user.AddCurrency(_reward, false);
         ShowReward();
         ShellLook.PopIn(CanvasGroup, _card);
     }
 
     private void ShowReward()
     {
-        if (_rewardTMP) _rewardTMP!.Text = "Gold + " + GameInfo.FormatNumber(_reward);
+        if (_rewardTMP) _rewardTMP.Text = "Gold + " + GameInfo.FormatNumber(_reward);
     }
 
     private void OnCollectButton()
@@ -72,7 +72,7 @@ public abstract class ResultMenu : BaseUIView
         int serial = _openSerial;
         var ads = GameAds.I;
         if (!ads) return;
-        ads!.ShowReward(ok =>
+        ads.ShowReward(ok =>
         {
             // A result that comes back after Next (or after this screen was left) neither pays nor reloads.
             if (!ok || !this || serial != _openSerial || _collecting) return;
@@ -80,7 +80,7 @@ public abstract class ResultMenu : BaseUIView
             _reward = old * 3;
             ShowReward();
             var user = UserData.I;
-            if (user) user!.AddCurrency(2 * old, false);
+            if (user) user.AddCurrency(2 * old, false);
             _isRewardAds = true;
             Collect();
         });
@@ -91,16 +91,16 @@ public abstract class ResultMenu : BaseUIView
         if (_collecting) return;
         _collecting = true;
         var ui = UIManager.I;
-        if (ui) ui!.DisableInteract();
-        Vector2 from = _rewardIcon ? _rewardIcon!.ScreenPosition : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        Vector2 to = _currencyBar ? _currencyBar!.IconPostion : Vector2.Zero;
+        if (ui) ui.DisableInteract();
+        Vector2 from = _rewardIcon ? _rewardIcon.ScreenPosition : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        Vector2 to = _currencyBar ? _currencyBar.IconPostion : Vector2.Zero;
         bool tripled = _isRewardAds;
-        var fly = ui ? ui!.Open<CurrencyFlyUI>(nameof(CurrencyFlyUI)) : null;
-        if (fly) fly!.Init(_reward, from, to, 1f, tripled ? COINS_TRIPLED : COINS, null, () => AfterCoins(tripled));
+        var fly = ui ? ui.Open<CurrencyFlyUI>(nameof(CurrencyFlyUI)) : null;
+        if (fly) fly.Init(_reward, from, to, 1f, tripled ? COINS_TRIPLED : COINS, null, () => AfterCoins(tripled));
         else
         {
             var user = UserData.I;
-            if (user) user!.SyncDisplayCurrency();
+            if (user) user.SyncDisplayCurrency();
             AfterCoins(tripled);
         }
     }
@@ -109,15 +109,15 @@ public abstract class ResultMenu : BaseUIView
     {
         var ads = GameAds.I;
         if (tripled || !ads) Finish();
-        else ads!.ShowInter(_ => Finish());
+        else ads.ShowInter(_ => Finish());
     }
 
     private void Finish()
     {
         var ui = UIManager.I;
-        if (ui) ui!.EnableInteract();
+        if (ui) ui.EnableInteract();
         var gm = GameManager.I;
-        if (gm) gm!.LoadLevel(() => CloseSelf(false));
+        if (gm) gm.LoadLevel(() => CloseSelf(false));
         else CloseSelf(false);
     }
 
@@ -185,12 +185,12 @@ public abstract class ResultMenu : BaseUIView
     public override void OnOpen()
     {
         base.OnOpen();
-        if (_rewardAdsButton) ButtonPulse.Start(_rewardAdsButton!.Transform, 1.05f, 0.6f);
+        if (_rewardAdsButton) ButtonPulse.Start(_rewardAdsButton.Transform, 1.05f, 0.6f);
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        if (_rewardAdsButton) Tween.Kill(_rewardAdsButton!.Transform);
+        if (_rewardAdsButton) Tween.Kill(_rewardAdsButton.Transform);
     }
 }

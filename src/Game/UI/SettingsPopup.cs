@@ -16,7 +16,7 @@ public class SettingsPopup : BaseUIView
 
     protected override void Awake()
     {
-        if (_backButton) _backButton!.OnClick.AddListener(OnBack);
+        if (_backButton) _backButton.OnClick.AddListener(OnBack);
     }
 
     public override void OnOpen()
@@ -24,10 +24,10 @@ public class SettingsPopup : BaseUIView
         base.OnOpen();
         var sound = SoundManager.I;
         var vibration = VibrationManager.I;
-        if (_soundSwitchButton) _soundSwitchButton!.Init(OnSoundSwitched, sound ? sound!.MusicStatus : true);
+        if (_soundSwitchButton) _soundSwitchButton.Init(OnSoundSwitched, sound ? sound.MusicStatus : true);
         if (_vibrationSwitchButton)
-            _vibrationSwitchButton!.Init(on => { var v = VibrationManager.I; if (v) v!.Status = on; }, vibration ? vibration!.Status : true);
-        ShowSoundIcon(sound ? sound!.MusicStatus : true);
+            _vibrationSwitchButton.Init(on => { var v = VibrationManager.I; if (v) v.Status = on; }, vibration ? vibration.Status : true);
+        ShowSoundIcon(sound ? sound.MusicStatus : true);
         ShellLook.PopIn(CanvasGroup, _card);
     }
 
@@ -38,7 +38,7 @@ public class SettingsPopup : BaseUIView
         var sound = SoundManager.I;
         if (sound)
         {
-            sound!.MusicStatus = on;
+            sound.MusicStatus = on;
             sound.SFXStatus = on;
         }
         ShowSoundIcon(on);
@@ -46,7 +46,7 @@ public class SettingsPopup : BaseUIView
 
     private void ShowSoundIcon(bool on)
     {
-        if (_soundIcon) _soundIcon!.Sprite = IconFactory.Symbol(on ? SymbolIcon.SoundOn : SymbolIcon.SoundOff);
+        if (_soundIcon) _soundIcon.Sprite = IconFactory.Symbol(on ? SymbolIcon.SoundOn : SymbolIcon.SoundOff);
     }
 
     private void OnBack()

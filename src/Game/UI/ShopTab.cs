@@ -30,8 +30,8 @@ public class ShopTab : Component
 
     protected override void Awake()
     {
-        if (_storeButton) _storeButton!.OnClick.AddListener(() => SwitchTab(true, false));
-        if (_summonButton) _summonButton!.OnClick.AddListener(() => SwitchTab(false, false));
+        if (_storeButton) _storeButton.OnClick.AddListener(() => SwitchTab(true, false));
+        if (_summonButton) _summonButton.OnClick.AddListener(() => SwitchTab(false, false));
     }
 
     protected override void OnEnable() => SwitchTab(true, true);
@@ -41,10 +41,10 @@ public class ShopTab : Component
         if (isStore == _isStore) return;
         GameSound.PlayButtonSFX();
         _isStore = isStore;
-        if (_storeButtonBlackOverlay) _storeButtonBlackOverlay!.SetActive(!isStore);
-        if (_summonButtonBlackOverlay) _summonButtonBlackOverlay!.SetActive(isStore);
+        if (_storeButtonBlackOverlay) _storeButtonBlackOverlay.SetActive(!isStore);
+        if (_summonButtonBlackOverlay) _summonButtonBlackOverlay.SetActive(isStore);
         if (!_animation) return;
-        _animation!.Play(isStore ? (immediately ? CLIP_LEFT : CLIP_MOVE_LEFT) : (immediately ? CLIP_RIGHT : CLIP_MOVE_RIGHT));
+        _animation.Play(isStore ? (immediately ? CLIP_LEFT : CLIP_MOVE_LEFT) : (immediately ? CLIP_RIGHT : CLIP_MOVE_RIGHT));
     }
 
     /// <summary>

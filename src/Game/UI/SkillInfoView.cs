@@ -13,22 +13,22 @@ public class SkillInfoView : Component
     internal Label? _curRate;
     internal Label? _nextRate;
 
-    public string CurRateText => _curRate ? _curRate!.Text : "";
-    public string NextRateText => _nextRate ? _nextRate!.Text : "";
+    public string CurRateText => _curRate ? _curRate.Text : "";
+    public string NextRateText => _nextRate ? _nextRate.Text : "";
 
     public void Init(string unitId, UnitSkillData unitSkillData)
     {
-        var skills = SkillManager.I ? SkillManager.I!.SkillConfig : null;
+        var skills = SkillManager.I ? SkillManager.I.SkillConfig : null;
         var row = skills?.GetConfigData(unitSkillData.id);
         if (row is not null)
         {
-            if (_displayName) _displayName!.Text = row.displayName;
-            if (_icon) _icon!.Sprite = row.icon;
+            if (_displayName) _displayName.Text = row.displayName;
+            if (_icon) _icon.Sprite = row.icon;
         }
         var user = UserData.I;
-        int level = user ? user!.GetUnitLevel(unitId) : 1;
-        if (_curRate) _curRate!.Text = FormatNumber((unitSkillData.rate + unitSkillData.upgradeAmount * (level - 1)) * 100f) + "%";
-        if (_nextRate) _nextRate!.Text = FormatNumber((unitSkillData.rate + unitSkillData.upgradeAmount * level) * 100f) + "%";
+        int level = user ? user.GetUnitLevel(unitId) : 1;
+        if (_curRate) _curRate.Text = FormatNumber((unitSkillData.rate + unitSkillData.upgradeAmount * (level - 1)) * 100f) + "%";
+        if (_nextRate) _nextRate.Text = FormatNumber((unitSkillData.rate + unitSkillData.upgradeAmount * level) * 100f) + "%";
         SceneObject.SetActive(true);
     }
 

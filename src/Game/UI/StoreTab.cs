@@ -36,22 +36,22 @@ public class StoreTab : Component
 
     protected override void Awake()
     {
-        if (_freeGoldButtonTMP) _freeGoldButtonTMP!.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", FREE_GOLD_AMOUNT);
-        if (_freeDiamondButton) _freeDiamondButton!.OnClick.AddListener(OnFreeDiamond);
-        if (_tapjoyButton) _tapjoyButton!.OnClick.AddListener(OnTapjoy);
-        if (_freeGoldButton) _freeGoldButton!.OnClick.AddListener(OnFreeGold);
-        if (_fyberButton) _fyberButton!.OnClick.AddListener(OnFyber);
+        if (_freeGoldButtonTMP) _freeGoldButtonTMP.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", FREE_GOLD_AMOUNT);
+        if (_freeDiamondButton) _freeDiamondButton.OnClick.AddListener(OnFreeDiamond);
+        if (_tapjoyButton) _tapjoyButton.OnClick.AddListener(OnTapjoy);
+        if (_freeGoldButton) _freeGoldButton.OnClick.AddListener(OnFreeGold);
+        if (_fyberButton) _fyberButton.OnClick.AddListener(OnFyber);
     }
 
     protected override void OnEnable()
     {
-        if (_verticalLayoutGroup) _verticalLayoutGroup!.Enabled = false;
+        if (_verticalLayoutGroup) _verticalLayoutGroup.Enabled = false;
         if (_tapjoyButton) OfferCard(_tapjoyButton!).SetActive(HasTapJoy());
         if (_fyberButton) OfferCard(_fyberButton!).SetActive(HasFyber());
         // The layout is rebuilt around the cards now shown.
         this.InvokeDelayFrame(2, () =>
         {
-            if (_verticalLayoutGroup) _verticalLayoutGroup!.Enabled = true;
+            if (_verticalLayoutGroup) _verticalLayoutGroup.Enabled = true;
         });
     }
 
@@ -67,12 +67,12 @@ public class StoreTab : Component
         GameSound.PlayButtonSFX();
         var ads = GameAds.I;
         if (!ads) return;
-        ads!.ShowReward(ok =>
+        ads.ShowReward(ok =>
         {
             if (!ok) return;
             var user = UserData.I;
             if (!user) return;
-            user!.AddCurrency(FREE_GOLD_AMOUNT, false);
+            user.AddCurrency(FREE_GOLD_AMOUNT, false);
             FlyGold();
         });
     }
@@ -83,28 +83,28 @@ public class StoreTab : Component
         var user = UserData.I;
         if (!ui || !this)
         {
-            if (user) user!.SyncDisplayCurrency();
+            if (user) user.SyncDisplayCurrency();
             return;
         }
-        Vector2 from = _freeGoldButtonTMP ? _freeGoldButtonTMP!.RectTransform.ScreenPosition : Vector2.Zero;
-        Vector2 to = _currencyBar ? _currencyBar!.IconPostion : from;
-        var fly = ui!.Open<CurrencyFlyUI>(nameof(CurrencyFlyUI), f => f.Init(FREE_GOLD_AMOUNT, from, to, 1f, FREE_GOLD_PARTICLES, null, null));
+        Vector2 from = _freeGoldButtonTMP ? _freeGoldButtonTMP.RectTransform.ScreenPosition : Vector2.Zero;
+        Vector2 to = _currencyBar ? _currencyBar.IconPostion : from;
+        var fly = ui.Open<CurrencyFlyUI>(nameof(CurrencyFlyUI), f => f.Init(FREE_GOLD_AMOUNT, from, to, 1f, FREE_GOLD_PARTICLES, null, null));
         // Without the flight the counter would stay behind for good.
-        if (!fly && user) user!.SyncDisplayCurrency();
+        if (!fly && user) user.SyncDisplayCurrency();
     }
 
     private void OnFreeDiamond()
     {
         GameSound.PlayButtonSFX();
         var ads = GameAds.I;
-        if (ads) ads!.ShowRewardDiamond(null);
+        if (ads) ads.ShowRewardDiamond(null);
     }
 
     private void OnTapjoy()
     {
         GameSound.PlayButtonSFX();
         var bridge = ZorvanSDKAdapter.I;
-        if (bridge) bridge!.OpenTapJoy();
+        if (bridge) bridge.OpenTapJoy();
     }
 
     private void OnFyber() => LastFyberShow = ShowFyber();

@@ -42,7 +42,7 @@ public class SummonTab : Component
         var gacha = GachaManager.I;
         if (gacha)
         {
-            _goldSummon1Price = gacha!.GoldGachaConfig.price1;
+            _goldSummon1Price = gacha.GoldGachaConfig.price1;
             _goldSummon10Price = gacha.GoldGachaConfig.price10;
             _diamondSummon1Price = gacha.DiamondGachaConfig.price1;
             _diamondSummon10Price = gacha.DiamondGachaConfig.price10;
@@ -61,12 +61,12 @@ public class SummonTab : Component
 
     private static void Wire(Button? button, Action action)
     {
-        if (button) button!.OnClick.AddListener(action);
+        if (button) button.OnClick.AddListener(action);
     }
 
     private static void SetPrice(Label? label, int price)
     {
-        if (label) label!.Text = string.Format(CultureInfo.InvariantCulture, "{0}", price);
+        if (label) label.Text = string.Format(CultureInfo.InvariantCulture, "{0}", price);
     }
 
     protected override void OnEnable()
@@ -74,9 +74,9 @@ public class SummonTab : Component
         UserData.OnCurrencyChanged += OnGoldChanged;
         ZorvanSDKAdapter.OnDiamondChanged += OnDiamondChanged;
         var user = UserData.I;
-        OnGoldChanged(user ? user!.Currency : 0);
+        OnGoldChanged(user ? user.Currency : 0);
         var bridge = ZorvanSDKAdapter.I;
-        OnDiamondChanged(bridge ? bridge!.Diamond : 0);
+        OnDiamondChanged(bridge ? bridge.Diamond : 0);
     }
 
     protected override void OnDisable()
@@ -99,7 +99,7 @@ public class SummonTab : Component
 
     private static void Tint(Label? label, bool enough)
     {
-        if (label) label!.Color = enough ? Color.White : PriceShortColor;
+        if (label) label.Color = enough ? Color.White : PriceShortColor;
     }
 
     public void OnSummonButtonClicked(bool isGold, bool isTen)
@@ -109,19 +109,19 @@ public class SummonTab : Component
         var user = UserData.I;
         var bridge = ZorvanSDKAdapter.I;
         if (!gacha || !user) return;
-        int price = gacha!.GetPrice(isGold, isTen);
-        int balance = isGold ? user!.Currency : bridge ? bridge!.Diamond : 0;
+        int price = gacha.GetPrice(isGold, isTen);
+        int balance = isGold ? user.Currency : bridge ? bridge.Diamond : 0;
         if (balance < price)
         {
             ZorvanSDKAdapter.ShowMessage("Not enough " + (isGold ? "Gold" : "Diamond"), () =>
             {
-                if (_shopTab) _shopTab!.SwitchTab(true, false);
+                if (_shopTab) _shopTab.SwitchTab(true, false);
             }, "GET MORE");
             return;
         }
         if (isGold)
         {
-            user!.SpendCurrency(price, true);
+            user.SpendCurrency(price, true);
             Summon(true, isTen);
             return;
         }
@@ -135,16 +135,16 @@ public class SummonTab : Component
     {
         var gacha = GachaManager.I;
         if (!gacha) return;
-        var units = gacha!.Summon(isGold, isTen);
+        var units = gacha.Summon(isGold, isTen);
         var ui = UIManager.I;
-        if (ui) ui!.Open<GachaPopup>(nameof(GachaPopup), p => p.Init(units));
+        if (ui) ui.Open<GachaPopup>(nameof(GachaPopup), p => p.Init(units));
     }
 
     private static void OnInfo(bool isDiamond)
     {
         GameSound.PlayButtonSFX();
         var ui = UIManager.I;
-        if (ui) ui!.Open<GachaRatePopup>(nameof(GachaRatePopup), p => p.Init(isDiamond));
+        if (ui) ui.Open<GachaRatePopup>(nameof(GachaRatePopup), p => p.Init(isDiamond));
     }
 
     public static SummonTab Build(Transform page, ShopTab shop)

@@ -50,16 +50,16 @@ public class TeamTab : Component
     public EUnitType CurTabType => _curTabType;
     public string CurUnitId => _curUnitId;
     public IReadOnlyList<UnitCardView> UnitCardViews => _unitCardViews;
-    public string SkillBonusText => _skillBonusByTotalLevelsTMP ? _skillBonusByTotalLevelsTMP!.Text : "";
-    public string PriceText => _upgradePriceTMP ? _upgradePriceTMP!.Text : "";
-    public Color PriceColor => _upgradePriceTMP ? _upgradePriceTMP!.Color : Color.White;
-    public string FragmentText => _fragmentAmountTMP ? _fragmentAmountTMP!.Text : "";
+    public string SkillBonusText => _skillBonusByTotalLevelsTMP ? _skillBonusByTotalLevelsTMP.Text : "";
+    public string PriceText => _upgradePriceTMP ? _upgradePriceTMP.Text : "";
+    public Color PriceColor => _upgradePriceTMP ? _upgradePriceTMP.Color : Color.White;
+    public string FragmentText => _fragmentAmountTMP ? _fragmentAmountTMP.Text : "";
     public Button? UpgradeButton => _upgradeButton;
 
     protected override void Awake()
     {
         _mainMenu = GetComponentInParent<MainMenu>();
-        if (_upgradeButton) _upgradeButton!.OnClick.AddListener(OnUpgrade);
+        if (_upgradeButton) _upgradeButton.OnClick.AddListener(OnUpgrade);
         if (_cardTemplate && !_teamUnitViewPool)
         {
             _teamUnitViewPool = Pool.CreatePool(false, true, 6, _cardTemplate!);
@@ -101,8 +101,8 @@ public class TeamTab : Component
         foreach (var tab in _tabDatas)
         {
             bool on = tab.tabType == type;
-            if (tab.active) tab.active!.SetActive(on);
-            if (tab.deactive) tab.deactive!.SetActive(!on);
+            if (tab.active) tab.active.SetActive(on);
+            if (tab.deactive) tab.deactive.SetActive(!on);
         }
         OnUpdateSelectedUnit();
 
@@ -111,72 +111,72 @@ public class TeamTab : Component
         var units = UnitManager.I;
         if (!units || !_teamUnitViewPool || !_scrollRect?.Content) return;
         var user = UserData.I;
-        string? fielded = user && user!.SelectedUnitDic.TryGetValue(type, out var id) ? id : null;
-        var owned = units!.GetTeamUnitDatas().Where(u => u.configData?.unitType == type)
+        string? fielded = user && user.SelectedUnitDic.TryGetValue(type, out var id) ? id : null;
+        var owned = units.GetTeamUnitDatas().Where(u => u.configData?.unitType == type)
             .Select((u, order) => (u, order))
             .OrderBy(x => x.u.id == fielded ? 0 : 1)
             .ThenByDescending(x => x.u.configData!.unitRarity)
             .ThenBy(x => x.order)
             .Select(x => x.u);
-        var content = _scrollRect!.Content!.Transform;
+        var content = _scrollRect.Content.Transform;
         foreach (var data in owned)
         {
-            if (_teamUnitViewPool!.GetPooledObject() is not UnitCardView card) continue;
+            if (_teamUnitViewPool.GetPooledObject() is not UnitCardView card) continue;
             card.Transform.SetParent(content, false);
             card.Transform.SetAsLastSibling();
             card.Init(data);
             _unitCardViews.Add(card);
         }
-        this.InvokeDelayFrame(1, () => { if (_scrollRect) _scrollRect!.NormalizedPosition = new Vector2(1, 1); });
+        this.InvokeDelayFrame(1, () => { if (_scrollRect) _scrollRect.NormalizedPosition = new Vector2(1, 1); });
     }
 
     private void RefreshSkillBonus()
     {
         var info = GameInfo.I;
-        float bonus = info ? info!.GetSkillBonusByTotalLevels(_curTabType) : 0f;
+        float bonus = info ? info.GetSkillBonusByTotalLevels(_curTabType) : 0f;
         if (_skillBonusByTotalLevelsTMP)
-            _skillBonusByTotalLevelsTMP!.Text = string.Format(CultureInfo.CurrentCulture, "Skill bonus by total levels: {0}%", GameInfo.FormatFloat(bonus));
+            _skillBonusByTotalLevelsTMP.Text = string.Format(CultureInfo.CurrentCulture, "Skill bonus by total levels: {0}%", GameInfo.FormatFloat(bonus));
     }
 
     private void OnUpdateSelectedUnit()
     {
         var user = UserData.I;
-        _curUnitId = user && user!.SelectedUnitDic.TryGetValue(_curTabType, out var id) ? id : UnitManager.GetDefaultUnitId(_curTabType);
+        _curUnitId = user && user.SelectedUnitDic.TryGetValue(_curTabType, out var id) ? id : UnitManager.GetDefaultUnitId(_curTabType);
         RefreshCurUnit();
     }
 
     private void RefreshCurUnit()
     {
         var units = UnitManager.I;
-        var data = units ? units!.GetUnitData(_curUnitId) : null;
+        var data = units ? units.GetUnitData(_curUnitId) : null;
         var row = data?.configData;
         if (data is null || row is null) return;
         var user = UserData.I;
-        if (_unitImage) _unitImage!.Sprite = row.unitSprite;
-        if (_unitDisc) _unitDisc!.Color = UITheme.Rarity((int)row.unitRarity);
-        if (_unitDisplayNameTMP) _unitDisplayNameTMP!.Text = row.displayName;
+        if (_unitImage) _unitImage.Sprite = row.unitSprite;
+        if (_unitDisc) _unitDisc.Color = UITheme.Rarity((int)row.unitRarity);
+        if (_unitDisplayNameTMP) _unitDisplayNameTMP.Text = row.displayName;
 
         _curPrice = data.upgradeConfigData?.upgradePrice ?? 0;
-        int gold = user ? user!.Currency : 0;
+        int gold = user ? user.Currency : 0;
         if (_upgradePriceTMP)
         {
-            _upgradePriceTMP!.Text = string.Format(CultureInfo.CurrentCulture, "{0}", _curPrice);
+            _upgradePriceTMP.Text = string.Format(CultureInfo.CurrentCulture, "{0}", _curPrice);
             _upgradePriceTMP.Color = gold >= _curPrice ? Color.White : new Color(1f, 0f, 0f);
         }
 
         foreach (var view in _skillInfoViews) view.SceneObject.SetActive(false);
         for (int i = 0; i < row.unitSkillDatas.Count && i < _skillInfoViews.Count; i++) _skillInfoViews[i].Init(_curUnitId, row.unitSkillDatas[i]);
 
-        int count = user ? user!.GetUnitFragment(_curUnitId) : 0;
+        int count = user ? user.GetUnitFragment(_curUnitId) : 0;
         _foodRequire = data.upgradeConfigData?.foodRequire ?? 0;
-        if (_fragmentFrameImage) _fragmentFrameImage!.Sprite = row.fragmentSprite;
+        if (_fragmentFrameImage) _fragmentFrameImage.Sprite = row.fragmentSprite;
         if (_fragmentAmountTMP)
         {
-            _fragmentAmountTMP!.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", count, _foodRequire);
+            _fragmentAmountTMP.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", count, _foodRequire);
             // Short of the need reads as a light red: pure red on the purple bar is barely legible.
             _fragmentAmountTMP.Color = count >= _foodRequire ? Color.White : ShortColor;
         }
-        if (_fragmentFill) _fragmentFill!.FillAmount = _foodRequire <= 0 ? 1f : Mathf.Clamp01(count / (float)_foodRequire);
+        if (_fragmentFill) _fragmentFill.FillAmount = _foodRequire <= 0 ? 1f : Mathf.Clamp01(count / (float)_foodRequire);
     }
 
     private void OnUpgrade()
@@ -184,7 +184,7 @@ public class TeamTab : Component
         GameSound.PlayButtonSFX();
         var user = UserData.I;
         if (!user) return;
-        if (user!.Currency >= _curPrice && user.GetUnitFragment(_curUnitId) >= _foodRequire)
+        if (user.Currency >= _curPrice && user.GetUnitFragment(_curUnitId) >= _foodRequire)
         {
             user.SpendCurrency(_curPrice, true);
             user.SpendUnitFragment(_curUnitId, _foodRequire);
@@ -193,13 +193,13 @@ public class TeamTab : Component
             return;
         }
         var menu = _mainMenu;
-        ZorvanSDKAdapter.ShowMessage(NOT_ENOUGH_MESSAGE, () => { if (menu) menu!.ChangeTab(ETabType.Shop); }, "GET MORE");
+        ZorvanSDKAdapter.ShowMessage(NOT_ENOUGH_MESSAGE, () => { if (menu) menu.ChangeTab(ETabType.Shop); }, "GET MORE");
     }
 
     private void OnUpgradeUnit(string unitId)
     {
         var units = UnitManager.I;
-        var row = units ? units!.UnitConfig?.GetData(unitId) : null;
+        var row = units ? units.UnitConfig?.GetData(unitId) : null;
         if (row is not null) CheckRedDotTab(row.unitType);
         RefreshSkillBonus();
     }
@@ -213,10 +213,10 @@ public class TeamTab : Component
         var units = UnitManager.I;
         var user = UserData.I;
         bool ready = false;
-        if (units && user && units!.UnitConfig is { } table)
+        if (units && user && units.UnitConfig is { } table)
             foreach (var row in table.Datas)
-                if (row.unitType == unitType && user!.UnitLevelDic.ContainsKey(row.id) && units.IsEnoughFragment(row.id)) { ready = true; break; }
-        tab.redDot!.SetActive(ready);
+                if (row.unitType == unitType && user.UnitLevelDic.ContainsKey(row.id) && units.IsEnoughFragment(row.id)) { ready = true; break; }
+        tab.redDot.SetActive(ready);
     }
 
     public static TeamTab Build(Transform parent)

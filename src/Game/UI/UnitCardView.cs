@@ -20,24 +20,24 @@ public class UnitCardView : PooledObject
 
     public UnitData? UnitData { get; set; }
 
-    public bool IsSelected => _select && _select!.ActiveSelf;
+    public bool IsSelected => _select && _select.ActiveSelf;
 
     protected override void Awake()
     {
-        if (_selectButton) _selectButton!.OnClick.AddListener(OnSelect);
+        if (_selectButton) _selectButton.OnClick.AddListener(OnSelect);
     }
 
     public void Init(UnitData unitData)
     {
         UnitData = unitData;
         var row = unitData.configData;
-        if (_levelTMP) _levelTMP!.Text = string.Format(CultureInfo.CurrentCulture, "{0}", unitData.level);
-        if (_displayNameTMP) _displayNameTMP!.Text = row?.displayName ?? unitData.id;
+        if (_levelTMP) _levelTMP.Text = string.Format(CultureInfo.CurrentCulture, "{0}", unitData.level);
+        if (_displayNameTMP) _displayNameTMP.Text = row?.displayName ?? unitData.id;
         foreach (var view in _skillInfoViews) view.SceneObject.SetActive(false);
         if (row is not null)
         {
             for (int i = 0; i < row.unitSkillDatas.Count && i < _skillInfoViews.Count; i++) _skillInfoViews[i].Init(unitData.id, row.unitSkillDatas[i]);
-            if (_frame) _frame!.Sprite = row.cardTeamSprite;
+            if (_frame) _frame.Sprite = row.cardTeamSprite;
         }
         if (!_subscribed)
         {
@@ -53,15 +53,15 @@ public class UnitCardView : PooledObject
     {
         var user = UserData.I;
         var row = UnitData?.configData;
-        bool selected = user && row is not null && user!.SelectedUnitDic.TryGetValue(row.unitType, out var id) && id == UnitData!.id;
-        if (_select) _select!.SetActive(selected);
+        bool selected = user && row is not null && user.SelectedUnitDic.TryGetValue(row.unitType, out var id) && id == UnitData!.id;
+        if (_select) _select.SetActive(selected);
     }
 
     private void OnUpgradeUnit(string unitId)
     {
         if (UnitData is null || unitId != UnitData.id) return;
         var units = UnitManager.I;
-        if (_redDot) _redDot!.SetActive(units && units!.IsEnoughFragment(unitId));
+        if (_redDot) _redDot.SetActive(units && units.IsEnoughFragment(unitId));
     }
 
     private void OnSelect()
@@ -69,7 +69,7 @@ public class UnitCardView : PooledObject
         if (IsSelected || UnitData?.configData is null) return;
         GameSound.PlayButtonSFX();
         var user = UserData.I;
-        if (user) user!.UpdateSelectedUnit(UnitData.configData.unitType, UnitData.id);
+        if (user) user.UpdateSelectedUnit(UnitData.configData.unitType, UnitData.id);
     }
 
     protected override void OnDisable()

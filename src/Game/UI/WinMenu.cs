@@ -16,11 +16,11 @@ public class WinMenu : ResultMenu
     {
         base.OnOpen();
         var bridge = ZorvanSDKAdapter.I;
-        if (bridge) _ = bridge!.SetWinLoseAsync(true);
+        if (bridge) _ = bridge.SetWinLoseAsync(true);
         var gm = GameManager.I;
-        Pay(gm ? gm!.GetCurReward() : 0);
+        Pay(gm ? gm.GetCurReward() : 0);
         var user = UserData.I;
-        if (user) user!.LevelIndex = user.LevelIndex + 1;
+        if (user) user.LevelIndex = user.LevelIndex + 1;
     }
 
     public static WinMenu Build() => Build<WinMenu>("VICTORY", UITheme.Gold, UITheme.GoldDeep, "NEXT", ButtonStyle.Green, stars: true);

@@ -19,7 +19,7 @@ public class BoosterManager : SingletonMono<BoosterManager>
     protected override void Start()
     {
         foreach (var data in _boosterDatas)
-            if (data.booster) data.booster!.Init();
+            if (data.booster) data.booster.Init();
     }
 
     /// <summary>The first listed booster of the kind, or none.</summary>
@@ -47,6 +47,6 @@ public class BoosterManager : SingletonMono<BoosterManager>
     public void DeactiveAllBoosters()
     {
         foreach (var data in _boosterDatas)
-            if (data.booster && data.booster!.IsActivating) data.booster.Deactivate();
+            if (data.booster && data.booster.IsActivating) data.booster.Deactivate();
     }
 }

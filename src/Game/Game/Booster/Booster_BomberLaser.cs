@@ -90,7 +90,7 @@ public class Booster_BomberLaser : Booster, IAttacker
         {
             _vibrateIntevalTimer += _vibrateInterval;
             var vibration = VibrationManager.I;
-            if (vibration) vibration!.Haptic(EHapticType.LightImpact);
+            if (vibration) vibration.Haptic(EHapticType.LightImpact);
         }
     }
 
@@ -98,7 +98,7 @@ public class Booster_BomberLaser : Booster, IAttacker
     {
         var pools = PoolManager.I;
         if (!pools || !_bulletPf) return;
-        var bolt = pools!.GetPooledObject(_bulletPf!);
+        var bolt = pools.GetPooledObject(_bulletPf!);
         if (!bolt) return;
         var muzzle = _shootPoint ? _shootPoint! : Transform;
         var offset = new Vector3(
@@ -109,7 +109,7 @@ public class Booster_BomberLaser : Booster, IAttacker
             GameRandom.Range(-_randomRot.X, _randomRot.X),
             GameRandom.Range(-_randomRot.Y, _randomRot.Y),
             GameRandom.Range(-_randomRot.Z, _randomRot.Z));
-        bolt!.Transform.Position = muzzle.Position + offset;
+        bolt.Transform.Position = muzzle.Position + offset;
         bolt.Transform.Rotation = muzzle.Rotation * MathfQuat.FromEuler(spread);
     }
 
@@ -117,7 +117,7 @@ public class Booster_BomberLaser : Booster, IAttacker
     {
         var body = other.AttachedBody;
         if (!body) return;
-        var damageable = body!.GetComponent<IDamageable>();
+        var damageable = body.GetComponent<IDamageable>();
         if (damageable is null || IsPlayers(damageable) || _damageables.Contains(damageable)) return;
         _damageables.Add(damageable);
         StartRoutine(CRDamage(damageable));
@@ -126,7 +126,7 @@ public class Booster_BomberLaser : Booster, IAttacker
     private static bool IsPlayers(IDamageable target)
     {
         var owner = target.Owner;
-        return owner && owner!.SubjectType == ESubjectType.Player;
+        return owner && owner.SubjectType == ESubjectType.Player;
     }
 
     // Hits spaced over about a second; a target the player takes meanwhile is spared from then on.

@@ -127,7 +127,7 @@ public class BattleCamera : Component
     /// <summary>Screen pixels per interface unit, as the screens' root canvas scales them.</summary>
     private static float InterfaceScale()
     {
-        if (UIManager.I && UIManager.I!.RootCanvas) return UIManager.I.RootCanvas.ScaleFactor;
+        if (UIManager.I && UIManager.I.RootCanvas) return UIManager.I.RootCanvas.ScaleFactor;
         // No screens yet: the canvas default, halfway between the width and height ratios to the reference screen.
         return MathF.Sqrt(MathF.Max(1, Screen.Width) / (float)Screen.DefaultWidth * (MathF.Max(1, Screen.Height) / (float)Screen.DefaultHeight));
     }

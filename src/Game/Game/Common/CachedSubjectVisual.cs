@@ -15,7 +15,7 @@ public abstract class CachedSubjectVisual : Component, ISubjectVisual
 
     public void UpdateVisual(SubjectController? side)
     {
-        if (side) UpdateVisual(side!.ColorType);
+        if (side) UpdateVisual(side.ColorType);
     }
 
     public void UpdateVisual(EColorType colorType)

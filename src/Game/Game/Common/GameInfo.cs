@@ -22,10 +22,10 @@ public class GameInfo : SingletonMono<GameInfo>
     public float GetSkillBonusByTotalLevels(EUnitType type)
     {
         var user = UserData.I;
-        var config = UnitManager.I ? UnitManager.I!.UnitConfig : null;
+        var config = UnitManager.I ? UnitManager.I.UnitConfig : null;
         if (!user || config is null) return 0f;
         int total = 0;
-        foreach (var (id, level) in user!.UnitLevelDic)
+        foreach (var (id, level) in user.UnitLevelDic)
         {
             if (!config.Contains(id)) continue;
             if (config.GetData(id)!.unitType == type) total += level;

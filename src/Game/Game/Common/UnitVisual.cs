@@ -11,7 +11,7 @@ public class UnitVisual : Component, ISubjectVisual
 
     public void UpdateVisual(SubjectController? side)
     {
-        if (side) UpdateVisual(side!.ColorType);
+        if (side) UpdateVisual(side.ColorType);
     }
 
     public void UpdateVisual(EColorType colorType)

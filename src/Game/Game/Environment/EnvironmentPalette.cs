@@ -21,6 +21,6 @@ public class EnvironmentPalette : Component
         Lighting.AmbientColor = _ambient;
         Lighting.SunColor = _sun;
         var camera = Camera.Main;
-        if (camera) camera!.BackgroundColor = _sky;
+        if (camera) camera.BackgroundColor = _sky;
     }
 }

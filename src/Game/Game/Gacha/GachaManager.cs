@@ -51,7 +51,7 @@ public class GachaManager : SingletonMono<GachaManager>
         int draws = isTen ? 10 : 1;
         for (int i = 0; i < draws; i++)
         {
-            int next = user!.GetSummonCount(isGold) + 1;
+            int next = user.GetSummonCount(isGold) + 1;
             UnitConfigData row;
             if (next < config.guaranteeSummonCount)
             {
@@ -76,7 +76,7 @@ public class GachaManager : SingletonMono<GachaManager>
     private static UnitConfig? UnitTable()
     {
         var manager = UnitManager.I;
-        if (manager && manager!.UnitConfig is { } config) return config;
+        if (manager && manager.UnitConfig is { } config) return config;
         if (!Resources.IsRegistered(BattleContent.UNIT_CONFIG_PATH)) BattleContent.Register();
         return Resources.Load<UnitConfig>(BattleContent.UNIT_CONFIG_PATH);
     }

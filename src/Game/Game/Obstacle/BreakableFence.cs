@@ -31,14 +31,14 @@ public class BreakableFence : Obstacle, IAttacker
 
     public int InitialAmount => _initialAmount;
     public IReadOnlyList<Rigidbody> StandingPlanks => _horizontalRbs;
-    public bool HasFallen => _horizontalRbs.Count == 0 && _collider && !_collider!.Enabled;
+    public bool HasFallen => _horizontalRbs.Count == 0 && _collider && !_collider.Enabled;
 
     protected override void Start()
     {
         _horizontalRbs.Clear();
         if (!_horizontalRb) return;
         _horizontalRbs.Add(_horizontalRb!);
-        var t = _horizontalRb!.Transform;
+        var t = _horizontalRb.Transform;
         for (int i = 1; i < _initialAmount; i++)
         {
             var plank = Instantiate(_horizontalRb, Transform);
@@ -48,15 +48,15 @@ public class BreakableFence : Obstacle, IAttacker
             _horizontalRbs.Add(plank);
         }
         float postScale = 0.1f * _initialAmount + 0.1f;
-        if (_leftVerticalRb) SetHeightScale(_leftVerticalRb!.Transform, postScale);
-        if (_rightVerticalRb) SetHeightScale(_rightVerticalRb!.Transform, postScale);
+        if (_leftVerticalRb) SetHeightScale(_leftVerticalRb.Transform, postScale);
+        if (_rightVerticalRb) SetHeightScale(_rightVerticalRb.Transform, postScale);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.AttachedBody;
         if (!body) return;
-        var unit = body!.GetComponent<Unit>();
+        var unit = body.GetComponent<Unit>();
         if (unit is not null && unit) HitBy(unit);
     }
 
@@ -81,16 +81,16 @@ public class BreakableFence : Obstacle, IAttacker
             .SetTarget(this);
         if (_horizontalRbs.Count > 0) return;
 
-        if (_collider) _collider!.Enabled = false;
-        if (_blockCollider) _blockCollider!.Enabled = false;
+        if (_collider) _collider.Enabled = false;
+        if (_blockCollider) _blockCollider.Enabled = false;
         var seq = Tween.Sequence().AppendInterval(PLANK_LINGER);
         seq.AppendCallback(() =>
         {
-            if (_leftVerticalRb) _leftVerticalRb!.IsKinematic = true;
-            if (_rightVerticalRb) _rightVerticalRb!.IsKinematic = true;
+            if (_leftVerticalRb) _leftVerticalRb.IsKinematic = true;
+            if (_rightVerticalRb) _rightVerticalRb.IsKinematic = true;
         });
-        if (_leftVerticalRb) seq.Append(_leftVerticalRb!.Transform.TweenScale(0f, SHRINK_TIME).SetEase(Ease.Linear));
-        if (_rightVerticalRb) seq.Join(_rightVerticalRb!.Transform.TweenScale(0f, SHRINK_TIME).SetEase(Ease.Linear));
+        if (_leftVerticalRb) seq.Append(_leftVerticalRb.Transform.TweenScale(0f, SHRINK_TIME).SetEase(Ease.Linear));
+        if (_rightVerticalRb) seq.Join(_rightVerticalRb.Transform.TweenScale(0f, SHRINK_TIME).SetEase(Ease.Linear));
         seq.AppendCallback(() => { if (this) SceneObject.SetActive(false); }).SetEase(Ease.Linear).SetTarget(this);
         if (_leftVerticalRb) Knock(_leftVerticalRb!, push);
         if (_rightVerticalRb) Knock(_rightVerticalRb!, push);

@@ -22,20 +22,20 @@ public class Mine : Obstacle, IAttacker
     public int Attack => 10000;
     public SubjectController? Owner => null;
 
-    public bool IsSpent => _collider && !_collider!.Enabled;
+    public bool IsSpent => _collider && !_collider.Enabled;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (IsSpent) return;
         var body = other.AttachedBody;
         if (!body) return;
-        var unit = body!.GetComponent<Unit>();
+        var unit = body.GetComponent<Unit>();
         if (unit is null || !unit) return;
         unit.TakeDamage(this);
-        if (_collider) _collider!.Enabled = false;
-        if (_blockCollider) _blockCollider!.Enabled = false;
-        if (_visual) _visual!.SetActive(false);
-        if (_vfx) _vfx!.SetActive(true);
+        if (_collider) _collider.Enabled = false;
+        if (_blockCollider) _blockCollider.Enabled = false;
+        if (_visual) _visual.SetActive(false);
+        if (_vfx) _vfx.SetActive(true);
         if (_soundSO is not null) _soundSO.PlaySFX();
         _disableTimer = _delayDisableObject;
     }

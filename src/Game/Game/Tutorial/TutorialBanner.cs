@@ -38,7 +38,7 @@ public class TutorialBanner : Component
         float p = pop - 1f;
         float scale = 1f + c3 * p * p * p + c1 * p * p;
         Transform.LocalScale = new Vector3(0.6f + 0.4f * scale);
-        if (_group) _group!.Alpha = Math.Clamp(pop * 2f, 0f, 1f) * FadeOut();
+        if (_group) _group.Alpha = Math.Clamp(pop * 2f, 0f, 1f) * FadeOut();
     }
 
     private float FadeOut() => _hideAfter <= 0f ? 1f : Math.Clamp(1f - (_time - _hideAfter) / FADE_TIME, 0f, 1f);

@@ -38,8 +38,8 @@ public class TutorialHand : TutorialScreenHint
         start = end = default;
         if (_gesture == EGesture.SwipeAcrossLane && TryLaneStroke(out start, out end)) return true;
         if (!_from || !_to) return false;
-        start = _from!.Position;
-        end = _to!.Position;
+        start = _from.Position;
+        end = _to.Position;
         if (_gesture == EGesture.SwipeAcrossLane) CrossStroke(start, end, out start, out end);
         return true;
     }
@@ -48,12 +48,12 @@ public class TutorialHand : TutorialScreenHint
     {
         start = end = default;
         if (!_player) return false;
-        foreach (var building in _player!.Buildings)
+        foreach (var building in _player.Buildings)
         {
             if (!building || building.Paths.Count == 0) continue;
             var path = building.Paths[0];
             if (!path || !path.End) continue;
-            CrossStroke(building.WayPostion.Position, path.End!.WayPostion.Position, out start, out end);
+            CrossStroke(building.WayPostion.Position, path.End.WayPostion.Position, out start, out end);
             return true;
         }
         return false;
@@ -84,7 +84,7 @@ public class TutorialHand : TutorialScreenHint
         bool pressed = t >= PRESS * 0.6f && t <= PRESS + MOVE;
         PlaceAt(Vector3.Lerp(start, end, move), Vector2.Zero);
         SetAlpha(alpha);
-        if (_hand) _hand!.Transform.LocalScale = new Vector3(pressed ? 0.88f : 1f);
+        if (_hand) _hand.Transform.LocalScale = new Vector3(pressed ? 0.88f : 1f);
         UpdateRipple(t, start);
     }
 
@@ -94,17 +94,17 @@ public class TutorialHand : TutorialScreenHint
         if (!_ripple || !_rippleImage) return;
         float r = (t - PRESS * 0.6f) / 0.5f;
         bool show = r is >= 0f and <= 1f;
-        _rippleImage!.Color = Color.White.WithAlpha(show ? 0.85f * (1f - r) : 0f);
+        _rippleImage.Color = Color.White.WithAlpha(show ? 0.85f * (1f - r) : 0f);
         if (!show) return;
         var camera = Camera.Main;
         if (!camera) return;
-        var screen = camera!.WorldToScreenPoint(start);
-        _ripple!.Transform.LocalScale = new Vector3(0.4f + 0.9f * r);
+        var screen = camera.WorldToScreenPoint(start);
+        _ripple.Transform.LocalScale = new Vector3(0.4f + 0.9f * r);
         _ripple.AnchoredPosition = new Vector2(screen.X, screen.Y) / _ripple.CanvasScale;
     }
 
     private void SetAlpha(float alpha)
     {
-        if (_hand) _hand!.Color = Color.White.WithAlpha(alpha);
+        if (_hand) _hand.Color = Color.White.WithAlpha(alpha);
     }
 }

@@ -30,15 +30,15 @@ public class TutorialHandler : Component
 
     protected override void Start()
     {
-        if (_playerController) _playerController!.CanErase = false;
+        if (_playerController) _playerController.CanErase = false;
         GameManager.OnGameStateChanged += HandleGameStateChanged;
     }
 
     protected override void OnDestroy()
     {
         GameManager.OnGameStateChanged -= HandleGameStateChanged;
-        if (_house1) _house1!.OnOwnerChanged -= HandleHouse1OwnerChanged;
-        if (_house2) _house2!.OnOwnerChanged -= HandleHouse2OwnerChanged;
+        if (_house1) _house1.OnOwnerChanged -= HandleHouse1OwnerChanged;
+        if (_house2) _house2.OnOwnerChanged -= HandleHouse2OwnerChanged;
         PathEraser.OnErase -= HandleErase;
         StopListeningForLane();
     }
@@ -50,7 +50,7 @@ public class TutorialHandler : Component
             ShowCurrentStep();
             if (_playerController && !_listensForLane)
             {
-                _playerController!.OnCreathPath += HandleCreatePath;
+                _playerController.OnCreathPath += HandleCreatePath;
                 _listensForLane = true;
             }
         }
@@ -65,21 +65,21 @@ public class TutorialHandler : Component
         if (_currentStep != STEP_DRAW) return;
         StopListeningForLane();
         Advance();
-        if (_house1) _house1!.OnOwnerChanged += HandleHouse1OwnerChanged;
+        if (_house1) _house1.OnOwnerChanged += HandleHouse1OwnerChanged;
     }
 
     private void HandleHouse1OwnerChanged(SubjectController? _)
     {
-        if (_house1) _house1!.OnOwnerChanged -= HandleHouse1OwnerChanged;
+        if (_house1) _house1.OnOwnerChanged -= HandleHouse1OwnerChanged;
         Advance();
-        if (_house2) _house2!.OnOwnerChanged += HandleHouse2OwnerChanged;
+        if (_house2) _house2.OnOwnerChanged += HandleHouse2OwnerChanged;
     }
 
     private void HandleHouse2OwnerChanged(SubjectController? _)
     {
-        if (_house2) _house2!.OnOwnerChanged -= HandleHouse2OwnerChanged;
+        if (_house2) _house2.OnOwnerChanged -= HandleHouse2OwnerChanged;
         Advance();
-        if (_playerController) _playerController!.CanErase = true;
+        if (_playerController) _playerController.CanErase = true;
         PathEraser.OnErase += HandleErase;
     }
 
@@ -109,6 +109,6 @@ public class TutorialHandler : Component
     {
         if (!_listensForLane) return;
         _listensForLane = false;
-        if (_playerController) _playerController!.OnCreathPath -= HandleCreatePath;
+        if (_playerController) _playerController.OnCreathPath -= HandleCreatePath;
     }
 }

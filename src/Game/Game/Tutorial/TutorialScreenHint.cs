@@ -30,8 +30,8 @@ public abstract class TutorialScreenHint : Component
         point = default;
         var camera = Camera.Main;
         if (!_rect || !camera) return false;
-        var screen = camera!.WorldToScreenPoint(world);
-        point = new Vector2(screen.X, screen.Y) / _rect!.CanvasScale;
+        var screen = camera.WorldToScreenPoint(world);
+        point = new Vector2(screen.X, screen.Y) / _rect.CanvasScale;
         return true;
     }
 
@@ -40,8 +40,8 @@ public abstract class TutorialScreenHint : Component
     {
         var camera = Camera.Main;
         if (!_rect || !camera) return;
-        var screen = camera!.WorldToScreenPoint(world);
-        float k = _rect!.CanvasScale;
+        var screen = camera.WorldToScreenPoint(world);
+        float k = _rect.CanvasScale;
         _rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / k + offset;
     }
 }

@@ -74,7 +74,7 @@ public static class TutorialTemplate
             return null;
         }
         var neutral = buildings.OfType<House>()
-            .Where(h => h.Owner && h.Owner!.SubjectType == ESubjectType.Neutral)
+            .Where(h => h.Owner && h.Owner.SubjectType == ESubjectType.Neutral)
             .OrderBy(h => Vector3.DistanceSquared(h.Transform.Position, home.Transform.Position))
             .ToList();
         if (neutral.Count < 2)
@@ -82,7 +82,7 @@ public static class TutorialTemplate
             Log.Error("Tutorial: the first level needs two neutral houses");
             return null;
         }
-        var enemy = buildings.FirstOrDefault(b => b.Owner && b.Owner!.SubjectType == ESubjectType.AI);
+        var enemy = buildings.FirstOrDefault(b => b.Owner && b.Owner.SubjectType == ESubjectType.AI);
         AddTutorial(root.Transform, player as PlayerController, home, neutral[0], neutral[1], enemy);
         return level;
     }

@@ -15,19 +15,19 @@ public class CurrencyBar : Component
     public int Value { get; set; }
 
     /// <summary>Screen position of the coin icon, where coin flights end.</summary>
-    public Vector2 IconPostion => _iconRectTf ? _iconRectTf!.ScreenPosition : Vector2.Zero;
+    public Vector2 IconPostion => _iconRectTf ? _iconRectTf.ScreenPosition : Vector2.Zero;
 
     public RectTransform? IconRect => _iconRectTf;
 
     protected override void Awake()
     {
-        if (_plusButton) _plusButton!.OnClick.AddListener(OnPlus);
+        if (_plusButton) _plusButton.OnClick.AddListener(OnPlus);
     }
 
     protected override void OnEnable()
     {
         var user = UserData.I;
-        UpdateText(user ? user!.DisplayCurrency : 0);
+        UpdateText(user ? user.DisplayCurrency : 0);
         UserData.OnDisplayCurrencyChanged += UpdateText;
     }
 
@@ -36,7 +36,7 @@ public class CurrencyBar : Component
     public void UpdateText(int coin)
     {
         Value = coin;
-        if (_tmp) _tmp!.Text = GameInfo.FormatNumber(coin);
+        if (_tmp) _tmp.Text = GameInfo.FormatNumber(coin);
     }
 
     private void OnPlus()
@@ -49,7 +49,7 @@ public class CurrencyBar : Component
     internal static void OpenShop()
     {
         var ui = UIManager.I;
-        if (ui && ui!.IsSpecificViewShown(nameof(MainMenu), out var view) && view is MainMenu menu) menu.ChangeTab(ETabType.Shop);
+        if (ui && ui.IsSpecificViewShown(nameof(MainMenu), out var view) && view is MainMenu menu) menu.ChangeTab(ETabType.Shop);
     }
 
     public static CurrencyBar Build(Transform parent)

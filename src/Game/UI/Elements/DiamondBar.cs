@@ -13,17 +13,17 @@ public class DiamondBar : Component
 
     public int Value { get; set; }
 
-    public Vector2 IconPostion => _iconRectTf ? _iconRectTf!.ScreenPosition : Vector2.Zero;
+    public Vector2 IconPostion => _iconRectTf ? _iconRectTf.ScreenPosition : Vector2.Zero;
 
     protected override void Awake()
     {
-        if (_plusButton) _plusButton!.OnClick.AddListener(OnPlus);
+        if (_plusButton) _plusButton.OnClick.AddListener(OnPlus);
     }
 
     protected override void OnEnable()
     {
         var bridge = ZorvanSDKAdapter.I;
-        UpdateText(bridge ? bridge!.Diamond : 0);
+        UpdateText(bridge ? bridge.Diamond : 0);
         ZorvanSDKAdapter.OnDiamondChanged += UpdateText;
     }
 
@@ -32,7 +32,7 @@ public class DiamondBar : Component
     public void UpdateText(int coin)
     {
         Value = coin;
-        if (_tmp) _tmp!.Text = GameInfo.FormatNumber(coin);
+        if (_tmp) _tmp.Text = GameInfo.FormatNumber(coin);
     }
 
     private void OnPlus()

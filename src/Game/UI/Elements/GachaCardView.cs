@@ -17,11 +17,11 @@ public class GachaCardView : Component
     public void Init(UnitConfigData unit)
     {
         Unit = unit;
-        if (_displayNameTMP) _displayNameTMP!.Text = unit.displayName;
+        if (_displayNameTMP) _displayNameTMP.Text = unit.displayName;
         if (_bg)
         {
             var sprite = unit.gachaCardSprite;
-            _bg!.Sprite = sprite;
+            _bg.Sprite = sprite;
             _bg.RectTransform.SizeDelta = new Vector2(sprite.Width, sprite.Height);
         }
     }

@@ -12,14 +12,14 @@ public class SettingsButton : Component
 
     protected override void Awake()
     {
-        if (_button) _button!.OnClick.AddListener(OnClick);
+        if (_button) _button.OnClick.AddListener(OnClick);
     }
 
     private void OnClick()
     {
         GameSound.PlayButtonSFX();
         var ui = UIManager.I;
-        if (ui) ui!.Open(nameof(SettingsPopup));
+        if (ui) ui.Open(nameof(SettingsPopup));
     }
 
     public static SettingsButton Build(Transform parent, float size = 62)

@@ -42,7 +42,7 @@ public class SlideAnimation : Component
     {
         _page = page;
         if (!_target) return;
-        _target!.AnchorMin = new Vector2(-page, 0);
+        _target.AnchorMin = new Vector2(-page, 0);
         _target.AnchorMax = new Vector2(2 - page, 1);
     }
 }

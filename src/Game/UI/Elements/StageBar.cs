@@ -14,14 +14,14 @@ public class StageBar : Component
     {
         UserData.OnLevelIndexChanged += Show;
         var user = UserData.I;
-        Show(user ? user!.LevelIndex : 0);
+        Show(user ? user.LevelIndex : 0);
     }
 
     protected override void OnDisable() => UserData.OnLevelIndexChanged -= Show;
 
     private void Show(int levelIndex)
     {
-        if (_tmp) _tmp!.Text = string.Format(CultureInfo.CurrentCulture, "Stage {0}", levelIndex + 1);
+        if (_tmp) _tmp.Text = string.Format(CultureInfo.CurrentCulture, "Stage {0}", levelIndex + 1);
     }
 
     public static StageBar Build(Transform parent, float width = 190, float fontSize = 30)

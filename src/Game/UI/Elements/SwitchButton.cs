@@ -28,7 +28,7 @@ public class SwitchButton : Component
 
     protected override void Awake()
     {
-        if (_button) _button!.OnClick.AddListener(OnClick);
+        if (_button) _button.OnClick.AddListener(OnClick);
     }
 
     /// <summary>The callback stored before hears the new initial value once before it is replaced.</summary>
@@ -50,8 +50,8 @@ public class SwitchButton : Component
 
     private void UpdateVisual()
     {
-        if (_onVisual) _onVisual!.SetActive(_isOn);
-        if (_offVisual) _offVisual!.SetActive(!_isOn);
+        if (_onVisual) _onVisual.SetActive(_isOn);
+        if (_offVisual) _offVisual.SetActive(!_isOn);
     }
 
     /// <summary>A pill switch: green with the knob right when on, grey with the knob left when off.</summary>
