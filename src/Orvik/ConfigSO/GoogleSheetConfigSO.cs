@@ -83,7 +83,7 @@ public abstract class GoogleSheetConfigSO<T> : AssetRecord, ISheetTable
     public bool LoadRowsFromResource(string resourcePath)
     {
         var text = Resources.LoadTextFile(resourcePath);
-        if (text is null)
+        if (!text)
         {
             Logger.LogError("Table file not found: " + resourcePath, this);
             LoadError = "the file is missing";

@@ -40,5 +40,8 @@ public static class AnimatorExtension
     }
 
     private static IReadOnlyList<AnimationClip> Clips(Animator animator)
-        => animator.Controller?.AnimationClips ?? (IReadOnlyList<AnimationClip>)Array.Empty<AnimationClip>();
+    {
+        var controller = animator.Controller;
+        return controller ? controller.AnimationClips : Array.Empty<AnimationClip>();
+    }
 }

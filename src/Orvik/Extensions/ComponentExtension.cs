@@ -12,7 +12,8 @@ public static class ComponentExtension
     public static T CopyComponent<T>(this T source, SceneObject destination) where T : Component
     {
         Type type = source.GetType();
-        var copy = destination.GetComponent(type) ?? destination.AddComponent(type);
+        var existing = destination.GetComponent(type);
+        var copy = existing ? existing : destination.AddComponent(type);
         foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.IsInitOnly || f.IsLiteral) continue;

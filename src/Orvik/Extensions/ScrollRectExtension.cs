@@ -15,9 +15,10 @@ public static class ScrollRectExtension
     {
         var content = scrollView.Content;
         var current = scrollView.NormalizedPosition;
-        if (content is null) return current;
-        var viewport = content.ParentRect ?? scrollView.Viewport;
-        if (viewport is null) return current;
+        if (!content) return current;
+        var viewport = content.ParentRect;
+        if (!viewport) viewport = scrollView.Viewport;
+        if (!viewport) return current;
         Vector2 size = content.Size, view = viewport.Size;
         var scale = content.Transform.LocalScale;
         float nx = current.X, ny = current.Y;
@@ -32,7 +33,7 @@ public static class ScrollRectExtension
     public static Vector2 CalculateFocusedScrollPosition(this ScrollRect scrollView, RectTransform item)
     {
         var content = scrollView.Content;
-        if (content is null) return scrollView.NormalizedPosition;
+        if (!content) return scrollView.NormalizedPosition;
         // Content units from its top-left corner (y down), then flipped to measure from the lower-left.
         var local = content.ScreenToLocal(item.CanvasRect.Center * item.CanvasScale);
         return scrollView.CalculateFocusedScrollPosition(new Vector2(local.X, content.Size.Y - local.Y));

@@ -73,7 +73,10 @@ public static class TranformExtension
         {
             if (c.SceneObject.Name.IsMatchWith(childName, matchType)) return c;
             var found = c.FindDeepChildDFS(childName, matchType);
+            // The search's own "not found": a match pending destruction is still a match, as at the top.
+#pragma warning disable BR0001
             if (found is not null) return found;
+#pragma warning restore BR0001
         }
         return null;
     }
@@ -86,7 +89,7 @@ public static class TranformExtension
             var child = t.GetChild(i).SceneObject;
             if (child.IsDestroyed) continue;
             if (exceptChildName is not null && child.Name.IsMatchWith(exceptChildName, matchType)) continue;
-            if (exceptChildType is not null && child.GetComponent(exceptChildType) is not null) continue;
+            if (exceptChildType is not null && child.GetComponent(exceptChildType)) continue;
             EngineObject.Destroy(child);
         }
     }

@@ -58,7 +58,7 @@ public class Pool : Component
     public PooledObject? GetPooledObject()
     {
         PooledObject? instance = DequeueLive();
-        if (instance is null)
+        if (!instance)
         {
             if (_autoExpandPool && _objectToPool)
             {

@@ -21,7 +21,10 @@ public class PooledObject : Component
         get => _pool;
         set
         {
+            // Set once, when the pool makes the object: a pool gone since still was its pool.
+#pragma warning disable BR0001
             if (_pool is not null)
+#pragma warning restore BR0001
             {
                 Logger.LogError("Cannot set pool, because it had already set", this);
                 return;

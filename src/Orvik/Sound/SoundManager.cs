@@ -106,7 +106,7 @@ public class SoundManager : SingletonMono<SoundManager>, ISaveable
     {
         base.Awake();
         if (!ReferenceEquals(I, this)) return;
-        if (_audioMixer is null)
+        if (!_audioMixer)
         {
             _audioMixer = new AudioMixer("SoundMixer");
             _musicMixerGroup = _audioMixer.AddGroup("Music", MUSIC_VOLUME_KEY);
@@ -134,7 +134,7 @@ public class SoundManager : SingletonMono<SoundManager>, ISaveable
     public void PlayMusic(SoundSO soundSO, bool loop = true, float volumeScale = 1f, float pitchScale = 1f,
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
     {
-        if (soundSO.clip is null) return;
+        if (!soundSO.clip) return;
         PlayMusic(soundSO.clip, loop, soundSO.volume * volumeScale, soundSO.GetPitch() * pitchScale,
             ignoreListnerPause, ignoreLisnerVolume, fadeTime);
     }
@@ -161,7 +161,7 @@ public class SoundManager : SingletonMono<SoundManager>, ISaveable
     public AudioSource? PlaySFX(SoundSO soundSO, bool loop = false, float volumeScale = 1f, float pitchScale = 1f,
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
     {
-        if (soundSO.clip is null) return null;
+        if (!soundSO.clip) return null;
         return PlaySFX(soundSO.clip, loop, soundSO.volume * volumeScale, soundSO.GetPitch() * pitchScale,
             ignoreListnerPause, ignoreLisnerVolume, fadeTime);
     }
@@ -185,28 +185,28 @@ public class SoundManager : SingletonMono<SoundManager>, ISaveable
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
     {
         var sound = Resources.Load<SoundSO>(soundSOPath);
-        if (sound is not null) PlayMusic(sound, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
+        if (sound) PlayMusic(sound, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
     }
 
     public AudioSource? PlaySFXResourceSO(string soundSOPath, bool loop = false, float volumeScale = 1f, float pitchScale = 1f,
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
     {
         var sound = Resources.Load<SoundSO>(soundSOPath);
-        return sound is null ? null : PlaySFX(sound, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
+        return sound ? PlaySFX(sound, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime) : null;
     }
 
     public void PlayMusicResource(string audioClipPath, bool loop = true, float volume = 1f, float pitch = 1f,
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
     {
         var clip = Resources.Load<AudioClip>(audioClipPath);
-        if (clip is not null) PlayMusic(clip, loop, volume, pitch, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
+        if (clip) PlayMusic(clip, loop, volume, pitch, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
     }
 
     public AudioSource? PlaySFXResource(string audioClipPath, bool loop = false, float volume = 1f, float pitch = 1f,
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
     {
         var clip = Resources.Load<AudioClip>(audioClipPath);
-        return clip is null ? null : PlaySFX(clip, loop, volume, pitch, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
+        return clip ? PlaySFX(clip, loop, volume, pitch, ignoreListnerPause, ignoreLisnerVolume, fadeTime) : null;
     }
 
     /// <summary>Lets go of the clips of the music voice and of every idle effect voice.</summary>
@@ -256,9 +256,15 @@ public class SoundManager : SingletonMono<SoundManager>, ISaveable
         UpdateSfxMixer();
     }
 
-    private void UpdateMusicMixer() => _audioMixer?.SetFloat(MUSIC_VOLUME_KEY, ToDecibels(_saveData.musicStatus, _saveData.musicVolume));
+    private void UpdateMusicMixer()
+    {
+        if (_audioMixer) _audioMixer.SetFloat(MUSIC_VOLUME_KEY, ToDecibels(_saveData.musicStatus, _saveData.musicVolume));
+    }
 
-    private void UpdateSfxMixer() => _audioMixer?.SetFloat(SFX_VOLUME_KEY, ToDecibels(_saveData.sfxStatus, _saveData.sfxVolume));
+    private void UpdateSfxMixer()
+    {
+        if (_audioMixer) _audioMixer.SetFloat(SFX_VOLUME_KEY, ToDecibels(_saveData.sfxStatus, _saveData.sfxVolume));
+    }
 
     internal static void ResetStatics()
     {

@@ -18,11 +18,17 @@ public class SoundSO : AssetRecord
 
     public void PlayMusic(bool loop = true, float volumeScale = 1f, float pitchScale = 1f,
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
-        => SoundManager.I?.PlayMusic(this, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
+    {
+        var manager = SoundManager.I;
+        if (manager) manager.PlayMusic(this, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
+    }
 
     public AudioSource? PlaySFX(bool loop = false, float volumeScale = 1f, float pitchScale = 1f,
         bool ignoreListnerPause = false, bool ignoreLisnerVolume = false, float fadeTime = 0f)
-        => SoundManager.I?.PlaySFX(this, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
+    {
+        var manager = SoundManager.I;
+        return manager ? manager.PlaySFX(this, loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime) : null;
+    }
 
     /// <summary>An authoring step (naming the record after its clip); nothing to do while playing.</summary>
     public void MatchWithClipName() { }

@@ -26,7 +26,7 @@ public class SoundWrapper : Component
 
     public void Play()
     {
-        if (_soundSO is null) return;
+        if (!_soundSO) return;
         if (isSFX) _soundSO.PlaySFX(loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
         else _soundSO.PlayMusic(loop, volumeScale, pitchScale, ignoreListnerPause, ignoreLisnerVolume, fadeTime);
     }

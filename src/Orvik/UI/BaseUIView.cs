@@ -22,7 +22,10 @@ public abstract class BaseUIView : Component
     public string Identifier { get; set; } = "";
 
     /// <summary>The canvas group on the view's object, added on first use.</summary>
+    // The view's own group, looked up once: it goes only with the view, which still fades through it while closing.
+#pragma warning disable BR0001
     public CanvasGroup CanvasGroup => _canvasGroup ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+#pragma warning restore BR0001
 
     /// <summary>Template settings, set when the view's template is built.</summary>
     public void SetTemplate(EUILayer layer, bool isUnique = true, bool canDestroy = false)
@@ -32,7 +35,11 @@ public abstract class BaseUIView : Component
         _canDestroy = canDestroy;
     }
 
-    public virtual void CloseSelf(bool destroy = false) => UIManager.I?.Close(this, destroy);
+    public virtual void CloseSelf(bool destroy = false)
+    {
+        var ui = UIManager.I;
+        if (ui) ui.Close(this, destroy);
+    }
 
     public virtual void HandleOnKeyBack() { }
 

@@ -37,8 +37,9 @@ public class UIManager : SingletonMono<UIManager>
     {
         base.Awake();
         if (!ReferenceEquals(I, this)) return;
-        if (GetComponent<RectTransform>() is null) SceneObject.AddComponent<RectTransform>().Stretch();
-        RootCanvas = GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
+        if (!GetComponent<RectTransform>()) SceneObject.AddComponent<RectTransform>().Stretch();
+        var canvas = GetComponent<Canvas>();
+        RootCanvas = canvas ? canvas : SceneObject.AddComponent<Canvas>();
         foreach (var layer in Enum.GetValues<EUILayer>())
         {
             var container = new SceneObject(layer.ToString());
@@ -119,7 +120,9 @@ public class UIManager : SingletonMono<UIManager>
         if (!BeginCache(identifier, forceCacheMultiple, out bool existed)) return false;
         var request = Resources.LoadAsync<BaseUIView>(TemplatePath(identifier));
         while (!request.IsDone) await request;
-        return FinishCache(identifier, request.Asset as BaseUIView ?? (request.Asset as SceneObject)?.GetComponent<BaseUIView>(), existed);
+        var view = request.Asset as BaseUIView;
+        if (!view && request.Asset is SceneObject template) view = template.GetComponent<BaseUIView>();
+        return FinishCache(identifier, view, existed);
     }
 
     private bool BeginCache(string identifier, bool forceCacheMultiple, out bool existed)
@@ -132,7 +135,7 @@ public class UIManager : SingletonMono<UIManager>
 
     private bool FinishCache(string identifier, BaseUIView? template, bool existed)
     {
-        if (template is null)
+        if (!template)
         {
             Logger.LogError("Cannot load UI [" + identifier + "] from Resources", this);
             return false;
@@ -201,7 +204,7 @@ public class UIManager : SingletonMono<UIManager>
     public void CloseCurrentInLayer(EUILayer layer, bool destroy = false)
     {
         var view = GetCurrentViewInLayer(layer);
-        if (view is not null) Close(view, destroy);
+        if (view) Close(view, destroy);
     }
 
     public void CloseAll(string identifier, bool destroy = false, List<BaseUIView>? ignoreList = null)
@@ -248,7 +251,7 @@ public class UIManager : SingletonMono<UIManager>
         for (int layer = (int)topLayer; layer >= 0; layer--)
         {
             var view = GetCurrentViewInLayer((EUILayer)layer);
-            if (view is not null) return view;
+            if (view) return view;
         }
         return null;
     }
@@ -282,7 +285,7 @@ public class UIManager : SingletonMono<UIManager>
 
     public bool IsPopupShown() => _openedView[EUILayer.Popup].Count > 0;
 
-    public bool IsPointerOverUIObject() => Input.PointerOverInterface || UISystem.Raycast(Input.PointerPosition) is not null;
+    public bool IsPointerOverUIObject() => Input.PointerOverInterface || UISystem.Raycast(Input.PointerPosition) != null;
 
     /// <summary>The container of a layer (views of that layer are its children).</summary>
     public RectTransform GetLayerContainer(EUILayer layer) => _layerRectTfDict[layer];
@@ -311,7 +314,7 @@ public class UIManager : SingletonMono<UIManager>
         if (Time.UnscaledTime <= _nextCheckTime) return;
         _nextCheckTime = (float)Time.UnscaledTime + BACK_KEY_INTERVAL;
         var view = GetCurrentView(EUILayer.AlwaysOnTop);
-        if (view is not null && Input.GetKey(Key.Escape)) view.HandleOnKeyBack();
+        if (view && Input.GetKey(Key.Escape)) view.HandleOnKeyBack();
     }
 
     // ---- alert dialogs ----

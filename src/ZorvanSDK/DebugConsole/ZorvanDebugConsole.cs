@@ -43,8 +43,8 @@ public sealed class ZorvanDebugConsole : Component
     public Button PageButton(ConsolePage page, string operation)
     {
         var root = Page(page);
-        return root.SceneObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == operation)
-               ?? throw new ArgumentException("No button " + operation + " on the page " + page, nameof(operation));
+        var button = root.SceneObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == operation);
+        return button ? button : throw new ArgumentException("No button " + operation + " on the page " + page, nameof(operation));
     }
 
     /// <summary>The test component of a page (the manual screen, the self-test, the first wall's screen, the analytics screen).</summary>

@@ -281,7 +281,7 @@ public static class DesktopAdNetwork
     private static bool CanShow(LoadState state, out AdError? error)
     {
         error = null;
-        if (Showing is not null) error = new AdError(AdError.AlreadyShowing, "An advert is already showing");
+        if (Showing) error = new AdError(AdError.AlreadyShowing, "An advert is already showing");
         else if (state != LoadState.Loaded) error = new AdError(AdError.NothingToShow, "No ads to show");
         else if (DesktopAdSettings.Instance.fill == AdFill.FailShow) error = new AdError(AdError.ShowFailed, "The advert failed to show");
         return error is null;

@@ -75,11 +75,16 @@ public sealed class DesktopAdSettings : AssetRecord
     internal static void ResetCache() => instance = null;
 
     private static DesktopAdSettings Load()
-        => Resources.Load<DesktopAdSettings>(ResourcePath) ?? FromText(Resources.Load<TextAsset>(ResourcePath)) ?? Create<DesktopAdSettings>();
+    {
+        var loaded = Resources.Load<DesktopAdSettings>(ResourcePath);
+        if (loaded) return loaded;
+        var parsed = FromText(Resources.Load<TextAsset>(ResourcePath));
+        return parsed ? parsed : Create<DesktopAdSettings>();
+    }
 
     private static DesktopAdSettings? FromText(TextAsset? asset)
     {
-        if (asset is null) return null;
+        if (!asset) return null;
         var s = Create<DesktopAdSettings>();
         try
         {

@@ -54,7 +54,7 @@ public static class DesktopFyber
             DesktopOfferWall.Post(() => Raise(OnFailedToShow, placementId, "The offer wall is not started"));
             return;
         }
-        if (DesktopOfferWall.Showing is not null)
+        if (DesktopOfferWall.Showing)
         {
             DesktopOfferWall.Post(() => Raise(OnFailedToShow, placementId, "An offer wall is already showing"));
             return;
@@ -67,7 +67,7 @@ public static class DesktopFyber
     {
         var content = await DesktopOfferWall.FetchAsync(CreditPlacement);
         var wall = content is null ? null : DesktopOfferWall.Open(WallTitle, content, () => Raise(OnClosed, placementId));
-        if (wall is null)
+        if (!wall)
         {
             string error = content is null ? "The offers could not be loaded" : "An offer wall is already showing";
             DesktopOfferWall.Post(() => Raise(OnFailedToShow, placementId, error));

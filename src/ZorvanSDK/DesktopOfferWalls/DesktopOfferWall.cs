@@ -83,7 +83,7 @@ public static class DesktopOfferWall
     /// <summary>Opens a wall over everything; <paramref name="onClosed"/> runs once it has closed and focus is back.</summary>
     internal static DesktopOfferWallOverlay? Open(string title, OfferWallContent content, Action onClosed)
     {
-        if (Showing is not null) return null;
+        if (Showing) return null;
         _showing = DesktopOfferWallOverlay.Create(title, content, onClosed);
         EngineHost.RaiseFocus(false);
         return _showing;

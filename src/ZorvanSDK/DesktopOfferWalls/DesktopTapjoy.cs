@@ -103,7 +103,7 @@ public static class DesktopTapjoy
         if (!placement.IsContentReady || placement.Content is not { } content) return;
         placement.IsContentReady = false;
         var wall = DesktopOfferWall.Open(WallTitle, content, () => Raise(OnContentDismiss, placement));
-        if (wall is null)
+        if (!wall)
         {
             // Nothing opens, so nothing will be dismissed: the request is answered as failed instead.
             DesktopOfferWall.Post(() => Raise(OnRequestFailure, placement, "An offer wall is already showing"));

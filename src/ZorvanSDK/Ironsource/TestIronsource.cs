@@ -81,7 +81,8 @@ public sealed class TestIronsource : Component
 
     public async Task GetAdsId()
     {
-        var reader = AdvertiseIdManager.Instance ?? throw new InvalidOperationException("No advertising id reader is running");
+        var reader = AdvertiseIdManager.Instance;
+        if (!reader) throw new InvalidOperationException("No advertising id reader is running");
         string? id = await reader.GetAdvertisingIdForAndroid();
         Show(string.IsNullOrEmpty(id) ? "(no advertising id)" : id);
     }

@@ -59,7 +59,7 @@ public sealed class ZorvanSupportIronsource : ZorvanAdsBase
     /// </summary>
     public static void InitializeOnLoad()
     {
-        if (Instance is not null) return;
+        if (Instance) return;
         var so = new SceneObject(ObjectName);
         var ads = so.AddComponent<ZorvanSupportIronsource>();
         ZorvanSupport.zorvanAds = ads;

@@ -163,7 +163,8 @@ public sealed class FakeServer
     /// <summary>The sample walls' offers (the content file the rewards server pays by too), each marked done once paid here.</summary>
     internal IReadOnlyList<SampleOffer> Offers()
     {
-        var asset = Resources.Load<TextAsset>(SampleOffersPath) ?? throw new InvalidOperationException("The sample offer table " + SampleOffersPath + " is missing.");
+        var asset = Resources.Load<TextAsset>(SampleOffersPath);
+        if (!asset) throw new InvalidOperationException("The sample offer table " + SampleOffersPath + " is missing.");
         var done = CreditedOffers();
         return SampleOfferList.Read(ZorvanJson.ParseObject(asset.Text)).Select(o => o with { Done = done.Contains(o.Id) }).ToList();
     }

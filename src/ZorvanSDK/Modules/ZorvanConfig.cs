@@ -68,7 +68,9 @@ public sealed class ZorvanConfig : AssetRecord
 
     private static ZorvanConfig Load()
     {
-        var config = Resources.Load<ZorvanConfig>(ResourcePath) ?? FromText(Resources.Load<TextAsset>(ResourcePath)) ?? Create<ZorvanConfig>();
+        var config = Resources.Load<ZorvanConfig>(ResourcePath);
+        if (!config) config = FromText(Resources.Load<TextAsset>(ResourcePath));
+        if (!config) config = Create<ZorvanConfig>();
         Apply(config);
         return config;
     }
@@ -82,7 +84,7 @@ public sealed class ZorvanConfig : AssetRecord
 
     private static ZorvanConfig? FromText(TextAsset? asset)
     {
-        if (asset is null) return null;
+        if (!asset) return null;
         var config = Create<ZorvanConfig>();
         try
         {

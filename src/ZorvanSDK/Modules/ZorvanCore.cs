@@ -18,9 +18,10 @@ public sealed class ZorvanCore : Component
     /// </summary>
     public static void InitializeOnLoad()
     {
-        if (ZorvanHttpSupport.Instance is not null) return;
+        if (ZorvanHttpSupport.Instance) return;
         if (!Resources.IsRegistered(PluginPath)) Resources.Register(PluginPath, BuildTemplate());
-        var template = Resources.Load<SceneObject>(PluginPath) ?? throw new InvalidOperationException("The resource " + PluginPath + " is not an object template");
+        var template = Resources.Load<SceneObject>(PluginPath);
+        if (!template) throw new InvalidOperationException("The resource " + PluginPath + " is not an object template");
         var plugin = Instantiate(template);
         plugin.Name = PluginPath;
         KeepAcrossLoads(plugin);
@@ -30,7 +31,7 @@ public sealed class ZorvanCore : Component
             // An app may bring its own console; otherwise the client's own, which carries its test screens.
             if (!Resources.IsRegistered(DebugConsolePath)) Resources.Register(DebugConsolePath, DebugConsole.ZorvanDebugConsole.BuildTemplate());
             var console = Resources.Load<SceneObject>(DebugConsolePath);
-            if (console is not null) Instantiate(console);
+            if (console) Instantiate(console);
             else Log.Warning("Debug mode is on, but the resource " + DebugConsolePath + " is not an object template");
         }
 

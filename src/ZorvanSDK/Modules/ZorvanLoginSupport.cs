@@ -115,7 +115,8 @@ public static class ZorvanLoginSupport
     /// <summary>The advertising id (none when the platform has no source); no reader component at all is an error.</summary>
     public static async Task<string?> GetAdsID()
     {
-        var reader = AdvertiseIdManager.Instance ?? throw new InvalidOperationException("No advertising id reader is running");
+        var reader = AdvertiseIdManager.Instance;
+        if (!reader) throw new InvalidOperationException("No advertising id reader is running");
         return await reader.GetAdvertisingIdForAndroid();
     }
 }

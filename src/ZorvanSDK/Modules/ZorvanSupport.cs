@@ -58,7 +58,7 @@ public static class ZorvanSupport
     public static Task<bool> ShowTapJoyAsync()
     {
         var tapjoy = ZorvanSupportTapjoy.Instance;
-        if (tapjoy is not null) return tapjoy.TapjoyShowOfferWallAsync();
+        if (tapjoy) return tapjoy.TapjoyShowOfferWallAsync();
         Log.Error("The first offer wall is not running");
         return Task.FromResult(false);
     }
@@ -82,5 +82,12 @@ public static class ZorvanSupport
 
     private static IZorvanAds Ads => zorvanAds ?? throw new InvalidOperationException("No advert layer is installed");
 
-    private static ZorvanHttpSupport Http => ZorvanHttpSupport.Instance ?? throw new InvalidOperationException("The rewards client is not running");
+    private static ZorvanHttpSupport Http
+    {
+        get
+        {
+            var http = ZorvanHttpSupport.Instance;
+            return http ? http : throw new InvalidOperationException("The rewards client is not running");
+        }
+    }
 }

@@ -121,7 +121,7 @@ public sealed class ZorvanHttpSupport : Component
         // The login itself never renews the token: that would be a login inside a login.
         if (url != ZorvanConstants.Http.Login) await RefreshToken();
         var host = Instance;
-        if (host is null)
+        if (!host)
             return WebRequest.Failed(WebRequestResult.DataProcessingError, "The rewards client is not running");
         var done = new TaskCompletionSource<WebRequest>();
         host.SendRequest(url, method, jsonData, w => done.TrySetResult(w), w => done.TrySetResult(w));

@@ -51,9 +51,10 @@ public sealed class ZorvanSupportTapjoy : Component
     /// <summary>Start-up, once after the first scene has loaded: an instance of the "ZorvanTapjoy" template, kept across loads.</summary>
     public static void InitializeOnLoad()
     {
-        if (Instance is not null) return;
+        if (Instance) return;
         if (!Resources.IsRegistered(TemplatePath)) Resources.Register(TemplatePath, BuildTemplate());
-        var template = Resources.Load<SceneObject>(TemplatePath) ?? throw new InvalidOperationException("The resource " + TemplatePath + " is not an object template");
+        var template = Resources.Load<SceneObject>(TemplatePath);
+        if (!template) throw new InvalidOperationException("The resource " + TemplatePath + " is not an object template");
         var so = Instantiate(template);
         so.Name = TemplatePath;
         KeepAcrossLoads(so);

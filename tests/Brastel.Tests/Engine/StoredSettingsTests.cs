@@ -149,7 +149,7 @@ public class StoredSettingsTests
         Assert.True(StoredSettings.FileExisted, name);
         var found = StoredSettings.Damage;
         Assert.NotNull(found);
-        Assert.Equal(wholeFile, found!.WholeFile);
+        Assert.Equal(wholeFile, found.WholeFile);
         Assert.Equal(a, StoredSettings.GetInt("a"));
         Assert.Equal(b, StoredSettings.GetString("b"));
         Assert.True(found.FromBackup);

@@ -32,7 +32,7 @@ public sealed class BattleFixture : EngineFixture
     {
         var template = Resources.Load<House>(HouseTemplates.FOLDER + HouseTemplates.Key(type))!;
         var house = EngineObject.Instantiate(template, Level.Transform);
-        house.SetData(new BuildingData { position = position, hp = hp, id = HouseTemplates.Key(type), ownerId = owner ? owner!.id : "" }, owner);
+        house.SetData(new BuildingData { position = position, hp = hp, id = HouseTemplates.Key(type), ownerId = owner ? owner.id : "" }, owner);
         return house;
     }
 
@@ -44,7 +44,7 @@ public sealed class BattleFixture : EngineFixture
     {
         var root = EngineObject.Instantiate(GameInfo.I!.towerPf!, Level.Transform);
         var tower = root.GetComponentInChildren<Tower>()!;
-        tower.SetData(new BuildingData { position = position, hp = hp, id = "Tower", ownerId = owner ? owner!.id : "" }, owner);
+        tower.SetData(new BuildingData { position = position, hp = hp, id = "Tower", ownerId = owner ? owner.id : "" }, owner);
         return tower;
     }
 

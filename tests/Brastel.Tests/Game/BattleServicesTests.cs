@@ -18,7 +18,7 @@ public class BattleServicesTests
         Assert.True(player.TryCreatePath(a, b));
         Assert.True(player.TryCreatePath(a, c));
         var pool = a.Paths[0].Way!.Pool!;
-        PoolManager.I!.ReturnAllToPools();
+        PoolManager.I.ReturnAllToPools();
         Assert.Empty(pool.ActiveObjects);
         Assert.Equal(2, pool.IdleCount);
         Assert.Empty(fx.Logs.Errors);

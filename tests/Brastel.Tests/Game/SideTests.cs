@@ -141,7 +141,7 @@ public class SideTests
         }
         finally
         {
-            fx.Units.UnitConfig!.GetData("S1")!.prefabName = "Soldier_1";
+            fx.Units.UnitConfig.GetData("S1")!.prefabName = "Soldier_1";
         }
     }
 

@@ -24,7 +24,7 @@ public class UnitManagerTests
         Assert.False(fx.Units.IsEnoughFragment("ZZ"));
         Assert.False(fx.Units.TeamRedDotStatus);
         Assert.Equal(0.5f, GameInfo.I!.GetSkillBonusByTotalLevels(EUnitType.Soldier), 5);
-        Assert.Equal(0.1f, GameInfo.I!.GetSkillBonusByTotalLevels(EUnitType.Plane), 5); // the starter plane
+        Assert.Equal(0.1f, GameInfo.I.GetSkillBonusByTotalLevels(EUnitType.Plane), 5); // the starter plane
         Assert.Equal(5, user.UnitLevelDic["ZZ"]);
         Assert.DoesNotContain(fx.Logs.Errors, e => e.Contains("ZZ", StringComparison.Ordinal));
     }

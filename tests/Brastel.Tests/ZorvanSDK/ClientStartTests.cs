@@ -21,7 +21,7 @@ public class ClientStartTests
         Assert.NotNull(http);
         Assert.Same(http, ZorvanHttpSupport.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<ZorvanHttpSupport>());
-        Assert.NotNull(http!.GetComponent<AdvertiseIdManager>());
+        Assert.NotNull(http.GetComponent<AdvertiseIdManager>());
         Assert.NotNull(http.GetComponent<ZorvanCore>());
         Assert.Same(http.GetComponent<AdvertiseIdManager>(), AdvertiseIdManager.Instance);
         Assert.IsType<ZorvanNoAds>(ZorvanSupport.zorvanAds);

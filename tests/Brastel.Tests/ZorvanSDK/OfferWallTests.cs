@@ -94,7 +94,7 @@ public class OfferWallTests
         var tapjoy = ZorvanSupport.ShowTapJoyAsync();
         fx.RealUntil(() => tapjoy.IsCompleted, 2);
         Assert.False(tapjoy.Result);
-        DesktopOfferWall.Showing!.Close();
+        DesktopOfferWall.Showing.Close();
         fx.RealUntil(() => fyber.IsCompleted, 2);
         Assert.True(fyber.Result);
     }

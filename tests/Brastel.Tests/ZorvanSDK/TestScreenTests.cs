@@ -88,7 +88,7 @@ public class TestScreenTests
         Press(console, ConsolePage.Client, "ReceivedReward");
         fx.RealUntil(() => screen.text.Text == "Nhận thưởng thành công!", 2);
         Assert.Equal(1, fx.CountFake(ZorvanConstants.Http.Received));
-        Assert.True(screen.adResutl.reward!.isReceived);
+        Assert.True(screen.adResutl.reward.isReceived);
 
         Press(console, ConsolePage.Client, "SetData");
         Assert.Equal(TestIronsource.SampleGameData, user.GameData);
@@ -255,7 +255,7 @@ public class TestScreenTests
 
         Press(console, ConsolePage.OfferWalls, "Show");
         fx.RealUntil(() => DesktopOfferWall.Showing is not null, 3);
-        DesktopOfferWall.Showing!.Close();
+        DesktopOfferWall.Showing.Close();
         fx.RealUntil(() => fx.Logs.Contains("Show result: True"), 3);
 
         Press(console, ConsolePage.OfferWalls, "Login");

@@ -15,7 +15,7 @@ public sealed class FyberOfferWall
     public async Task<bool> ShowAsync()
     {
         var init = ZorvanFyberInit.Instance;
-        if (init is null)
+        if (!init)
         {
             Log.Error("The second offer wall is not running");
             return false;

@@ -30,7 +30,7 @@ public sealed class ZorvanFyberInit : Component
     /// <summary>Start-up, once after the first scene has loaded.</summary>
     public static void InitializeOnLoad()
     {
-        if (Instance is not null) return;
+        if (Instance) return;
         var so = new SceneObject(ObjectName);
         so.AddComponent<ZorvanFyberInit>();
         KeepAcrossLoads(so);
@@ -38,7 +38,7 @@ public sealed class ZorvanFyberInit : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
+        if (Instance && !ReferenceEquals(Instance, this))
         {
             Destroy(SceneObject);
             return;

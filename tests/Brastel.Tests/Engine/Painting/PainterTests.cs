@@ -34,7 +34,7 @@ public class PainterTests
         if (path is null) return; // no DejaVu on this machine; the window falls back to the built-in font
         var m = TrueTypeMetrics.TryLoad(path, FontLocator.Find(FontLocator.BoldFile));
         Assert.NotNull(m);
-        Assert.True(m!.Advance('W', 20f) > m.Advance('i', 20f) * 2f);
+        Assert.True(m.Advance('W', 20f) > m.Advance('i', 20f) * 2f);
         Assert.Equal(m.Advance('a', 40f), m.Advance('a', 20f) * 2f, 3);
         Assert.True(m.Advance('a', 20f, FontWeight.Bold) > m.Advance('a', 20f));
         Assert.InRange(m.LineHeight(20f), 20f, 26f);

@@ -21,7 +21,7 @@ public class RendererTests
         Assert.Equal(Color.Grey, shared.Color);
         Assert.False(shared.HasProperty("_RoofColor"));
         Assert.Same(shared, b.SharedMaterial);
-        Assert.Equal(Color.Blue, a.SharedMaterial!.Color);
+        Assert.Equal(Color.Blue, a.SharedMaterial.Color);
 
         // A clone of a recoloured renderer owns its copy too.
         var clone = EngineObject.Instantiate(a.SceneObject).GetComponent<MeshRenderer>()!;

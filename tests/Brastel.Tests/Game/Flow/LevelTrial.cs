@@ -45,7 +45,7 @@ public static class LevelTrial
     {
         var b = fx.Level.Buildings;
         return at.ToString("0.0", CultureInfo.InvariantCulture) + "s " + string.Join(" | ", b.Select((x, i) =>
-            i + ":" + (x.Owner ? x.Owner!.id[..Math.Min(5, x.Owner.id.Length)] : "-") + " " + x.HP
+            i + ":" + (x.Owner ? x.Owner.id[..Math.Min(5, x.Owner.id.Length)] : "-") + " " + x.HP
             + (x.Paths.Count > 0 ? " ->" + string.Join(",", x.Paths.Select(p => b.IndexOf(p.End!))) : "")));
     }
 

@@ -125,7 +125,7 @@ public class PlayerInputTests
         Assert.Empty(home.Paths);
         Assert.Single(erased);
         Assert.Single(enemy.Paths);
-        Assert.False(fx.Player.Eraser!.SceneObject.ActiveSelf);
+        Assert.False(fx.Player.Eraser.SceneObject.ActiveSelf);
 
         // With erasing switched off a ground press does nothing.
         Assert.True(fx.Player.TryCreatePath(home, neutral));

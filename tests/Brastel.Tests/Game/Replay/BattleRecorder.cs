@@ -44,7 +44,7 @@ internal sealed class BattleRecorder
         if (Time.FrameCount % DigestEvery == 0) Add(Digest());
     }
 
-    private string SideName(SubjectController? side) => side ? side!.id : "-";
+    private string SideName(SubjectController? side) => side ? side.id : "-";
 
     private string BuildingName(Building? b)
     {

@@ -78,7 +78,7 @@ public class DamagedSettingsTests
         Assert.False(SaveManager.I!.HoldSaving, name);
         var popup = fx.View<MessagePopup>();
         Assert.NotNull(popup);
-        Assert.Equal(MainManager.SETTINGS_RESTORED_MESSAGE, popup!.Message);
+        Assert.Equal(MainManager.SETTINGS_RESTORED_MESSAGE, popup.Message);
         string aside = StoredSettings.Damage!.KeptAsidePath;
         Assert.StartsWith(SettingsPath(fx) + StoredSettings.DamagedSuffix, aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside));

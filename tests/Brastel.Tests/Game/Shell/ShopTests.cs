@@ -124,7 +124,7 @@ public class ShopTests
 
         run.Store.FyberButton.Press();
         fx.RunUntil(() => DesktopOfferWall.Showing is not null, 2, "the second wall");
-        DesktopOfferWall.Showing!.Close();
+        DesktopOfferWall.Showing.Close();
         fx.RunUntil(() => run.Store.LastFyberShow is { IsCompleted: true }, 2, "the second wall to end");
         Assert.Contains("OnFyberButtonClickedShow result: True", fx.Logs.Lines);
 

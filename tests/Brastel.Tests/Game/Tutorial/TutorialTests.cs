@@ -175,7 +175,7 @@ public class TutorialTests
         home.HP = Building.MAX_HP;
         Assert.True(fx.Player.TryCreatePath(home, tutorial.House2!));
         AssertShown(tutorial, TutorialHandler.STEP_CAPTURE_1);
-        tutorial.House1!.Owner = ai; // the computer took it first
+        tutorial.House1.Owner = ai; // the computer took it first
         AssertShown(tutorial, TutorialHandler.STEP_CAPTURE_2);
 
         fx.Game.Win();
