@@ -103,7 +103,7 @@ internal sealed class StartupProbe : IEngineSystem
         var ui = UIManager.I;
         if (!ui || !ui.IsSpecificViewShown(nameof(MainMenu), out var view)) return false;
         menu = view as MainMenu;
-        return menu is not null;
+        return menu != null;
     }
 
     // From the player's first house to the nearest building with a clear line, through the side's own rule check.
@@ -130,7 +130,7 @@ internal sealed class StartupProbe : IEngineSystem
                         bestDistance = d;
                     }
                 }
-                if (best is null || !player.TryCreatePath(house, best)) continue;
+                if (!best || !player.TryCreatePath(house, best)) continue;
                 _laneIntervalMs = house.CreateUnitInterval * 1000.0;
                 return true;
             }

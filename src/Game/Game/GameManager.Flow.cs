@@ -93,7 +93,7 @@ public partial class GameManager
                 yield return null;
             }
 
-            if (_levelConfig is null || _levelConfig.LevelCount == 0)
+            if (!_levelConfig || _levelConfig.LevelCount == 0)
             {
                 Log.Error("No level table: nothing to load", this);
                 yield break;
@@ -127,7 +127,7 @@ public partial class GameManager
     private IEnumerator CRLoadEnvironment(LevelConfigData row)
     {
         var table = _environmentConfig;
-        if (table is null || table.Datas.Count == 0)
+        if (!table || table.Datas.Count == 0)
         {
             Log.Error("No environment table: the level has no scenery", this);
             yield break;
@@ -173,14 +173,14 @@ public partial class GameManager
     {
         string path = LEVEL_FOLDER + row.resourcePath;
         var template = Resources.Load<LevelController>(path);
-        if (template is not null && template)
+        if (template)
         {
             CurLevel = Instantiate(template);
             yield break;
         }
         var text = Resources.Load<TextAsset>(path);
         string? error = null;
-        if (text is null) error = "Level not found: " + path;
+        if (!text) error = "Level not found: " + path;
         else if (LevelJson.Parse(text.Text, out var why) is null) error = "Level " + path + " cannot be read: " + why;
         if (error is not null)
         {
@@ -218,7 +218,7 @@ public partial class GameManager
         var vibration = VibrationManager.I;
         if (vibration) vibration.Haptic(won ? EHapticType.Success : EHapticType.Failure);
         var sound = won ? _victorySoundSO : _loseSoundSO;
-        if (sound is not null) sound.PlaySFX();
+        if (sound) sound.PlaySFX();
         CloseView(nameof(GameplayMenu));
         OpenView(won ? nameof(WinMenu) : nameof(LoseMenu));
     }
@@ -229,7 +229,7 @@ public partial class GameManager
     /// </summary>
     public int GetCurReward()
     {
-        int n = _levelConfig is null ? 0 : _levelConfig.LevelCount;
+        int n = _levelConfig ? _levelConfig.LevelCount : 0;
         if (n == 0) return 0;
         int i = PlayerLevelIndex;
         if (i < n) return (CurLevelConfigData ?? _levelConfig!.Datas[i]).reward;

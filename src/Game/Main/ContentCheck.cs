@@ -47,7 +47,7 @@ public static class ContentCheck
     private static ContentFault? Table<TRow>(string path, GoogleSheetConfigSO<TRow>? table, Func<TRow, string?> check)
     {
         string file = FileName(path, ".tsv");
-        if (table is null) return new ContentFault(file, "the table is not there");
+        if (!table) return new ContentFault(file, "the table is not there");
         if (table.LoadError is not null) return new ContentFault(file, Plain(table.LoadError));
         if (table.Datas.Count == 0) return new ContentFault(file, "the table has no rows");
         for (int i = 0; i < table.Datas.Count; i++)
@@ -71,7 +71,7 @@ public static class ContentCheck
         string path = GameManager.LEVEL_FOLDER + levels.Datas[0].resourcePath;
         string file = FileName(path, ".json");
         var text = Resources.LoadTextFile(path);
-        if (text is null) return new ContentFault(file, "the file is missing");
+        if (!text) return new ContentFault(file, "the file is missing");
         var level = LevelJson.Parse(text.Text, out var why);
         if (level is null) return new ContentFault(file, Plain(why ?? "it is not a level"));
         if (level.buildingDatas.Count == 0) return new ContentFault(file, "the level has no buildings");

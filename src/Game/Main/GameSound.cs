@@ -16,7 +16,7 @@ public class GameSound : SingletonMono<GameSound>
         var sound = SoundManager.I;
         if (!me || !sound) return;
         // The generated clips are made on first use, so a battle without sound never synthesises them.
-        me._bgmSoundSO ??= SoundRecords.Get(SoundLibrary.Music);
+        if (!me._bgmSoundSO) me._bgmSoundSO = SoundRecords.Get(SoundLibrary.Music);
         sound.PlayMusic(me._bgmSoundSO, true, 1f, 1f, false, false, 0f);
     }
 
@@ -32,7 +32,7 @@ public class GameSound : SingletonMono<GameSound>
         var me = I;
         var sound = SoundManager.I;
         if (!me || !sound) return;
-        me._buttonSoundSO ??= SoundRecords.Get(SoundLibrary.Click);
+        if (!me._buttonSoundSO) me._buttonSoundSO = SoundRecords.Get(SoundLibrary.Click);
         sound.PlaySFX(me._buttonSoundSO, false, 1f, 1f, false, false, 0f);
     }
 }

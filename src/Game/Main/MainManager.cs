@@ -47,7 +47,8 @@ public class MainManager : SingletonMono<MainManager>
             if (_debugConsole) _debugConsole.SetActive(true);
             yield return null;
             // The cheat panel exists only once its own screen is built; until then nothing is opened.
-            if (Resources.IsRegistered(ViewFolder + CHEAT_MENU)) UIManager.I?.Open(CHEAT_MENU);
+            var views = UIManager.I;
+            if (views && Resources.IsRegistered(ViewFolder + CHEAT_MENU)) views.Open(CHEAT_MENU);
         }
         else if (_debugConsole)
         {

@@ -110,7 +110,8 @@ public class UserData : SingletonMono<UserData>, ISaveable
     /// <summary>Shows the whole balance at once, closing any coin flight still adding it step by step.</summary>
     public void SyncDisplayCurrency()
     {
-        var flights = UIManager.I?.GetOpenedViewsWithIdentifier(CURRENCY_FLY_VIEW);
+        var ui = UIManager.I;
+        var flights = ui ? ui.GetOpenedViewsWithIdentifier(CURRENCY_FLY_VIEW) : null;
         if (flights is { Count: > 0 })
         {
             Log.Error("Fly popup active when sync display coin!", this);

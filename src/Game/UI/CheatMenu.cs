@@ -157,7 +157,7 @@ public class CheatMenu : BaseUIView
             var user = UserData.I;
             var units = UnitManager.I;
             var table = units ? units.UnitConfig : null;
-            if (!user || table is null) return;
+            if (!user || !table) return;
             foreach (var row in table.Datas)
                 if (!user.UnitLevelDic.ContainsKey(row.id)) user.AddUnit(row.id);
         });

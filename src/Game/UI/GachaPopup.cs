@@ -112,7 +112,7 @@ public class GachaPopup : BaseUIView
     {
         var sound = SoundManager.I;
         if (!sound) return;
-        _gachaSoundSO ??= SoundRecords.Get(SoundLibrary.SummonReveal);
+        if (!_gachaSoundSO) _gachaSoundSO = SoundRecords.Get(SoundLibrary.SummonReveal);
         sound.PlaySFX(_gachaSoundSO, false, 1f, 1f, false, false, 0f);
     }
 

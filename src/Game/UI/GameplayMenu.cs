@@ -125,8 +125,9 @@ public class GameplayMenu : BaseUIView
         var face = (Image)button.TargetGraphic!;
         face.OutlineThickness = 4;
         face.OutlineColor = Color.White;
-        var icon = button.Transform.Find("Icon")?.SceneObject.GetComponent<RectTransform>();
-        icon?.Place(new Vector2(0.5f), new Vector2(0, -6), new Vector2(size * 0.6f), new Vector2(0.5f));
+        var iconTransform = button.Transform.Find("Icon");
+        var icon = iconTransform ? iconTransform.SceneObject.GetComponent<RectTransform>() : null;
+        if (icon) icon.Place(new Vector2(0.5f), new Vector2(0, -6), new Vector2(size * 0.6f), new Vector2(0.5f));
 
         var ribbon = UIFactory.Panel(button.Transform, "Label", UITheme.PurpleLip, 14, shadow: false);
         ribbon.Shape = ImageShape.Pill;

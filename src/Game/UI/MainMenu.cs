@@ -37,7 +37,7 @@ public class MainMenu : BaseUIView
         foreach (var tab in _tabDatas)
         {
             var type = tab.tabType;
-            tab.button?.OnClick.AddListener(() =>
+            if (tab.button) tab.button.OnClick.AddListener(() =>
             {
                 GameSound.PlayButtonSFX();
                 ChangeTab(type);

@@ -100,7 +100,7 @@ public static class ShellLook
         Tween.Kill(group);
         group.Alpha = 0;
         group.TweenFade(1f, 0.18f).SetUnscaled();
-        if (card is null) return;
+        if (!card) return;
         Tween.Kill(card);
         card.LocalScale = new Vector3(0.7f);
         card.TweenScale(1f, 0.32f).SetEase(Ease.OutBack).SetUnscaled();

@@ -19,7 +19,7 @@ public class SkillInfoView : Component
     public void Init(string unitId, UnitSkillData unitSkillData)
     {
         var skills = SkillManager.I ? SkillManager.I.SkillConfig : null;
-        var row = skills?.GetConfigData(unitSkillData.id);
+        var row = skills ? skills.GetConfigData(unitSkillData.id) : null;
         if (row is not null)
         {
             if (_displayName) _displayName.Text = row.displayName;

@@ -68,7 +68,7 @@ public class TeamTab : Component
         foreach (var tab in _tabDatas)
         {
             var type = tab.tabType;
-            tab.button?.OnClick.AddListener(() =>
+            if (tab.button) tab.button.OnClick.AddListener(() =>
             {
                 GameSound.PlayButtonSFX();
                 ChangeTab(type);
@@ -109,7 +109,7 @@ public class TeamTab : Component
         foreach (var card in _unitCardViews) if (card) card.ReturnToPool();
         _unitCardViews.Clear();
         var units = UnitManager.I;
-        if (!units || !_teamUnitViewPool || !_scrollRect?.Content) return;
+        if (!units || !_teamUnitViewPool || !_scrollRect || !_scrollRect.Content) return;
         var user = UserData.I;
         string? fielded = user && user.SelectedUnitDic.TryGetValue(type, out var id) ? id : null;
         var owned = units.GetTeamUnitDatas().Where(u => u.configData?.unitType == type)
@@ -199,7 +199,8 @@ public class TeamTab : Component
     private void OnUpgradeUnit(string unitId)
     {
         var units = UnitManager.I;
-        var row = units ? units.UnitConfig?.GetData(unitId) : null;
+        var table = units ? units.UnitConfig : null;
+        var row = table ? table.GetData(unitId) : null;
         if (row is not null) CheckRedDotTab(row.unitType);
         RefreshSkillBonus();
     }
@@ -209,7 +210,7 @@ public class TeamTab : Component
     public void CheckRedDotTab(EUnitType unitType)
     {
         var tab = _tabDatas.FirstOrDefault(t => t.tabType == unitType);
-        if (tab?.redDot is null) return;
+        if (!tab || !tab.redDot) return;
         var units = UnitManager.I;
         var user = UserData.I;
         bool ready = false;

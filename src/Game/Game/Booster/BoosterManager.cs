@@ -34,7 +34,7 @@ public class BoosterManager : SingletonMono<BoosterManager>
     public void ActivateBooster(EBoosterType type)
     {
         var booster = GetBooster(type);
-        if (booster is null)
+        if (!booster)
         {
             Log.Warning("No booster of type " + type, this);
             return;

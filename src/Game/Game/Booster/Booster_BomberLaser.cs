@@ -65,7 +65,7 @@ public class Booster_BomberLaser : Booster, IAttacker
         _shootDelayTimer = _shootDelay;
         _shootDurationTimer = _shootDuration;
         _damageables.Clear();
-        if (_soundSO is not null) _soundSO.PlaySFX();
+        if (_soundSO) _soundSO.PlaySFX();
     }
 
     // Switched off mid-flight (a level load): the fly-over never completes.

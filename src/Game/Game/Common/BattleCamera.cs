@@ -53,7 +53,7 @@ public class BattleCamera : Component
         var fieldMin = EnvironmentTemplates.FieldCenter - half;
         var fieldMax = EnvironmentTemplates.FieldCenter + half;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        if (level is not null)
+        if (level)
         {
             foreach (var b in level.Buildings)
             {
@@ -71,7 +71,7 @@ public class BattleCamera : Component
     public void Frame(Vector3 fieldMin, Vector3 fieldMax, Vector3 min, Vector3 max)
     {
         var cam = Camera;
-        if (cam is null || !cam) return;
+        if (!cam) return;
         _framedWidth = Screen.Width;
         _framedHeight = Screen.Height;
         cam.FieldOfView = FIELD_OF_VIEW;

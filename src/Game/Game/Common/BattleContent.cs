@@ -48,7 +48,7 @@ public static class BattleContent
         foreach (var rarity in Enum.GetValues<EUnitRarity>())
         {
             var table = Resources.Load<UnitUpgradeConfig>(UpgradeConfigPath(rarity));
-            if (table is not null) unitManager._upgradeConfigDic[rarity] = table;
+            if (table) unitManager._upgradeConfigDic[rarity] = table;
         }
 
         var skills = new SceneObject("SkillManager");
@@ -69,18 +69,18 @@ public static class BattleContent
         foreach (var (id, _, _) in SubjectTemplates.Sides)
         {
             var side = Resources.Load<SubjectController>(SubjectTemplates.FOLDER + id);
-            if (side is not null) info.subjectPfDic[id] = side;
+            if (side) info.subjectPfDic[id] = side;
         }
         foreach (EUnitType type in Enum.GetValues<EUnitType>())
         {
             var house = Resources.Load<House>(HouseTemplates.FOLDER + HouseTemplates.Key(type));
-            if (house is not null) info.buildingPfDic[HouseTemplates.Key(type)] = house;
+            if (house) info.buildingPfDic[HouseTemplates.Key(type)] = house;
         }
         info.towerPf = Resources.Load<SceneObject>(TowerTemplate.RESOURCE_PATH);
         foreach (var id in ObstacleTemplates.Ids)
         {
             var obstacle = Resources.Load<Obstacle>(ObstacleTemplates.FOLDER + id);
-            if (obstacle is not null) info.obstaclePfDic[id] = obstacle;
+            if (obstacle) info.obstaclePfDic[id] = obstacle;
         }
         return gm;
     }

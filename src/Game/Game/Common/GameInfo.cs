@@ -23,7 +23,7 @@ public class GameInfo : SingletonMono<GameInfo>
     {
         var user = UserData.I;
         var config = UnitManager.I ? UnitManager.I.UnitConfig : null;
-        if (!user || config is null) return 0f;
+        if (!user || !config) return 0f;
         int total = 0;
         foreach (var (id, level) in user.UnitLevelDic)
         {

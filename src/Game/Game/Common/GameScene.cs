@@ -51,16 +51,16 @@ public static class GameScene
         gm._loseSoundSO = SoundRecords.Get(SoundLibrary.Lose);
         // Found on the services, not through its singleton: inside a scene load no creation hook has run yet.
         var info = gm.GetComponentInChildren<GameInfo>(includeInactive: true);
-        if (info is not null) SideBehaviourTemplates.AddTo(info);
+        if (info) SideBehaviourTemplates.AddTo(info);
 
         var services = gm.Transform;
         var boosters = new SceneObject("BoosterManager");
         boosters.Transform.SetParent(services);
         var boosterManager = boosters.AddComponent<BoosterManager>();
         var bomber = Resources.Load<Booster_BomberLaser>(BomberTemplate.FOLDER + BomberTemplate.BOMBER);
-        if (bomber is not null)
+        if (bomber)
             boosterManager._boosterDatas.Add(new BoosterData { type = EBoosterType.BoomberLaser, booster = EngineObject.Instantiate(bomber, boosters.Transform) });
-        if (!GameSound.I && SceneObject.FindFirstObjectOfType<GameSound>() is null)
+        if (!GameSound.I && !SceneObject.FindFirstObjectOfType<GameSound>())
         {
             var sound = new SceneObject("GameSound");
             sound.Transform.SetParent(services);

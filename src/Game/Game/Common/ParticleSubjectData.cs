@@ -34,7 +34,10 @@ public class ParticleSubjectData
         var result = new List<ParticleSubjectData>(records.Count);
         foreach (var r in records)
         {
+            // A reference of the template mapped to its copy's by position, whatever became of it.
+#pragma warning disable BR0001
             int i = r.particleSystem is null ? -1 : originalEffects.IndexOf(r.particleSystem);
+#pragma warning restore BR0001
             result.Add(new ParticleSubjectData { colorType = r.colorType, particleSystem = i >= 0 && i < clonedEffects.Count ? clonedEffects[i] : r.particleSystem });
         }
         return result;

@@ -19,7 +19,7 @@ public class PoolManager : SingletonMono<PoolManager>
     {
         foreach (var pool in GetComponentsInChildren<Pool>(includeInactive: true))
         {
-            if (!pool || pool.ObjectToPool is null || _poolDict.ContainsKey(pool.ObjectToPool)) continue;
+            if (!pool || !pool.ObjectToPool || _poolDict.ContainsKey(pool.ObjectToPool)) continue;
             pool.InitializePool();
             _poolDict[pool.ObjectToPool] = pool;
             yield return null;

@@ -14,8 +14,8 @@ public class GachaManager : SingletonMono<GachaManager>
     internal GachaConfig? _goldGachaConfig;
     internal GachaConfig? _diamondGachaConfig;
 
-    public GachaConfig GoldGachaConfig => _goldGachaConfig ??= GachaConfig.DefaultGold();
-    public GachaConfig DiamondGachaConfig => _diamondGachaConfig ??= GachaConfig.DefaultDiamond();
+    public GachaConfig GoldGachaConfig => _goldGachaConfig ? _goldGachaConfig : (_goldGachaConfig = GachaConfig.DefaultGold());
+    public GachaConfig DiamondGachaConfig => _diamondGachaConfig ? _diamondGachaConfig : (_diamondGachaConfig = GachaConfig.DefaultDiamond());
 
     public GachaConfig GetConfig(bool isGold) => isGold ? GoldGachaConfig : DiamondGachaConfig;
 
@@ -31,7 +31,7 @@ public class GachaManager : SingletonMono<GachaManager>
         var result = new List<UnitConfigData>(isTen ? 10 : 1);
         var user = UserData.I;
         var table = UnitTable();
-        if (!user || table is null)
+        if (!user || !table)
         {
             Log.Error("Summon without player data or unit table", this);
             return result;

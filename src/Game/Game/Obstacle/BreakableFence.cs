@@ -57,7 +57,7 @@ public class BreakableFence : Obstacle, IAttacker
         var body = other.AttachedBody;
         if (!body) return;
         var unit = body.GetComponent<Unit>();
-        if (unit is not null && unit) HitBy(unit);
+        if (unit) HitBy(unit);
     }
 
     /// <summary>

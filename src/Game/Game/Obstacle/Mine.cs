@@ -30,13 +30,13 @@ public class Mine : Obstacle, IAttacker
         var body = other.AttachedBody;
         if (!body) return;
         var unit = body.GetComponent<Unit>();
-        if (unit is null || !unit) return;
+        if (!unit) return;
         unit.TakeDamage(this);
         if (_collider) _collider.Enabled = false;
         if (_blockCollider) _blockCollider.Enabled = false;
         if (_visual) _visual.SetActive(false);
         if (_vfx) _vfx.SetActive(true);
-        if (_soundSO is not null) _soundSO.PlaySFX();
+        if (_soundSO) _soundSO.PlaySFX();
         _disableTimer = _delayDisableObject;
     }
 

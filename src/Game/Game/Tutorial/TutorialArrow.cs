@@ -44,7 +44,15 @@ public class TutorialArrow : TutorialScreenHint
     public bool IsRule { get; internal set; }
 
     /// <summary>The building under the arrow, if it points at one.</summary>
-    public Building? TargetBuilding => _target ? _building ??= _target.SceneObject.GetComponent<Building>() : null;
+    public Building? TargetBuilding
+    {
+        get
+        {
+            if (!_target) return null;
+            if (!_building) _building = _target.SceneObject.GetComponent<Building>();
+            return _building;
+        }
+    }
 
     /// <summary>Whether the arrow is drawn now: always, or while its building's owner is (or is not) the player.</summary>
     public bool IsShowing
@@ -54,7 +62,7 @@ public class TutorialArrow : TutorialScreenHint
             if (!_target) return false;
             if (_show == EShow.Always) return true;
             var building = TargetBuilding;
-            bool players = building is not null && _player && building.Owner == _player;
+            bool players = building && _player && building.Owner == _player;
             return _show == EShow.WhilePlayers ? players : !players;
         }
     }
@@ -66,9 +74,9 @@ public class TutorialArrow : TutorialScreenHint
         if (!show) return;
         float bob = MathF.Abs(MathF.Sin(time * BOB_SPEED * 0.5f)) * BOB_HEIGHT;
         var tip = _target!.Position + new Vector3(0f, _height, 0f);
-        IsFlipped = _upSprite is not null && _clearOfTop > 0f && TryCanvasPoint(tip, out var at)
+        IsFlipped = _upSprite && _clearOfTop > 0f && TryCanvasPoint(tip, out var at)
             && at.Y - _rect!.Size.Y - BOB_HEIGHT < _clearOfTop;
-        if (_image && _upSprite is not null) _image.Sprite = IsFlipped ? _upSprite : _downSprite;
+        if (_image && _upSprite) _image.Sprite = IsFlipped ? _upSprite : _downSprite;
         _rect!.Pivot = new Vector2(0.5f, IsFlipped ? 0f : 1f);
         if (IsFlipped) PlaceAt(_target.Position + new Vector3(0f, 0f, FOOT_OFFSET), new Vector2(0f, bob));
         else PlaceAt(tip, new Vector2(0f, -bob));

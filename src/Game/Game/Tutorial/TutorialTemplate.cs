@@ -50,7 +50,12 @@ public static class TutorialTemplate
     /// <summary>Seconds the last message stays up.</summary>
     public const float LAST_MESSAGE_TIME = 3.5f;
 
-    public static void Register() => Resources.RegisterFactory(RESOURCE_PATH, () => Build()?.SceneObject!);
+    public static void Register() => Resources.RegisterFactory(RESOURCE_PATH, () =>
+    {
+        // Without its tables or layout there is no tutorial level: the load then finds nothing.
+        var level = Build();
+        return level ? level.SceneObject : null!;
+    });
 
     /// <summary>
     /// The tutorial level, or none when the battle's tables are not up or the layout lacks a player house and
@@ -59,7 +64,7 @@ public static class TutorialTemplate
     public static LevelController? Build()
     {
         var text = Resources.LoadTextFile(RESOURCE_PATH);
-        if (text is null || !GameInfo.I) return null;
+        if (!text || !GameInfo.I) return null;
         var root = SceneObject.CreateTemplate("Level_1");
         var level = root.AddComponent<LevelController>();
         if (!level.BuildNow(text.Text)) return null;
@@ -67,8 +72,8 @@ public static class TutorialTemplate
         var sides = root.GetComponentsInChildren<SubjectController>(includeInactive: true);
         var player = sides.FirstOrDefault(s => s.SubjectType == ESubjectType.Player);
         var buildings = root.GetComponentsInChildren<Building>(includeInactive: true);
-        var home = buildings.OfType<House>().FirstOrDefault(h => player is not null && h.Owner == player);
-        if (home is null)
+        var home = buildings.OfType<House>().FirstOrDefault(h => player && h.Owner == player);
+        if (!home)
         {
             Log.Error("Tutorial: the first level has no player house");
             return null;
@@ -123,7 +128,7 @@ public static class TutorialTemplate
         Arrow(erase, home.Transform, rule: true);
 
         var done = Group(obj, 4);
-        if (enemy is not null) Arrow(done, enemy.Transform, rule: false, TutorialArrow.EShow.WhileNotPlayers, player);
+        if (enemy) Arrow(done, enemy.Transform, rule: false, TutorialArrow.EShow.WhileNotPlayers, player);
 
         foreach (var group in new[] { draw, capture1, capture2, erase, done })
         {
