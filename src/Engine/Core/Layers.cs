@@ -62,10 +62,10 @@ public static class Layers
         (Booster, new[] { Default, Building, Unit }),
     };
 
-    /// <summary>Back to the table above (tests that changed the matrix call this).</summary>
     /// <summary>Counts the changes to the matrix, so the physics world knows to read every collider's layers afresh.</summary>
     internal static int MatrixVersion;
 
+    /// <summary>Back to the table above (tests that changed the matrix call this).</summary>
     public static void ResetMatrix()
     {
         MatrixVersion++;

@@ -33,7 +33,7 @@ public static class MainScene
         var ui = new SceneObject("UIManager") { Layer = Layers.UI };
         ui.AddComponent<Engine.UI.RectTransform>().Stretch();
         // The portrait layout always fits whole: a wider or taller window only adds room around it.
-        ui.AddComponent<Engine.UI.Canvas>().ScaleMode = ScreenCanvas.ScaleMode;
+        ui.AddComponent<Engine.UI.Canvas>().ScaleMode = Engine.UI.ScreenCanvas.ScaleMode;
         ui.AddComponent<UIManager>().UIRootPath = "UI";
 
         var services = new SceneObject("Services");

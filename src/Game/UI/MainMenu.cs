@@ -12,8 +12,7 @@ namespace Brastel;
 /// </summary>
 public class MainMenu : BaseUIView
 {
-    /// <summary>A tab of the bottom bar and its page.</summary>
-    /// <summary>A component on the tab's button, so a cloned view gets its own references.</summary>
+    /// <summary>A tab of the bottom bar and its page: a component on the tab's button, so a cloned view gets its own references.</summary>
     public sealed class TabData : Component
     {
         public ETabType tabType;

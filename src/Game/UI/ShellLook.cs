@@ -67,7 +67,6 @@ public static class ShellLook
         return sky;
     }
 
-    /// <summary>A dark translucent pill with an icon on its left and a green "+" on its right: the currency counter.</summary>
     /// <summary>A counter pill's size, and how far its icon hangs out past the pill's left edge.</summary>
     public static readonly Vector2 CounterSize = new(170, 46);
     public const float CounterIconOverhang = 22;
@@ -75,6 +74,7 @@ public static class ShellLook
     /// <summary>Left offset for a counter that follows another in a top bar, clear of the earlier pill and its own icon.</summary>
     public static float CounterAfter(float previousLeft, float gap = 26) => previousLeft + CounterSize.X + CounterIconOverhang + gap;
 
+    /// <summary>A dark translucent pill with an icon on its left and a green "+" on its right: the currency counter.</summary>
     public static (Label value, Image icon, Button plus) Counter(Transform parent, string name, Sprite icon)
     {
         var pill = UIFactory.Panel(parent, name, new Color(0.08f, 0.12f, 0.28f, 0.5f), 24, shadow: false);

@@ -14,8 +14,7 @@ public class TeamTab : Component
 {
     public const string NOT_ENOUGH_MESSAGE = "Not enough resource!";
 
-    /// <summary>A unit type's button on the page.</summary>
-    /// <summary>A component on the tab's button, so a cloned view gets its own references.</summary>
+    /// <summary>A unit type's button on the page: a component on the tab's button, so a cloned view gets its own references.</summary>
     public sealed class TabData : Component
     {
         public EUnitType tabType;

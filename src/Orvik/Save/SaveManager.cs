@@ -181,7 +181,6 @@ public class SaveManager : SingletonMono<SaveManager>
         }
     }
 
-    /// <summary>Loads from the save file, or from its backup when the main file is missing or unreadable.</summary>
     /// <summary>
     /// A second back end that nothing uses: the scrambled document kept as Base64 text under one stored setting,
     /// with no backup. A failure is logged without context.
@@ -221,6 +220,7 @@ public class SaveManager : SingletonMono<SaveManager>
         }
     }
 
+    /// <summary>Loads from the save file, or from its backup when the main file is missing or unreadable.</summary>
     public ESaveLoadResult Load(bool notification = true)
     {
         string main = MainPath, backup = BackupPath;

@@ -30,7 +30,7 @@ public sealed class DesktopAdBanner : Component, IPointerClickHandler
 
     internal static DesktopAdBanner Create(AdBannerSize size, int position)
     {
-        var canvas = Orvik.ScreenCanvas.Create("Desktop Banner Advert", SortOrder);
+        var canvas = ScreenCanvas.Create("Desktop Banner Advert", SortOrder);
         EngineObject.KeepAcrossLoads(canvas.SceneObject);
 
         var strip = new SceneObject("Strip") { Layer = 5 };

@@ -36,7 +36,7 @@ public sealed class DesktopAdOverlay : Component
 
     internal static DesktopAdOverlay Create(bool rewarded, float seconds, AdRewardTicket? ticket)
     {
-        var canvas = Orvik.ScreenCanvas.Create(rewarded ? "Desktop Rewarded Advert" : "Desktop Interstitial Advert", SortOrder);
+        var canvas = ScreenCanvas.Create(rewarded ? "Desktop Rewarded Advert" : "Desktop Interstitial Advert", SortOrder);
         EngineObject.KeepAcrossLoads(canvas.SceneObject);
         var overlay = canvas.SceneObject.AddComponent<DesktopAdOverlay>();
         overlay.IsRewarded = rewarded;

@@ -44,7 +44,7 @@ public sealed class DesktopOfferWallOverlay : Component
 
     internal static DesktopOfferWallOverlay Create(string title, OfferWallContent content, Action onClosed)
     {
-        var canvas = Orvik.ScreenCanvas.Create("Desktop Offer Wall", SortOrder);
+        var canvas = ScreenCanvas.Create("Desktop Offer Wall", SortOrder);
         EngineObject.KeepAcrossLoads(canvas.SceneObject);
         var overlay = canvas.SceneObject.AddComponent<DesktopOfferWallOverlay>();
         overlay.Title = title;

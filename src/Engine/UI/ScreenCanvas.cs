@@ -1,7 +1,4 @@
-using Engine;
-using Engine.UI;
-
-namespace Orvik;
+namespace Engine.UI;
 
 /// <summary>
 /// How every root interface canvas scales: the portrait layout always fits whole, and a wider or taller
