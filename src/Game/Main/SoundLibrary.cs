@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Brastel;
 
 /// <summary>
 /// The game's sounds, made at start from tones and noise (no recorded audio): one music loop and the effects

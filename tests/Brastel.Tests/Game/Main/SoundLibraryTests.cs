@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Brastel.Tests.EngineTests;
+namespace Brastel.Tests.GameTests;
 
 public class SoundLibraryTests
 {
