@@ -31,7 +31,7 @@ public sealed class Animator : Component
         }
     }
 
-    public IReadOnlyList<AnimatorControllerParameter> Parameters => _controller?.Parameters ?? NoParameters;
+    public IReadOnlyList<AnimatorControllerParameter> Parameters => _controller ? _controller.Parameters : NoParameters;
     public int ParameterCount => Parameters.Count;
 
     /// <summary>Playback speed of every state.</summary>
@@ -117,7 +117,7 @@ public sealed class Animator : Component
     /// <summary>Switches to a state at once, from its start; an unknown name is logged and changes nothing.</summary>
     public void Play(string stateName)
     {
-        var state = _controller?.FindState(StringToHash(stateName));
+        var state = _controller ? _controller.FindState(StringToHash(stateName)) : null;
         if (state is null)
         {
             Log.Warning("Animator " + Name + ": no state " + stateName, this);
@@ -154,7 +154,7 @@ public sealed class Animator : Component
     public void Step(float deltaTime)
     {
         var controller = _controller;
-        if (controller is null)
+        if (!controller)
         {
             Settle();
             return;
@@ -262,10 +262,11 @@ public sealed class Animator : Component
 
     private bool Find(int id, AnimatorControllerParameterType type, out int index)
     {
-        index = _controller?.IndexOfParameter(id) ?? -1;
-        if (index >= 0 && _controller!.Parameters[index].Type == type)
+        var controller = _controller;
+        index = controller ? controller.IndexOfParameter(id) : -1;
+        if (index >= 0 && controller!.Parameters[index].Type == type)
         {
-            if (_floats.Length != _controller.Parameters.Count) Rebind();
+            if (_floats.Length != controller.Parameters.Count) Rebind();
             return true;
         }
         Log.Warning("Animator " + Name + ": no " + type + " parameter with the id " + id, this);

@@ -43,7 +43,7 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
-        if (Clip is null || Clip.Frames == 0) { Stop(); return; }
+        if (!Clip || Clip.Frames == 0) { Stop(); return; }
         _position = 0f;
         _playing = true;
         if (!IsActiveAndEnabled) { _playing = false; return; }
@@ -62,7 +62,7 @@ public sealed class AudioSource : Component
     /// <summary>Advances the voice by real seconds; called each frame (and by tests through frames).</summary>
     internal void Advance(float realSeconds)
     {
-        if (!_playing || Clip is null) return;
+        if (!_playing || !Clip) return;
         if (!IsPausedByListener) _position += realSeconds * MathF.Abs(Pitch);
         float length = Clip.Length;
         if (_position >= length)

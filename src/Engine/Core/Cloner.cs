@@ -15,7 +15,7 @@ internal static class Cloner
 
     internal static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
-        if (original is null || original.IsDestroyed) throw new ArgumentException("The object to instantiate is null or destroyed.", nameof(original));
+        if (!original) throw new ArgumentException("The object to instantiate is null or destroyed.", nameof(original));
         if (original is AssetRecord) return (T)(EngineObject)CloneRecord((AssetRecord)(EngineObject)original);
         SceneObject source = original switch
         {
@@ -30,7 +30,10 @@ internal static class Cloner
         try
         {
             root = CloneTree(source, map);
+            // A parent pending destruction still takes the copy, which then goes with it at the end of the frame.
+#pragma warning disable BR0001
             if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+#pragma warning restore BR0001
             if (position.HasValue) root.Transform.Position = position.Value;
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
             foreach (var (from, to) in map)

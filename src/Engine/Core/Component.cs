@@ -2,6 +2,10 @@ using System.Collections;
 
 namespace Engine;
 
+// The owner link: a component keeps its scene object, destroyed or not, until both go in the end-of-frame pass,
+// so this file's null tests mean the reference (BR0001).
+#pragma warning disable BR0001
+
 /// <summary>
 /// A behaviour attached to a scene object. Hooks run in the frame order of EngineHost:
 /// Awake when the component is created on an active object (or at first activation),

@@ -2,6 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
+// Liveness is defined here, over the reference itself (BR0001).
+#pragma warning disable BR0001
+
 /// <summary>
 /// Base of everything the engine owns (scene objects, components, asset records).
 /// A destroyed object compares equal to null and converts to false at once, although its

@@ -1,5 +1,9 @@
 namespace Engine;
 
+// The tree and the collider list as they stand: links to objects pending destruction hold until the end-of-frame
+// pass, so this file's null tests mean the reference (BR0001).
+#pragma warning disable BR0001
+
 /// <summary>
 /// A node of a scene: name, activity, layer, tag, a transform and components.
 /// Objects made with <see cref="CreateTemplate"/> are templates: they belong to no scene, never receive
@@ -133,6 +137,13 @@ public sealed class SceneObject : EngineObject
         foreach (var c in _components)
             if (!c.IsDestroyed && c is T t) return t;
         return null;
+    }
+
+    /// <summary>The live component of type T, added when there is none.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new()
+    {
+        var found = GetComponent<T>();
+        return found ? found : AddComponent<T>();
     }
 
     public Component? GetComponent(Type type)

@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace Engine;
 
+// The parent link is the tree itself: a parent pending destruction is still the parent until the end-of-frame
+// pass, so this file's null tests mean the reference (BR0001).
+#pragma warning disable BR0001
+
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent.
 /// Local +Z is forward, +Y up, +X right (right-handed world, y up).

@@ -2,6 +2,10 @@ using System.Reflection;
 
 namespace Engine;
 
+// The hook lists and the destroy pass handle objects pending destruction by design: their null tests mean the
+// reference (BR0001).
+#pragma warning disable BR0001
+
 /// <summary>
 /// Schedules component hooks: awake/enable on activation, the start queue, the per-frame lists and the
 /// end-of-frame destroy pass. Only hooks a type overrides are scheduled.

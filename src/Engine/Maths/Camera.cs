@@ -28,7 +28,7 @@ public sealed class Camera : Component
             {
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.Tag == "MainCamera") return c;
-                first ??= c;
+                if (!first) first = c;
             }
             return first;
         }

@@ -41,7 +41,10 @@ public static class Resources
         if (string.IsNullOrEmpty(path)) return null;
         path = Normalize(path);
         var asset = LoadRegistered(path);
+        // Registered or not: a registered asset is answered as it stands, never by the file of the same path.
+#pragma warning disable BR0001
         if (asset is not null)
+#pragma warning restore BR0001
         {
             if (asset is T t) return t;
             if (asset is SceneObject so) return so.GetComponent<T>();

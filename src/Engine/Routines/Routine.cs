@@ -39,6 +39,9 @@ public sealed class Routine
         if (IsDone) return;
         IsDone = true;
         Stack.Clear();
+        // A host pending destruction still lets go of the routine.
+#pragma warning disable BR0001
         Host?.ForgetRoutine(this);
+#pragma warning restore BR0001
     }
 }

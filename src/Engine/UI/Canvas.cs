@@ -21,15 +21,21 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     public float ConstantScale { get; set; } = 1f;
 
-    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    // Looked up once: the rectangle goes only with the canvas, which still measures through it while it is destroyed.
+#pragma warning disable BR0001
+    public RectTransform RectTransform => _rect ??= SceneObject.GetOrAddComponent<RectTransform>();
+#pragma warning restore BR0001
 
     /// <summary>A canvas with no canvas above it.</summary>
     public bool IsRoot
     {
         get
         {
+            // The tree as it stands this frame: a canvas pending destruction still hangs where it was.
+#pragma warning disable BR0001
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                if (t.SceneObject.GetComponent<Canvas>() is not null) return false;
+#pragma warning restore BR0001
+                if (t.SceneObject.GetComponent<Canvas>()) return false;
             return true;
         }
     }

@@ -17,10 +17,13 @@ public sealed class CanvasGroup : Component
     /// <summary>True when every group that applies to the object lets its controls be used.</summary>
     public static bool AllowsInteraction(SceneObject so)
     {
+        // The tree as it stands this frame: an element pending destruction still sits under its groups.
+#pragma warning disable BR0001
         for (var t = so.Transform; t is not null; t = t.Parent)
+#pragma warning restore BR0001
         {
             var g = t.SceneObject.GetComponent<CanvasGroup>();
-            if (g is null || !g.Enabled) continue;
+            if (!g || !g.Enabled) continue;
             if (!g.Interactable) return false;
             if (g.IgnoreParentGroups) break;
         }

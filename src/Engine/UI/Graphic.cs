@@ -15,7 +15,10 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    // Looked up once: the rectangle goes only with the element, which still measures through it while it is destroyed.
+#pragma warning disable BR0001
+    public RectTransform RectTransform => _rect ??= SceneObject.GetOrAddComponent<RectTransform>();
+#pragma warning restore BR0001
 
     /// <summary>Colour with a new alpha (convenience for fades).</summary>
     public float Alpha

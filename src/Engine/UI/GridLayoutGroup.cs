@@ -21,7 +21,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         int n = children.Count;
         var rt = GetComponent<RectTransform>();
-        float width = rt is null ? 0 : rt.PassSize.X - Padding.Horizontal;
+        float width = rt ? rt.PassSize.X - Padding.Horizontal : 0;
         int cols = ColumnCount > 0 ? ColumnCount : Columns(width, n);
         int rows = n == 0 ? 0 : (n + cols - 1) / cols;
         int usedCols = Math.Min(cols, Math.Max(n, 1));

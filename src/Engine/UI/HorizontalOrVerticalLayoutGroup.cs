@@ -49,7 +49,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var s = UILayout.ChildSize(children[i], ChildControlWidth, ChildControlHeight);
             total += Vertical ? s.Y : s.X;
             var le = children[i].GetComponent<LayoutElement>();
-            if (le is not null) flexTotal += Vertical ? le.FlexibleHeight : le.FlexibleWidth;
+            if (le) flexTotal += Vertical ? le.FlexibleHeight : le.FlexibleWidth;
         }
         // Children the group sizes shrink together when they would overflow.
         float shrink = 1f;
@@ -70,7 +70,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             float a = (Vertical ? s.Y : s.X) * shrink, b = Vertical ? s.X : s.Y;
             float slot = a;
             var le = c.GetComponent<LayoutElement>();
-            float flex = le is null ? 0 : Vertical ? le.FlexibleHeight : le.FlexibleWidth;
+            float flex = !le ? 0 : Vertical ? le.FlexibleHeight : le.FlexibleWidth;
             if (flexTotal > 0) slot += spare * flex / flexTotal;
             else if (expandAlong) slot += spare / n;
             float childAlong = controlAlong ? slot : a;

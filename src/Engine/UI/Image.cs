@@ -28,14 +28,14 @@ public sealed class Image : Graphic
     /// <summary>Sizes the element to the sprite's pixel size.</summary>
     public void SetNativeSize()
     {
-        if (Sprite is null) return;
+        if (!Sprite) return;
         var rt = RectTransform;
         rt.AnchorMax = rt.AnchorMin;
         rt.SizeDelta = new Vector2(Sprite.Width, Sprite.Height);
     }
 
     public override Vector2 GetPreferredSize(float widthLimit)
-        => Sprite is not null ? new Vector2(Sprite.Width, Sprite.Height) : RectTransform.Size;
+        => Sprite ? new Vector2(Sprite.Width, Sprite.Height) : RectTransform.Size;
 
     protected internal override void OnPaint(IPainter2D painter, in PaintArgs args)
     {
@@ -48,19 +48,19 @@ public sealed class Image : Graphic
             if (FillMethod == FillMethod.Horizontal)
             {
                 rect = rect with { Width = rect.Width * fill };
-                if (Sprite is not null) source = new Rect(0, 0, Sprite.Width * fill, Sprite.Height);
+                if (Sprite) source = new Rect(0, 0, Sprite.Width * fill, Sprite.Height);
             }
             else
             {
                 float h = rect.Height * fill;
                 rect = new Rect(rect.X, rect.Bottom - h, rect.Width, h);
-                if (Sprite is not null) source = new Rect(0, Sprite.Height * (1f - fill), Sprite.Width, Sprite.Height * fill);
+                if (Sprite) source = new Rect(0, Sprite.Height * (1f - fill), Sprite.Width, Sprite.Height * fill);
             }
         }
         if (rect.Width <= 0.01f || rect.Height <= 0.01f) return;
 
         var color = args.Apply(Color);
-        if (Sprite is not null)
+        if (Sprite)
         {
             if (PreserveAspect && source is null) rect = Fit(rect, Sprite.Width, Sprite.Height);
             if (ShadowColor.A > 0)

@@ -50,7 +50,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     protected override void Awake()
     {
         base.Awake();
-        if (TextComponent is not null) TextComponent.RichText = false;
+        if (TextComponent) TextComponent.RichText = false;
     }
 
     protected override void OnDisable()

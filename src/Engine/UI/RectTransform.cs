@@ -55,10 +55,13 @@ public sealed class RectTransform : Component
     {
         get
         {
+            // The tree as it stands this frame: an element pending destruction still measures against its parents.
+#pragma warning disable BR0001
             for (var t = Transform.Parent; t is not null; t = t.Parent)
+#pragma warning restore BR0001
             {
                 var r = t.SceneObject.GetComponent<RectTransform>();
-                if (r is not null) return r;
+                if (r) return r;
             }
             return null;
         }
@@ -101,7 +104,7 @@ public sealed class RectTransform : Component
             var current = ScreenPosition;
             var parentScale = Vector2.One;
             var p = ParentRect;
-            if (p is not null) p.World(out _, out parentScale, out _);
+            if (p) p.World(out _, out parentScale, out _);
             float k = CanvasScale;
             var delta = (value - current) / k;
             _anchoredPosition += new Vector2(Div(delta.X, parentScale.X), Div(delta.Y, parentScale.Y));
@@ -109,17 +112,27 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Screen pixels per canvas unit of the canvas this element belongs to.</summary>
-    public float CanvasScale => RootCanvas?.ScaleFactor ?? 1f;
+    public float CanvasScale
+    {
+        get
+        {
+            var canvas = RootCanvas;
+            return canvas ? canvas.ScaleFactor : 1f;
+        }
+    }
 
     public Canvas? RootCanvas
     {
         get
         {
             Canvas? found = null;
+            // The tree as it stands this frame, as for the parent rectangle.
+#pragma warning disable BR0001
             for (var t = Transform; t is not null; t = t.Parent)
+#pragma warning restore BR0001
             {
                 var c = t.SceneObject.GetComponent<Canvas>();
-                if (c is not null) found = c;
+                if (c) found = c;
             }
             return found;
         }
@@ -149,7 +162,8 @@ public sealed class RectTransform : Component
     /// <summary>Sets width or height keeping the anchors (the size delta absorbs the difference).</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
-        var parentSize = ParentRect?.Size ?? Vector2.Zero;
+        var parent = ParentRect;
+        var parentSize = parent ? parent.Size : Vector2.Zero;
         if (axis == 0) _sizeDelta.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
         else _sizeDelta.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
     }
@@ -197,9 +211,9 @@ public sealed class RectTransform : Component
     {
         var canvas = GetComponent<Canvas>();
         var parent = ParentRect;
-        if (parent is null || (canvas is not null && canvas.IsRoot))
+        if (!parent || (canvas && canvas.IsRoot))
         {
-            if (canvas is not null)
+            if (canvas)
             {
                 origin = Vector2.Zero;
                 scale = Vector2.One;

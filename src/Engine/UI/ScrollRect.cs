@@ -30,9 +30,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public bool IsDragging => _dragging;
     public UIEvent<Vector2> OnValueChanged { get; private set; } = new();
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => SceneObject.GetOrAddComponent<RectTransform>();
 
-    private RectTransform ViewRect => Viewport ?? RectTransform;
+    private RectTransform ViewRect => Viewport ? Viewport : RectTransform;
 
     public Vector2 NormalizedPosition
     {
@@ -73,7 +73,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content is null || !IsActiveAndEnabled) return;
+        if (!Content || !IsActiveAndEnabled) return;
         // From the press point, so the content stays under the finger (no jump by the drag threshold).
         _pointerStart = ViewRect.ScreenToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
@@ -82,7 +82,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!_dragging || Content is null) return;
+        if (!_dragging || !Content) return;
         var local = ViewRect.ScreenToLocal(eventData.Position);
         var target = _contentStart + (local - _pointerStart);
         var pos = Content.AnchoredPosition;
@@ -104,7 +104,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnScroll(PointerEventData eventData)
     {
-        if (Content is null || !IsActiveAndEnabled) return;
+        if (!Content || !IsActiveAndEnabled) return;
         var pos = Content.AnchoredPosition;
         float d = eventData.ScrollDelta * ScrollSensitivity;
         // Wheel up shows what is above: the content moves down.
@@ -122,7 +122,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     protected override void LateUpdate()
     {
-        if (Content is null) return;
+        if (!Content) return;
         float dt = Time.UnscaledDeltaTime;
         var pos = Content.AnchoredPosition;
         if (!_dragging && dt > 0)
@@ -176,7 +176,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     private void SetNormalized(int axis, float value)
     {
-        if (Content is null || !Bounds(out var c, out var view)) return;
+        if (!Content || !Bounds(out var c, out var view)) return;
         if (MovementType != ScrollMovementType.Unrestricted) value = Mathf.Clamp01(value);
         var pos = Content.AnchoredPosition;
         if (axis == 0)
@@ -200,7 +200,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         content = default;
         view = default;
-        if (Content is null) return false;
+        if (!Content) return false;
         var vr = ViewRect;
         view = vr.Size;
         content = Content.LocalRectInParent(view);

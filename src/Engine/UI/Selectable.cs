@@ -20,7 +20,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public bool IsPressed => _pressed;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => SceneObject.GetOrAddComponent<RectTransform>();
 
     public SelectionState State
     {
@@ -37,7 +37,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected override void Awake()
     {
-        if (TargetGraphic is null) TargetGraphic = GetComponent<Graphic>();
+        if (!TargetGraphic) TargetGraphic = GetComponent<Graphic>();
     }
 
     protected override void OnDisable()
@@ -75,7 +75,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         };
         if (TargetGraphic is { } g && g) g.StateTint = tint;
         var rt = GetComponent<RectTransform>();
-        if (rt is null) return;
+        if (!rt) return;
         float target = state == SelectionState.Pressed ? PressedScale : 1f;
         rt.VisualScale = snap ? target : Mathf.MoveTowards(rt.VisualScale, target, Time.UnscaledDeltaTime * 1.5f);
     }

@@ -12,7 +12,7 @@ public static class UILayout
     public static void ForceRebuild(RectTransform rect)
     {
         var canvas = rect.RootCanvas;
-        if (canvas is not null) UISystem.RunPass(canvas, collect: false);
+        if (canvas) UISystem.RunPass(canvas, collect: false);
     }
 
     internal static void ComputePreferred(RectTransform rt)
@@ -20,7 +20,7 @@ public static class UILayout
         var so = rt.SceneObject;
         ComputeChildren(so.Transform);
         var group = so.GetComponent<LayoutGroup>();
-        if (group is not null && group.Enabled)
+        if (group && group.Enabled)
         {
             var list = Rent();
             Gather(rt, list);
@@ -28,10 +28,11 @@ public static class UILayout
             Return(list);
         }
         var fitter = so.GetComponent<ContentSizeFitter>();
-        if (fitter is not null && fitter.Enabled && (fitter.HorizontalFit != FitMode.Unconstrained || fitter.VerticalFit != FitMode.Unconstrained))
+        if (fitter && fitter.Enabled && (fitter.HorizontalFit != FitMode.Unconstrained || fitter.VerticalFit != FitMode.Unconstrained))
         {
             var pref = Preferred(rt);
-            var parentSize = rt.ParentRect?.PassSize ?? Vector2.Zero;
+            var parentRect = rt.ParentRect;
+            var parentSize = parentRect ? parentRect.PassSize : Vector2.Zero;
             var sd = rt.SizeDelta;
             if (fitter.HorizontalFit == FitMode.PreferredSize) sd.X = pref.X - parentSize.X * (rt.AnchorMax.X - rt.AnchorMin.X);
             if (fitter.VerticalFit == FitMode.PreferredSize) sd.Y = pref.Y - parentSize.Y * (rt.AnchorMax.Y - rt.AnchorMin.Y);
@@ -47,7 +48,7 @@ public static class UILayout
             var child = children[i].SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var crt = child.GetComponent<RectTransform>();
-            if (crt is not null) ComputePreferred(crt);
+            if (crt) ComputePreferred(crt);
             else ComputeChildren(child.Transform);
         }
     }
@@ -55,7 +56,7 @@ public static class UILayout
     internal static void Arrange(RectTransform rt, Vector2 size)
     {
         var group = rt.SceneObject.GetComponent<LayoutGroup>();
-        if (group is null || !group.Enabled) return;
+        if (!group || !group.Enabled) return;
         var list = Rent();
         Gather(rt, list);
         group.Arrange(size, list);
@@ -79,16 +80,16 @@ public static class UILayout
         // A plain element (no group, label or sprite) asks for nothing: a group that sizes it shares the room out.
         Vector2 pref = Vector2.Zero;
         var group = so.GetComponent<LayoutGroup>();
-        if (group is not null && group.Enabled) pref = group.PreferredSize;
+        if (group && group.Enabled) pref = group.PreferredSize;
         else
         {
             var text = so.GetComponent<Label>();
             var image = so.GetComponent<Image>();
-            if (text is not null && text.Enabled) pref = text.GetPreferredSize(widthLimit);
-            else if (image is not null && image.Enabled && image.Sprite is not null) pref = image.GetPreferredSize(widthLimit);
+            if (text && text.Enabled) pref = text.GetPreferredSize(widthLimit);
+            else if (image && image.Enabled && image.Sprite) pref = image.GetPreferredSize(widthLimit);
         }
         var le = so.GetComponent<LayoutElement>();
-        if (le is not null && le.Enabled)
+        if (le && le.Enabled)
         {
             if (le.PreferredWidth >= 0) pref.X = le.PreferredWidth;
             if (le.PreferredHeight >= 0) pref.Y = le.PreferredHeight;
@@ -99,7 +100,7 @@ public static class UILayout
     private static Vector2 CurrentSize(RectTransform rt)
     {
         var parent = rt.ParentRect;
-        rt.Compute(parent?.PassSize ?? Vector2.Zero, out _, out var size, out _);
+        rt.Compute(parent ? parent.PassSize : Vector2.Zero, out _, out var size, out _);
         return size;
     }
 
@@ -111,9 +112,9 @@ public static class UILayout
             var child = children[i].SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var crt = child.GetComponent<RectTransform>();
-            if (crt is null) continue;
+            if (!crt) continue;
             var le = child.GetComponent<LayoutElement>();
-            if (le is not null && le.Enabled && le.IgnoreLayout) continue;
+            if (le && le.Enabled && le.IgnoreLayout) continue;
             list.Add(crt);
         }
     }

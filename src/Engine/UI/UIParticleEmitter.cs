@@ -175,7 +175,7 @@ public sealed class UIParticleEmitter : Graphic
             float s = t < 0.12f ? Tweens.Easing.Evaluate(Tweens.Ease.OutBack, t / 0.12f) : 1f - 0.25f * MathF.Max(0, (t - 0.8f) / 0.2f);
             var r = Rect.FromCenter(pos, size * s);
             var color = args.Apply(Color);
-            if (ParticleSprite is not null) painter.DrawSprite(ParticleSprite, r, color);
+            if (ParticleSprite) painter.DrawSprite(ParticleSprite, r, color);
             else painter.FillCircle(pos, r.Width * 0.5f, color);
         }
     }

@@ -237,7 +237,7 @@ public sealed class UISystem : IEngineSystem
             var child = children[i].SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var crt = child.GetComponent<RectTransform>();
-            if (crt is null)
+            if (!crt)
             {
                 // A plain object in between: its children sit in the same rectangle.
                 VisitChildren(child.Transform, origin, scale, size, alpha, raycast, clip, hasClip, k, collect);
@@ -291,22 +291,23 @@ public sealed class UISystem : IEngineSystem
         Data.ScrollDelta = Input.ScrollDelta;
         Data.Used = false;
 
-        var hit = Raycast(pos)?.SceneObject;
+        var graphic = Raycast(pos);
+        var hit = graphic ? graphic.SceneObject : null;
         Data.PointerEnter = hit;
         UpdateHover(hit);
 
         if (Input.PointerDown) Press(hit, pos);
         else if (Input.PointerHeld && Data.IsPressed) Drag(pos);
 
-        bool overInterface = hit is not null;
+        bool overInterface = hit != null;
         if (Data.IsPressed) overInterface = _pressOnInterface;
 
         if (Input.PointerUp && Data.IsPressed) Release(hit);
 
-        if (Data.ScrollDelta != 0f && hit is not null)
+        if (Data.ScrollDelta != 0f && hit)
         {
             var scrollTarget = FindHandler<IScrollHandler>(hit);
-            if (scrollTarget is not null) Execute<IScrollHandler>(scrollTarget, static (h, d) => h.OnScroll(d));
+            if (scrollTarget) Execute<IScrollHandler>(scrollTarget, static (h, d) => h.OnScroll(d));
         }
         Input.PointerOverInterface = overInterface;
     }
@@ -318,31 +319,31 @@ public sealed class UISystem : IEngineSystem
         Data.PressHit = hit;
         Data.EligibleForClick = true;
         Data.Dragging = false;
-        _pressOnInterface = hit is not null;
+        _pressOnInterface = hit != null;
 
         var down = FindHandler<IPointerDownHandler>(hit);
         var click = FindHandler<IPointerClickHandler>(hit);
-        Data.PointerPress = down ?? click;
+        Data.PointerPress = down ? down : click;
         Data.PointerDrag = FindHandler<IDragHandler>(hit);
 
-        if (_focused is Component fc && (Data.PointerPress is null || !ReferenceEquals(fc.SceneObject, Data.PointerPress)))
+        if (_focused is Component fc && (!Data.PointerPress || !ReferenceEquals(fc.SceneObject, Data.PointerPress)))
             Focused = null;
 
-        if (down is not null) Execute<IPointerDownHandler>(down, static (h, d) => h.OnPointerDown(d));
-        if (Data.PointerDrag is not null)
+        if (down) Execute<IPointerDownHandler>(down, static (h, d) => h.OnPointerDown(d));
+        if (Data.PointerDrag)
             Execute<IInitializePotentialDragHandler>(Data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private static void Drag(Vector2 pos)
     {
         var drag = Data.PointerDrag;
-        if (drag is null || !drag) return;
+        if (!drag) return;
         if (!Data.Dragging && Vector2.DistanceSquared(pos, Data.PressPosition) >= DragThreshold * DragThreshold)
         {
             Data.Dragging = true;
             Execute<IBeginDragHandler>(drag, static (h, d) => h.OnBeginDrag(d));
             var press = Data.PointerPress;
-            if (press is not null && !ReferenceEquals(press, drag))
+            if (press && !ReferenceEquals(press, drag))
             {
                 // The drag belongs to a container (a scroll view): the control under the press lets go.
                 Execute<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
@@ -356,15 +357,15 @@ public sealed class UISystem : IEngineSystem
     private static void Release(SceneObject? hit)
     {
         var press = Data.PointerPress;
-        if (press is not null && press) Execute<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
+        if (press) Execute<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
         var click = FindHandler<IPointerClickHandler>(hit);
-        if (press is not null && press && Data.EligibleForClick && ReferenceEquals(click, press))
+        if (press && Data.EligibleForClick && ReferenceEquals(click, press))
         {
             Data.ClickCount++;
             Execute<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
         }
         var drag = Data.PointerDrag;
-        if (Data.Dragging && drag is not null && drag) Execute<IEndDragHandler>(drag, static (h, d) => h.OnEndDrag(d));
+        if (Data.Dragging && drag) Execute<IEndDragHandler>(drag, static (h, d) => h.OnEndDrag(d));
         ResetPointer();
     }
 
@@ -381,7 +382,7 @@ public sealed class UISystem : IEngineSystem
     private static void UpdateHover(SceneObject? hit)
     {
         _newHovered.Clear();
-        for (var t = hit?.Transform; t is not null; t = t.Parent) _newHovered.Add(t.SceneObject);
+        for (var t = hit ? hit.Transform : null; t != null; t = t.Parent) _newHovered.Add(t.SceneObject);
         for (int i = 0; i < _hovered.Count; i++)
         {
             var so = _hovered[i];
@@ -398,7 +399,7 @@ public sealed class UISystem : IEngineSystem
     /// <summary>The nearest object from <paramref name="start"/> upward with an active handler of type T.</summary>
     public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
-        for (var t = start?.Transform; t is not null; t = t.Parent)
+        for (var t = start ? start.Transform : null; t != null; t = t.Parent)
         {
             var comps = t.SceneObject.Components;
             for (int i = 0; i < comps.Count; i++)

@@ -103,8 +103,8 @@ public sealed class DebugConsoleWindow : Component
         Log.MessageLogged += _onLog;
 
         SceneObject.Layer = Layers.UI;
-        (GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>()).Stretch();
-        var canvas = GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
+        SceneObject.GetOrAddComponent<RectTransform>().Stretch();
+        var canvas = SceneObject.GetOrAddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         canvas.ScaleMode = ScaleMode;
         BuildPopup();
