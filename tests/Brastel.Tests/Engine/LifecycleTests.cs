@@ -22,7 +22,7 @@ public class LifecycleTests
         public SceneObject? Spawned;
         protected override void Update()
         {
-            if (Spawned is null) { Spawned = new SceneObject("late"); Spawned.AddComponent<Probe>(); }
+            if (!Spawned) { Spawned = new SceneObject("late"); Spawned.AddComponent<Probe>(); }
         }
     }
 

@@ -3,6 +3,9 @@ using Engine;
 
 namespace Brastel.Tests.EngineTests;
 
+// The reference model below walks the parent link as Transform itself does (BR0001: the reference is meant).
+#pragma warning disable BR0001
+
 public class TransformTests
 {
     /// <summary>World values straight from the local values up the chain, with nothing kept.</summary>

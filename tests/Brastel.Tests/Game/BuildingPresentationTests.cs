@@ -5,7 +5,11 @@ namespace Brastel.Tests.GameTests;
 
 public class BuildingPresentationTests
 {
-    private static BuildingWorldUI UI(Building b) => b.GetComponentInParent<BuildingWorldUI>() ?? b.GetComponent<BuildingWorldUI>()!;
+    private static BuildingWorldUI UI(Building b)
+    {
+        var above = b.GetComponentInParent<BuildingWorldUI>();
+        return above ? above : b.GetComponent<BuildingWorldUI>()!;
+    }
 
     [Theory]
     [InlineData(70, "MAX")]

@@ -29,7 +29,7 @@ public class ProjectileTests
         {
             var shot = (T)PoolManager.I!.GetPooledObject(Resources.Load<T>(ProjectileTemplates.FOLDER + template)!)!;
             shot.Transform.Position = from;
-            shot.Init(owner ?? Player, target, 3, 12f, new List<Collider>());
+            shot.Init(owner ? owner : Player, target, 3, 12f, new List<Collider>());
             return shot;
         }
 

@@ -20,7 +20,7 @@ public class ExtensionTests
     private static Transform Node(string name, Transform? parent = null, bool active = true)
     {
         var so = new SceneObject(name);
-        if (parent is not null) so.Transform.SetParent(parent, false);
+        if (parent) so.Transform.SetParent(parent, false);
         so.SetActive(active);
         return so.Transform;
     }

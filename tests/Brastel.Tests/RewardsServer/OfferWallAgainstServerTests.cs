@@ -113,7 +113,7 @@ public class OfferWallAgainstServerTests
             server.Time.Now = new DateTimeOffset(client.Clock.UtcNow);
 
             var show = ZorvanSupport.ShowTapJoyAsync();
-            client.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+            client.RealUntil(() => DesktopOfferWall.Showing != null, 2);
             var wall = DesktopOfferWall.Showing!;
             Assert.Equal(["daily-quiz", "tower-game", "survey", "video-series"], wall.Offers.Select(o => o.Id));
             client.RealSeconds(0.2);
@@ -130,7 +130,7 @@ public class OfferWallAgainstServerTests
             // The second wall shows the same offers, the two paid ones done; an offer without a reported open of
             // this wall would not be paid, this one was opened.
             var second = ZorvanSupport.fyberOfferWall.ShowAsync();
-            client.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+            client.RealUntil(() => DesktopOfferWall.Showing != null, 2);
             client.RealSeconds(0.2);
             var fyberWall = DesktopOfferWall.Showing!;
             Assert.Equal([true, true, false, false], fyberWall.Offers.Select(o => o.Done));

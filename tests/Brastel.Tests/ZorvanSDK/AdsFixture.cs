@@ -60,7 +60,11 @@ public sealed class AdsFixture : ZorvanFixture
         }
     }
 
-    private bool Idle() => (ZorvanHttpSupport.Instance?.InFlight ?? 0) == 0 && WireIdle();
+    private bool Idle()
+    {
+        var http = ZorvanHttpSupport.Instance;
+        return (http ? http.InFlight : 0) == 0 && WireIdle();
+    }
 
     /// <summary>Logs in (which starts the network) and waits for the first rewarded video to load by the reload poll.</summary>
     public ZorvanUser LoginAndLoad()
@@ -70,13 +74,20 @@ public sealed class AdsFixture : ZorvanFixture
         return user;
     }
 
-    public DesktopAdOverlay Overlay => DesktopAdNetwork.Showing ?? throw new InvalidOperationException("No advert is showing");
+    public DesktopAdOverlay Overlay
+    {
+        get
+        {
+            var showing = DesktopAdNetwork.Showing;
+            return showing ? showing : throw new InvalidOperationException("No advert is showing");
+        }
+    }
 
     /// <summary>Starts a rewarded show and waits until its advert is on screen.</summary>
     public Task<ZorvanResutlAds> StartRewarded(RewardAdsPosition position)
     {
         var show = ZorvanSupport.ShowVideoRewardAsync(position);
-        RealUntil(() => DesktopAdNetwork.Showing is not null || show.IsCompleted, 5);
+        RealUntil(() => DesktopAdNetwork.Showing != null || show.IsCompleted, 5);
         return show;
     }
 

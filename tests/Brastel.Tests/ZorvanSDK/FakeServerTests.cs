@@ -291,7 +291,7 @@ public class FakeServerTests
         FakeServer.TableOnly = tableOnly;
         fx.LoginAndLoad();
         var show = fx.StartRewarded(RewardAdsPosition.Shop);
-        Assert.Equal(!tableOnly, DesktopAdNetwork.Showing is not null);
+        Assert.Equal(!tableOnly, DesktopAdNetwork.Showing != null);
         if (!tableOnly) fx.WatchAndClose();
         fx.RealUntil(() => show.IsCompleted, 10);
         Assert.Equal(!tableOnly, show.Result.isSuccess);
@@ -320,7 +320,7 @@ public class FakeServerTests
         fx.Login();
         fx.RealUntil(() => DesktopTapjoy.IsConnected, 2);
         var show = ZorvanSupport.ShowTapJoyAsync();
-        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+        fx.RealUntil(() => DesktopOfferWall.Showing != null, 2);
         var wall = DesktopOfferWall.Showing!;
         var offer = wall.Offers[0];
         wall.CompleteOffer(offer);

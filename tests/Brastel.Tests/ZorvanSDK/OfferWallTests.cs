@@ -35,7 +35,7 @@ public class OfferWallTests
     {
         using var fx = LoggedIn(out var user);
         var show = ZorvanSupport.ShowTapJoyAsync();
-        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+        fx.RealUntil(() => DesktopOfferWall.Showing != null, 2);
         Assert.Equal(1, fx.CountFake(ZorvanConstants.Http.tapjoyClick));
         Assert.False(show.IsCompleted);
 
@@ -60,7 +60,7 @@ public class OfferWallTests
     {
         using var fx = LoggedIn(out var user);
         var show = ZorvanSupport.fyberOfferWall.ShowAsync();
-        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+        fx.RealUntil(() => DesktopOfferWall.Showing != null, 2);
         fx.RealSeconds(0.1);
         Assert.Equal(1, fx.CountFake(ZorvanConstants.Http.fyberClick));
         Assert.False(DesktopFyber.LastCloseOnRedirect);
@@ -79,7 +79,7 @@ public class OfferWallTests
         using var fx = LoggedIn(out _);
         // Another wall is up: the second cannot show.
         var first = ZorvanSupport.ShowTapJoyAsync();
-        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+        fx.RealUntil(() => DesktopOfferWall.Showing != null, 2);
         var second = ZorvanSupport.fyberOfferWall.ShowAsync();
         fx.RealUntil(() => second.IsCompleted, 2);
         Assert.False(second.Result);
@@ -90,7 +90,7 @@ public class OfferWallTests
         fx.RealUntil(() => first.IsCompleted, 2);
         Assert.True(first.Result);
         var fyber = ZorvanSupport.fyberOfferWall.ShowAsync();
-        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 2);
+        fx.RealUntil(() => DesktopOfferWall.Showing != null, 2);
         var tapjoy = ZorvanSupport.ShowTapJoyAsync();
         fx.RealUntil(() => tapjoy.IsCompleted, 2);
         Assert.False(tapjoy.Result);

@@ -249,12 +249,12 @@ public class TestScreenTests
         fx.RealUntil(() => ZorvanSupport.IsLoggeds && DesktopTapjoy.IsConnected && DesktopFyber.IsStarted, 3);
 
         Press(console, ConsolePage.OfferWalls, "ShowOfferWall");
-        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 3);
+        fx.RealUntil(() => DesktopOfferWall.Showing != null, 3);
         DesktopOfferWall.Showing!.Close();
         fx.RealUntil(() => fx.Logs.Contains("ShowOfferWall success"), 3);
 
         Press(console, ConsolePage.OfferWalls, "Show");
-        fx.RealUntil(() => DesktopOfferWall.Showing is not null, 3);
+        fx.RealUntil(() => DesktopOfferWall.Showing != null, 3);
         DesktopOfferWall.Showing.Close();
         fx.RealUntil(() => fx.Logs.Contains("Show result: True"), 3);
 

@@ -30,7 +30,7 @@ internal sealed class PhysicsTestKit
         where T : Collider, new()
     {
         var so = new SceneObject(name) { Layer = layer };
-        if (parent is not null) so.Transform.SetParent(parent, worldPositionStays: false);
+        if (parent) so.Transform.SetParent(parent, worldPositionStays: false);
         so.Transform.Position = position;
         if (body) so.AddComponent<Rigidbody>().IsKinematic = true;
         var c = so.AddComponent<T>();

@@ -85,8 +85,8 @@ public static class LevelTrial
                 }
                 break;
             case EPlayer.TutorialFollower:
-                var tutorial = fx.Level.GetComponentInChildren<TutorialHandler>(includeInactive: true)
-                    ?? throw new InvalidOperationException("level " + (levelIndex + 1) + " has no tutorial");
+                var tutorial = fx.Level.GetComponentInChildren<TutorialHandler>(includeInactive: true);
+                if (!tutorial) throw new InvalidOperationException("level " + (levelIndex + 1) + " has no tutorial");
                 var follower = new TutorialFollower(fx, tutorial);
                 if (Environment.GetEnvironmentVariable("TRIAL_TRACE") == "1") follower.Trace = at => Console.Error.WriteLine(Describe(fx, at));
                 t = follower.PlayUntilEnd(MAX_SECONDS);

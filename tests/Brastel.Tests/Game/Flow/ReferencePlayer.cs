@@ -34,7 +34,7 @@ public sealed class ReferencePlayer
         {
             if (building is not House house || house.GetRemainAvailablePathsCount() <= 0) continue;
             var target = ChooseTarget(player, house);
-            if (target is null) continue;
+            if (!target) continue;
             _fx.Drag(house.Transform.Position, target.Transform.Position, steps: 8, holdFrames: 18);
             Drags++;
             return true;

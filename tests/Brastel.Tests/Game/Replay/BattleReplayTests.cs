@@ -59,7 +59,8 @@ public class BattleReplayTests
         Resources.RegisterFactory(SubjectTemplates.FOLDER + SubjectTemplates.PLAYER, () =>
             SideBehaviourTemplates.BuildAI(SubjectTemplates.PLAYER, EColorType.Blue, way, advanced: true, ESubjectType.Player).SceneObject);
         var game = BattleContent.CreateServices();
-        SideBehaviourTemplates.AddTo(GameInfo.I ?? game.GetComponentInChildren<GameInfo>(includeInactive: true)!);
+        var info = GameInfo.I;
+        SideBehaviourTemplates.AddTo(info ? info : game.GetComponentInChildren<GameInfo>(includeInactive: true)!);
         var level = new SceneObject("Level_Replay").AddComponent<LevelController>();
         game.CurLevel = level;
         var build = level.Init(File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, Folder, LevelFile)));

@@ -115,7 +115,7 @@ public class ShopTests
         fx.RunUntil(() => DesktopTapjoy.IsConnected, 2, "the wall's connection");
 
         run.Store.TapjoyButton.Press();
-        fx.RunUntil(() => DesktopOfferWall.Showing is not null, 2, "the wall");
+        fx.RunUntil(() => DesktopOfferWall.Showing != null, 2, "the wall");
         Assert.Equal("Opening TapJoy...", fx.View<LoadingCircleUI>()!.Description);
         DesktopOfferWall.Showing!.Close();
         fx.RunUntil(() => !fx.IsOpen(nameof(LoadingCircleUI)), 2, "the spinner to close");
@@ -123,7 +123,7 @@ public class ShopTests
         Assert.False(fx.IsOpen(nameof(MessagePopup)));
 
         run.Store.FyberButton.Press();
-        fx.RunUntil(() => DesktopOfferWall.Showing is not null, 2, "the second wall");
+        fx.RunUntil(() => DesktopOfferWall.Showing != null, 2, "the second wall");
         DesktopOfferWall.Showing.Close();
         fx.RunUntil(() => run.Store.LastFyberShow is { IsCompleted: true }, 2, "the second wall to end");
         Assert.Contains("OnFyberButtonClickedShow result: True", fx.Logs.Lines);

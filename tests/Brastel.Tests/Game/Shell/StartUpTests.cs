@@ -38,7 +38,7 @@ public class StartUpTests
         fx.RunUntil(() =>
         {
             var loading = fx.View<LoadingMenu>();
-            if (loading is not null && (labels.Count == 0 || labels[^1] != loading.Text)) labels.Add(loading.Text);
+            if (loading && (labels.Count == 0 || labels[^1] != loading.Text)) labels.Add(loading.Text);
             return fx.Main.IsStarted;
         }, what: "the start-up");
         fx.RunStartUp();

@@ -53,16 +53,16 @@ public sealed class TutorialFollower
     public void Act()
     {
         var group = ShownGroup();
-        var hand = group?.GetComponentInChildren<TutorialHand>();
-        if (hand is not null && hand.TryGetStroke(out var from, out var to))
+        var hand = group ? group.GetComponentInChildren<TutorialHand>() : null;
+        if (hand && hand.TryGetStroke(out var from, out var to))
         {
             if (hand._gesture == TutorialHand.EGesture.SwipeAcrossLane) _fx.Drag(from, to, steps: 16, holdFrames: 8);
             else _fx.Drag(from, to, steps: 8, holdFrames: 18);
             return;
         }
-        var arrow = group?.GetComponentsInChildren<TutorialArrow>().FirstOrDefault(a => !a.IsRule && a.IsShowing);
-        var pointed = arrow?.TargetBuilding;
-        if (pointed is not null && pointed.Owner != _fx.Player && TryLaneTo(pointed)) return;
+        var arrow = group ? group.GetComponentsInChildren<TutorialArrow>().FirstOrDefault(a => !a.IsRule && a.IsShowing) : null;
+        var pointed = arrow ? arrow.TargetBuilding : null;
+        if (pointed && pointed.Owner != _fx.Player && TryLaneTo(pointed)) return;
         _ = _fx.Level.Buildings.Where(b => b.Owner != _fx.Player)
             .OrderBy(b => _fx.Player.Buildings.Min(own => Vector3.Distance(own.Transform.Position, b.Transform.Position)))
             .FirstOrDefault(TryLaneTo);
@@ -82,7 +82,7 @@ public sealed class TutorialFollower
         var house = _fx.Player.Buildings.OfType<House>()
             .Where(h => h.GetRemainAvailablePathsCount() > 0 && !h.HasPathTo(target, out _) && PathPhysics.CheckPathHitObstacle(h, target))
             .OrderByDescending(h => h.HP).FirstOrDefault();
-        if (house is null) return false;
+        if (!house) return false;
         _fx.Drag(house.Transform.Position, target.Transform.Position, steps: 8, holdFrames: 18);
         return true;
     }
