@@ -27,11 +27,11 @@ internal static class TestScene
 
         var sides = new Dictionary<string, Material>
         {
-            ["Player"] = new("Player", SidePalette.Player),
-            ["Neutral"] = new("Neutral", SidePalette.Neutral),
-            ["Red"] = new("Red", SidePalette.Red),
-            ["Green"] = new("Green", SidePalette.Green),
-            ["Yellow"] = new("Yellow", SidePalette.Yellow),
+            ["Player"] = new("Player", SidePalette.Main(EColorType.Blue)),
+            ["Neutral"] = new("Neutral", SidePalette.Main(EColorType.Grey)),
+            ["Red"] = new("Red", SidePalette.Main(EColorType.Red)),
+            ["Green"] = new("Green", SidePalette.Main(EColorType.Green)),
+            ["Yellow"] = new("Yellow", SidePalette.Main(EColorType.Yellow)),
         };
 
         var houseA = Building("Player house", TestModels.House(2), sides["Player"], new Vector3(-2.2f, 0, 5f), 24, 2);
@@ -71,8 +71,8 @@ internal static class TestScene
 
         Scenery();
         StartParticle(houseA);
-        Shot(tower + new Vector3(0, 2.3f, 0), neutral, SidePalette.Yellow);
-        Repeat("Upgrade", red + new Vector3(0, 0.6f, 0), fx => ParticlePresets.Upgrade(fx, SidePalette.Red), SoundLibrary.LevelUp, 4f, 0.8f);
+        Shot(tower + new Vector3(0, 2.3f, 0), neutral, SidePalette.Main(EColorType.Yellow));
+        Repeat("Upgrade", red + new Vector3(0, 0.6f, 0), fx => ParticlePresets.Upgrade(fx, SidePalette.Main(EColorType.Red)), SoundLibrary.LevelUp, 4f, 0.8f);
         Repeat("Mine", new Vector3(-1.2f, 0.1f, -2.2f), ParticlePresets.MineExplosion, SoundLibrary.Mine, 5f, 1.6f);
         Music();
         EngineHost.AddSystem(new TestOverlay());
@@ -161,7 +161,7 @@ internal static class TestScene
     {
         var so = new SceneObject("Start particle");
         so.Transform.Position = at + new Vector3(0, 0.3f, 0);
-        ParticlePresets.StartOfBattle(so.AddComponent<ParticleEffect>(), SidePalette.Player).Play();
+        ParticlePresets.StartOfBattle(so.AddComponent<ParticleEffect>(), SidePalette.Main(EColorType.Blue)).Play();
     }
 
     private static void Repeat(string name, Vector3 at, Func<ParticleEffect, ParticleEffect> preset, string sound, float interval, float delay)
@@ -191,7 +191,7 @@ internal static class TestScene
         var so = new SceneObject("Tower shot");
         var trail = ParticlePresets.ShotTrail(so.AddComponent<ParticleEffect>(), color);
         var hitObj = new SceneObject("Hit");
-        var hit = ParticlePresets.Debris(hitObj.AddComponent<ParticleEffect>(), SidePalette.Neutral);
+        var hit = ParticlePresets.Debris(hitObj.AddComponent<ParticleEffect>(), SidePalette.Main(EColorType.Grey));
         hit.PlayOnEnable = false;
         var voice = so.AddComponent<AudioSource>();
         voice.Clip = SoundLibrary.Create(SoundLibrary.TowerShot);

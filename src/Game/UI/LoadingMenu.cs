@@ -59,7 +59,7 @@ public class LoadingMenu : BaseUIView
         tag.RectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(0, 86), new Vector2(480, 40), new Vector2(0.5f));
 
         // Three houses in the side colours: the game's own pieces as the splash art.
-        Color[] sides = { UITheme.SideBlue, UITheme.SideGrey, UITheme.SideRed };
+        Color[] sides = { SidePalette.Main(EColorType.Blue), SidePalette.Main(EColorType.Grey), SidePalette.Main(EColorType.Red) };
         for (int i = 0; i < sides.Length; i++)
         {
             var house = UIFactory.Icon(t, "House" + i, IconFactory.House(sides[i], 128), new Vector2(i == 1 ? 150 : 120));

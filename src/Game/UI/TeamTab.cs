@@ -252,7 +252,7 @@ public class TeamTab : Component
         disc.OutlineColor = Color.White;
         disc.RectTransform.Place(Vector2.Zero, new Vector2(22, 84), new Vector2(170), Vector2.Zero);
         tab._unitDisc = disc;
-        tab._unitImage = UIFactory.Icon(disc.Transform, "UnitImage", IconFactory.Unit(UnitIcon.Soldier, 0, UITheme.SideBlue), new Vector2(140));
+        tab._unitImage = UIFactory.Icon(disc.Transform, "UnitImage", IconFactory.Unit(UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(140));
         tab._unitImage.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(140), new Vector2(0.5f));
 
         tab._unitDisplayNameTMP = UIFactory.Label(t, "UnitName", "", 34, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
@@ -275,7 +275,7 @@ public class TeamTab : Component
         tab._fragmentAmountTMP.RectTransform.Stretch();
         tab._fragmentAmountTMP.OutlineColor = UITheme.Ink;
         tab._fragmentAmountTMP.OutlineWidth = 3;
-        tab._fragmentFrameImage = UIFactory.Icon(fragRow.Transform, "FragmentImage", IconFactory.Fragment(UnitIcon.Soldier, 0, UITheme.SideBlue), new Vector2(56));
+        tab._fragmentFrameImage = UIFactory.Icon(fragRow.Transform, "FragmentImage", IconFactory.Fragment(UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(56));
         tab._fragmentFrameImage.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56), new Vector2(0, 0.5f));
 
         tab._upgradeButton = UIFactory.Button(t, "UpgradeButton", "", ButtonStyle.Orange);
@@ -317,7 +317,7 @@ public class TeamTab : Component
         face.ShadowColor = selected ? UITheme.BlueLip : UITheme.PanelLine;
         face.ShadowOffset = 5;
         face.RaycastTarget = false;
-        var img = UIFactory.Icon(face.Transform, "Icon", IconFactory.Unit(icon, 0, UITheme.SideBlue, 96), new Vector2(40));
+        var img = UIFactory.Icon(face.Transform, "Icon", IconFactory.Unit(icon, 0, SidePalette.Main(EColorType.Blue), 96), new Vector2(40));
         img.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(40), new Vector2(0, 0.5f));
         var label = UIFactory.Label(face.Transform, "Caption", caption, 22, selected ? Color.White : UITheme.InkSoft, bold: true, TextAnchor.MiddleLeft);
         label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(90, 40), new Vector2(0, 0.5f));
