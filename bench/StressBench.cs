@@ -40,6 +40,9 @@ internal static class StressBench
         return n;
     }
 
+    private static int Pooled(List<Orvik.Pool> pools) =>
+        PooledCount(pools) + (int)ParticleEffect.BuffersMade + (int)Orvik.PooledListRoom.ArraysMade;
+
     private static BenchRow Run(int target)
     {
         double probeBefore = MemoryProbe.NanosecondsPerLoad();
@@ -60,10 +63,10 @@ internal static class StressBench
 
         using var types = AllocationTypes.StartIfAsked();
         if (types is not null) types.Recording = true;
-        // Pools (and the particle effects' shared buffers) that reach a new peak make objects (kept, not garbage);
-        // frames without that must allocate nothing.
+        // Pools (and the particle effects' shared buffers, and the shared room of pooled lists) that reach a new peak
+        // make objects (kept, not garbage); frames without that must allocate nothing.
         var pools = EngineObject.FindObjectsOfType<Orvik.Pool>(includeInactive: true);
-        int pooled = PooledCount(pools) + (int)ParticleEffect.BuffersMade, grown = 0;
+        int pooled = Pooled(pools), grown = 0;
         var meter = new FrameMeter(MeasuredFrames);
         long units = 0;
         int allocatingFrames = 0;
@@ -74,7 +77,7 @@ internal static class StressBench
             EngineHost.RunFrames(1, 1f / 60f);
             long bytes = meter.Stop(f);
             units += battle.LiveUnits;
-            int now = PooledCount(pools) + (int)ParticleEffect.BuffersMade;
+            int now = Pooled(pools);
             if (now > pooled) grown += now - pooled;
             else if (bytes > 0) allocatingFrames++;
             pooled = Math.Max(pooled, now);
@@ -87,7 +90,7 @@ internal static class StressBench
         }
         double perFrame = meter.BytesPerStep;
         return BenchRow.FromTimes("battle step, stress level", (int)(units / MeasuredFrames), meter.Times, perFrame,
-            $"{StressLevels.FileName(target)}, {battle.Game.GameState}, {PhysicsWorld.Workers} physics workers; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew (particle buffers included); {gcs} gen0 GCs; memory probe {probeBefore:0} ns before, {MemoryProbe.NanosecondsPerLoad():0} ns after")
+            $"{StressLevels.FileName(target)}, {battle.Game.GameState}, {PhysicsWorld.Workers} physics workers; {allocatingFrames} of {MeasuredFrames} frames allocated besides {grown} objects pooled anew (particle buffers and shared list room included); {gcs} gen0 GCs; memory probe {probeBefore:0} ns before, {MemoryProbe.NanosecondsPerLoad():0} ns after")
             with { AllocatingSteps = allocatingFrames + gcs };
     }
 }

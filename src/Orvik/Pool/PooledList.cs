@@ -101,6 +101,7 @@ public sealed class PooledList<T> : IReadOnlyList<T> where T : class
             // finds room made already.
             int more = size <= 256 ? Math.Max(Made[k], 1024 / size) : 1;
             Made[k] += more;
+            PooledListRoom.ArraysMade += more;
             for (int i = 1; i < more; i++) Give(new T?[size]);
             return new T?[size];
         }

@@ -105,6 +105,26 @@ public class BuildingTests
     }
 
     [Fact]
+    public void EachBuildingKeepsItsOwnIncomingLanesInOrderOfArrival()
+    {
+        using var fx = new BattleFixture();
+        var player = fx.Side();
+        var a = fx.House(player, 20);
+        var b = fx.House(player, 20, 6f);
+        var c = fx.House(player, 20, 0f, 6f);
+        fx.Settle();
+        Assert.True(player.TryCreatePath(a, c));
+        Assert.True(player.TryCreatePath(b, c));
+        Assert.True(player.TryCreatePath(a, b));
+        Assert.Equal(new[] { a, b }, c.ReceivedPaths.Select(p => p.Start));
+        Assert.Equal(new[] { a }, b.ReceivedPaths.Select(p => p.Start));
+        Assert.Empty(a.ReceivedPaths);
+        a.Paths[0].Remove();
+        Assert.Equal(new[] { b }, c.ReceivedPaths.Select(p => p.Start));
+        Assert.Single(b.ReceivedPaths);
+    }
+
+    [Fact]
     public void OwnUnitReinforcesAndIsRemovedUpToTheCap()
     {
         using var fx = new BattleFixture();

@@ -13,6 +13,8 @@ public class Building : Component, IDamageable
     public const int MAX_LEVEL_1_HP = 9;
     public const int MAX_LEVEL_2_HP = 29;
     public const int MAX_HP = 70;
+    // One lane a level, and the level goes up to 3.
+    private const int MAX_PATHS = 3;
 
     public event Action<int>? OnHPChanged;
     public event Action<int>? OnLevelChanged;
@@ -42,8 +44,12 @@ public class Building : Component, IDamageable
     // PERF: reused when a capture removes every outgoing lane.
     private static readonly List<Path> RemoveBuffer = new();
 
-    public List<Path> Paths { get; set; } = new();
-    public List<Path> ReceivedPaths { get; set; } = new();
+    // PERF: room for the most lanes a building may hold (one a level), so a building that lays its first lane in
+    // the middle of a battle allocates nothing.
+    public List<Path> Paths { get; set; } = new(MAX_PATHS);
+    /// <summary>Incoming lanes, in the order they came. PERF: their room is shared by every building's list, so a
+    /// building meeting more lanes than ever before takes spare room rather than growing a list of its own.</summary>
+    public Orvik.PooledList<Path> ReceivedPaths { get; set; } = new();
 
     public EBuildingType BuildingType => _buildingType;
     public Transform WayPostion => _wayPosition ? _wayPosition! : Transform;
@@ -126,6 +132,14 @@ public class Building : Component, IDamageable
         return false;
     }
 
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        // The copy of the lane list came with no room, and the shallow copy shared the incoming lanes' list.
+        if (Paths.Capacity < MAX_PATHS) Paths.Capacity = MAX_PATHS;
+        ReceivedPaths = new Orvik.PooledList<Path>();
+    }
+
     protected override void Awake() => Level = CalculateLevel();
 
     protected override void Start()
@@ -135,7 +149,8 @@ public class Building : Component, IDamageable
         if (Owner) Owner!.CaptureBuilding(this);
     }
 
-    protected override void OnDestroy() { }
+    // The shared room of the incoming lanes goes back.
+    protected override void OnDestroy() => ReceivedPaths.Clear();
 
     public virtual void RegisterPath(Path path)
     {

@@ -15,6 +15,10 @@ public class AIController : SubjectController
     private readonly List<House> _houses = new();
     internal readonly List<Building> CandidatesBuffer = new();
     internal readonly List<(int Hp, int Priority, int Index)> TargetKeysBuffer = new();
+    /// <summary>The enemy lanes a house may answer (at most one a building).</summary>
+    internal readonly List<Path> CounterBuffer = new();
+    // PERF: made with the side, so the first sort in the battle makes no comparer.
+    internal readonly Comparison<(int Hp, int Priority, int Index)> TargetKeyOrder = static (a, b) => a.CompareTo(b);
     private readonly List<float> _distances = new();
 
     public AIStateMachine StateMachine => _stateMachine;
@@ -25,6 +29,7 @@ public class AIController : SubjectController
         if (CandidatesBuffer.Capacity < buildings) CandidatesBuffer.Capacity = buildings;
         if (TargetKeysBuffer.Capacity < buildings) TargetKeysBuffer.Capacity = buildings;
         if (_distances.Capacity < buildings) _distances.Capacity = buildings;
+        if (CounterBuffer.Capacity < buildings) CounterBuffer.Capacity = buildings;
     }
 
     protected override void OnCloned(Component original)

@@ -13,8 +13,6 @@ public class AICreatePathAdvancedState : AIState
     public const int MIN_HOUSE_HP_TO_CONTROL = 4;
 
     private float _timer;
-    // PERF: reused each tick.
-    private readonly List<Path> _counterCandidates = new();
 
     public override void Enter() => _timer = 0f;
 
@@ -31,19 +29,20 @@ public class AICreatePathAdvancedState : AIState
 
             // Counter-attack: an enemy lane into this house. A lane this house already answers (it has a
             // lane to that lane's start) is left out, or the AI would retry the same counter for ever.
-            _counterCandidates.Clear();
+            var counters = ai.CounterBuffer;
+            counters.Clear();
             foreach (var incoming in house.ReceivedPaths)
             {
                 var from = incoming.Start;
                 if (from is null || !from || from.Owner == ai) continue;
                 if (house.HasPathTo(from, out _)) continue;
-                _counterCandidates.Add(incoming);
+                counters.Add(incoming);
             }
-            if (_counterCandidates.Count > 0)
+            if (counters.Count > 0)
             {
-                var lane = _counterCandidates[GameRandom.Range(0, _counterCandidates.Count)];
+                var lane = counters[GameRandom.Range(0, counters.Count)];
+                counters.Clear();
                 ai.TryCreatePath(house, lane.Start!);
-                _counterCandidates.Clear();
                 return;
             }
 
@@ -70,11 +69,12 @@ public class AICreatePathAdvancedState : AIState
             candidates.Add(b);
         }
         // Stable: equal keys keep level order, as the candidate's index is the last key.
-        // PERF: sorted as value keys in a reused buffer, not through LINQ.
+        // PERF: sorted as value keys in a reused buffer, not through LINQ, with the side's own comparison (a
+        // list's default sort makes a comparer the first time).
         var keys = ai.TargetKeysBuffer;
         keys.Clear();
         for (int i = 0; i < candidates.Count; i++) keys.Add((candidates[i].HP, GetPriortyOrder(candidates[i]), i));
-        keys.Sort();
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys).Sort(ai.TargetKeyOrder);
         Building? found = null;
         foreach (var key in keys)
         {
