@@ -47,7 +47,7 @@ internal static class WindowBench
         return (cases[0], cases[1]);
     }
 
-    private sealed record GameRun(int Units, string Instances, string Batches, string Vertices, double[] Times, string? Phases, double CpuMs);
+    private sealed record GameRun(int Units, string Instances, string Batches, string Vertices, double[] Times, string? Phases, double CpuMs, double BytesPerFrame);
 
     private sealed record Runs(List<GameRun> Game, List<BareLoopPeer.Run> Peer, int PeerVertices, string? Failure, string? PeerFailure);
 
@@ -99,8 +99,11 @@ internal static class WindowBench
             // window-phases: <free-running ms per phase> <synced ms per phase>
             var phases = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(PhaseMarker, StringComparison.Ordinal));
             var cpu = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(CpuMarker, StringComparison.Ordinal));
-            double cpuMs = cpu is null ? double.NaN : double.Parse(cpu[CpuMarker.Length..].Trim(), CultureInfo.InvariantCulture);
-            return (new GameRun(int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2], parts[3], times, phases?[PhaseMarker.Length..].Trim(), cpuMs), null);
+            // window-cpu: <main-thread cpu ms a frame> <bytes allocated a frame, main thread and physics workers>
+            var cpuParts = cpu?[CpuMarker.Length..].Trim().Split(' ') ?? [];
+            double cpuMs = cpuParts.Length > 0 ? double.Parse(cpuParts[0], CultureInfo.InvariantCulture) : double.NaN;
+            double bytes = cpuParts.Length > 1 ? double.Parse(cpuParts[1], CultureInfo.InvariantCulture) : double.NaN;
+            return (new GameRun(int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2], parts[3], times, phases?[PhaseMarker.Length..].Trim(), cpuMs, bytes), null);
         }
         finally { ChildProcess.DeleteQuietly(home); }
     }
@@ -116,10 +119,10 @@ internal static class WindowBench
         => "run medians " + string.Join(" / ", runMedians.Select(m => m.ToString("0.00", CultureInfo.InvariantCulture))) + " ms";
 
     /// <summary>Frame time over all runs, the median of the runs' medians as the figure.</summary>
-    private static BenchRow Row(string name, int count, List<double[]> runs, string note)
+    private static BenchRow Row(string name, int count, List<double[]> runs, string note, double bytesPerFrame = double.NaN)
     {
         var medians = runs.Select(Median).ToArray();
-        var row = BenchRow.FromTimes(name, count, runs.SelectMany(t => t).ToArray(), double.NaN, $"{Spread(medians)}; {note}");
+        var row = BenchRow.FromTimes(name, count, runs.SelectMany(t => t).ToArray(), bytesPerFrame, $"{Spread(medians)}; {note}");
         return row with { MedianMs = Median(medians), RunMedians = medians };
     }
 
@@ -129,7 +132,8 @@ internal static class WindowBench
         var last = runs.Game[^1];
         string breakdown = last.Phases is null ? "" : "; " + Breakdown(last.Phases.Split(' '));
         var row = Row(GameName, (int)runs.Game.Average(g => g.Units), runs.Game.Select(g => g.Times).ToList(),
-            $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; main thread busy {Cpu(runs.Game.Select(g => g.CpuMs))} ms a frame; {last.Instances} model instances ({last.Vertices} vertices) in {last.Batches} batches{breakdown}");
+            $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; main thread busy {Cpu(runs.Game.Select(g => g.CpuMs))} ms a frame; {last.Instances} model instances ({last.Vertices} vertices) in {last.Batches} batches{breakdown}",
+            runs.Game.Max(g => g.BytesPerFrame));
         double fps = 1000.0 / row.MedianMs;
         string budget = Budget.Check(fps >= 60.0, FormattableString.Invariant($"60 fps (median frame {fps:0} fps)"));
         if (runs.Peer.Count > 0)
@@ -187,6 +191,7 @@ internal static class WindowBench
             long count = 0;
             var sw = new Stopwatch();
             double cpu = ThreadClock.NowMs();
+            long allocated = FrameMeter.AllocatedNow();
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 sw.Restart();
@@ -196,6 +201,7 @@ internal static class WindowBench
                 count += battle.LiveUnits;
             }
             cpu = (ThreadClock.NowMs() - cpu) / MeasuredFrames;
+            double bytesPerFrame = (FrameMeter.AllocatedNow() - allocated) / (double)MeasuredFrames;
             int instances = platform.LastInstanceCount, batches = platform.LastBatchCount, vertices = platform.LastModelVertexCount;
             var synced = new double[PhaseNames.Length];
             platform.Phases.Sync = true;
@@ -209,7 +215,7 @@ internal static class WindowBench
             string list = string.Join(",", times.Select(t => t.ToString("0.###", CultureInfo.InvariantCulture)));
             Console.Out.WriteLine($"{Marker} {count / MeasuredFrames} {instances} {batches} {vertices} {list}");
             Console.Out.WriteLine($"{PhaseMarker} {Means(free, MeasuredFrames)} {Means(synced, SyncedFrames)}");
-            Console.Out.WriteLine(FormattableString.Invariant($"{CpuMarker} {cpu:0.000}"));
+            Console.Out.WriteLine(FormattableString.Invariant($"{CpuMarker} {cpu:0.000} {bytesPerFrame:0.#}"));
             EngineHost.Shutdown();
             return 0;
         }
