@@ -12,11 +12,9 @@ public sealed class Animator : Component
     private static readonly AnimatorControllerParameter[] NoParameters = [];
 
     private AnimatorController? _controller;
-    // PERF: values by parameter index, sized when the controller is bound (clones copy them), so setting and
-    // testing parameters never allocates.
-    private float[] _floats = [];
-    private int[] _ints = [];
-    private bool[] _bools = [];
+    // PERF: values by parameter index in one array, sized when the controller is bound (clones copy it), so setting
+    // and testing parameters never allocates and a frame's conditions read one small block.
+    private ParameterValue[] _values = [];
     private AnimatorState? _state;
     private float _stateTime;
     private bool _asleep;
@@ -60,17 +58,17 @@ public sealed class Animator : Component
         return unchecked((int)h);
     }
 
-    public bool GetBool(int id) => Find(id, AnimatorControllerParameterType.Bool, out int i) && _bools[i];
+    public bool GetBool(int id) => Find(id, AnimatorControllerParameterType.Bool, out int i) && _values[i].Bool;
     public bool GetBool(string name) => GetBool(StringToHash(name));
-    public int GetInteger(int id) => Find(id, AnimatorControllerParameterType.Int, out int i) ? _ints[i] : 0;
+    public int GetInteger(int id) => Find(id, AnimatorControllerParameterType.Int, out int i) ? _values[i].Int : 0;
     public int GetInteger(string name) => GetInteger(StringToHash(name));
-    public float GetFloat(int id) => Find(id, AnimatorControllerParameterType.Float, out int i) ? _floats[i] : 0f;
+    public float GetFloat(int id) => Find(id, AnimatorControllerParameterType.Float, out int i) ? _values[i].Float : 0f;
     public float GetFloat(string name) => GetFloat(StringToHash(name));
 
     public void SetBool(int id, bool value)
     {
-        if (!Find(id, AnimatorControllerParameterType.Bool, out int i) || _bools[i] == value) return;
-        _bools[i] = value;
+        if (!Find(id, AnimatorControllerParameterType.Bool, out int i) || _values[i].Bool == value) return;
+        _values[i].Bool = value;
         Wake();
     }
 
@@ -78,8 +76,8 @@ public sealed class Animator : Component
 
     public void SetInteger(int id, int value)
     {
-        if (!Find(id, AnimatorControllerParameterType.Int, out int i) || _ints[i] == value) return;
-        _ints[i] = value;
+        if (!Find(id, AnimatorControllerParameterType.Int, out int i) || _values[i].Int == value) return;
+        _values[i].Int = value;
         Wake();
     }
 
@@ -87,8 +85,8 @@ public sealed class Animator : Component
 
     public void SetFloat(int id, float value)
     {
-        if (!Find(id, AnimatorControllerParameterType.Float, out int i) || _floats[i] == value) return;
-        _floats[i] = value;
+        if (!Find(id, AnimatorControllerParameterType.Float, out int i) || _values[i].Float == value) return;
+        _values[i].Float = value;
         Wake();
     }
 
@@ -97,8 +95,8 @@ public sealed class Animator : Component
     /// <summary>Sets the trigger; it stays set until a transition it takes part in fires.</summary>
     public void SetTrigger(int id)
     {
-        if (!Find(id, AnimatorControllerParameterType.Trigger, out int i) || _bools[i]) return;
-        _bools[i] = true;
+        if (!Find(id, AnimatorControllerParameterType.Trigger, out int i) || _values[i].Bool) return;
+        _values[i].Bool = true;
         Wake();
     }
 
@@ -106,13 +104,13 @@ public sealed class Animator : Component
 
     public void ResetTrigger(int id)
     {
-        if (Find(id, AnimatorControllerParameterType.Trigger, out int i)) _bools[i] = false;
+        if (Find(id, AnimatorControllerParameterType.Trigger, out int i)) _values[i].Bool = false;
     }
 
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
 
     /// <summary>Whether a trigger is set and waiting for its transition.</summary>
-    public bool IsTriggerSet(int id) => Find(id, AnimatorControllerParameterType.Trigger, out int i) && _bools[i];
+    public bool IsTriggerSet(int id) => Find(id, AnimatorControllerParameterType.Trigger, out int i) && _values[i].Bool;
 
     /// <summary>Switches to a state at once, from its start; an unknown name is logged and changes nothing.</summary>
     public void Play(string stateName)
@@ -132,18 +130,13 @@ public sealed class Animator : Component
     {
         var parameters = Parameters;
         int n = parameters.Count;
-        if (_floats.Length != n)
-        {
-            _floats = new float[n];
-            _ints = new int[n];
-            _bools = new bool[n];
-        }
+        if (_values.Length != n) _values = new ParameterValue[n];
         for (int i = 0; i < n; i++)
         {
             var p = parameters[i];
-            _floats[i] = p.DefaultFloat;
-            _ints[i] = p.DefaultInt;
-            _bools[i] = p.Type == AnimatorControllerParameterType.Bool && p.DefaultBool;
+            _values[i].Float = p.DefaultFloat;
+            _values[i].Int = p.DefaultInt;
+            _values[i].Bool = p.Type == AnimatorControllerParameterType.Bool && p.DefaultBool;
         }
         _state = null;
         _stateTime = 0f;
@@ -159,7 +152,7 @@ public sealed class Animator : Component
             Settle();
             return;
         }
-        if (_floats.Length != controller.Parameters.Count) Rebind();
+        if (_values.Length != controller.Parameters.Count) Rebind();
         bool entered = false;
         if (_state is null)
         {
@@ -237,15 +230,15 @@ public sealed class Animator : Component
         var parameters = _controller!.Parameters;
         foreach (var (p, mode, threshold) in transition.Conditions)
         {
-            float number = parameters[p].Type == AnimatorControllerParameterType.Float ? _floats[p] : _ints[p];
+            ref var value = ref _values[p];
             bool holds = mode switch
             {
-                AnimatorConditionMode.If => _bools[p],
-                AnimatorConditionMode.IfNot => !_bools[p],
-                AnimatorConditionMode.Greater => number > threshold,
-                AnimatorConditionMode.Less => number < threshold,
-                AnimatorConditionMode.Equals => _ints[p] == (int)threshold,
-                AnimatorConditionMode.NotEqual => _ints[p] != (int)threshold,
+                AnimatorConditionMode.If => value.Bool,
+                AnimatorConditionMode.IfNot => !value.Bool,
+                AnimatorConditionMode.Greater => Number(parameters[p], value) > threshold,
+                AnimatorConditionMode.Less => Number(parameters[p], value) < threshold,
+                AnimatorConditionMode.Equals => value.Int == (int)threshold,
+                AnimatorConditionMode.NotEqual => value.Int != (int)threshold,
                 _ => false,
             };
             if (!holds) return false;
@@ -253,11 +246,14 @@ public sealed class Animator : Component
         return true;
     }
 
+    private static float Number(AnimatorControllerParameter parameter, in ParameterValue value) =>
+        parameter.Type == AnimatorControllerParameterType.Float ? value.Float : value.Int;
+
     private void Consume(AnimatorTransition transition)
     {
         var parameters = _controller!.Parameters;
         foreach (var (p, _, _) in transition.Conditions)
-            if (parameters[p].Type == AnimatorControllerParameterType.Trigger) _bools[p] = false;
+            if (parameters[p].Type == AnimatorControllerParameterType.Trigger) _values[p].Bool = false;
     }
 
     private bool Find(int id, AnimatorControllerParameterType type, out int index)
@@ -266,7 +262,7 @@ public sealed class Animator : Component
         index = controller ? controller.IndexOfParameter(id) : -1;
         if (index >= 0 && controller!.Parameters[index].Type == type)
         {
-            if (_floats.Length != controller.Parameters.Count) Rebind();
+            if (_values.Length != controller.Parameters.Count) Rebind();
             return true;
         }
         Log.Warning("Animator " + Name + ": no " + type + " parameter with the id " + id, this);
@@ -275,6 +271,14 @@ public sealed class Animator : Component
     }
 
     private void Settle() => _asleep = true;
+
+    /// <summary>A parameter's value: a float's, an int's, or a bool's or trigger's.</summary>
+    private struct ParameterValue
+    {
+        public float Float;
+        public int Int;
+        public bool Bool;
+    }
 
     private void Wake()
     {

@@ -74,6 +74,11 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject is not null && _sceneObject.ActiveInHierarchy;
 
+    /// <summary>Whether the component's frame hooks run now: enabled, on an object active in the hierarchy, not
+    /// destroyed. PERF: read from the component itself (the activation walks keep it), where
+    /// <see cref="IsActiveAndEnabled"/> walks the object and its parents.</summary>
+    public bool HooksRunning => EnableHookOn && !IsDestroyed;
+
     // Hooks. Deriving classes override what they need; the engine only schedules overridden ones.
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -50,6 +50,26 @@ public class TowerTests
     }
 
     [Fact]
+    public void ABuildingInReachBecomesATargetWhenItChangesHandsOrRegainsHp()
+    {
+        using var f = new Field();
+        var tower = f.Fx.Tower(f.Player, 30, Vector3.Zero);
+        var house = f.Fx.House(f.Player, 5, 0f, 2f);
+        f.Fx.Frames(2);
+        var aim = tower.AimingRadius!;
+        Assert.Null(aim.GetClosestTarget(tower.Owner));
+        Assert.Null(aim.GetClosestTarget(tower.Owner)); // asked again: still none
+        house.Owner = f.Ai;
+        Assert.Same(house, aim.GetClosestTarget(tower.Owner));
+        house.HP = 0;
+        Assert.Null(aim.GetClosestTarget(tower.Owner));
+        house.HP = 2;
+        Assert.Same(house, aim.GetClosestTarget(tower.Owner));
+        Assert.Null(aim.GetClosestTarget(f.Ai)); // asked for the house's own side
+        Assert.Same(house, aim.GetClosestTarget(tower.Owner));
+    }
+
+    [Fact]
     public void ANeutralTowerShootsTheNearestUnitOfEitherSide()
     {
         using var f = new Field();

@@ -15,12 +15,20 @@ public class AimingRadius : Component
     // PERF: room shared by all spheres, so a sphere meeting a new crowd takes spare room instead of growing.
     private PooledList<IDamageable> _units = new();
     private PooledList<IDamageable> _buildings = new();
+    // PERF: the lists' counts kept here too, so a sphere with nothing to aim at answers from its own fields.
+    private int _unitCount, _buildingCount;
     // Units in range per side (a unit keeps its side while in range), so a sphere in a crowd of friends
     // answers "no target" without walking the crowd every step.
     private SubjectController?[] _sides = new SubjectController?[4];
     private int[] _sideUnits = new int[4];
     private int _sideCount;
     private Action<IDamageable>? _onTrackedDead;
+    // PERF: the side for which the buildings in range held no target, and the buildings' version then. A plane
+    // flying over its side's buildings asks every step; until a building comes or goes, or some building changes
+    // owner or reaches or leaves 0 HP, the answer stays none, without reading the buildings again.
+    private bool _noBuildingTarget;
+    private SubjectController? _noBuildingTargetFor;
+    private int _noBuildingTargetVersion;
     private TrackedView? _view;
 
     /// <summary>The things in range (but units of the team passed over): the units, then the buildings, each in
@@ -33,10 +41,13 @@ public class AimingRadius : Component
     {
         _units = new PooledList<IDamageable>();
         _buildings = new PooledList<IDamageable>();
+        _unitCount = _buildingCount = 0;
         _sides = new SubjectController?[4];
         _sideUnits = new int[4];
         _sideCount = 0;
         _view = null;
+        _noBuildingTarget = false;
+        _noBuildingTargetFor = null;
     }
 
     /// <summary>The sphere's uniform scale; its collider has radius 1, so this is the reach in world units.</summary>
@@ -55,12 +66,22 @@ public class AimingRadius : Component
     /// <summary>Units are preferred to buildings whatever the distances; the earlier-entered one wins a tie.</summary>
     public IDamageable? GetClosestTarget(SubjectController? owner)
     {
-        if (_units.Count > UnitsOf(owner))
+        if (_unitCount > 0 && _unitCount > UnitsOf(owner))
         {
             var unit = Closest(_units, owner, EObjectType.Unit);
             if (unit is not null) return unit;
         }
-        return _buildings.Count > 0 ? Closest(_buildings, owner, EObjectType.Building) : null;
+        if (_buildingCount == 0) return null;
+        if (_noBuildingTarget && ReferenceEquals(_noBuildingTargetFor, owner) && _noBuildingTargetVersion == Building.TargetsVersion)
+            return null;
+        var building = Closest(_buildings, owner, EObjectType.Building);
+        if (building is null)
+        {
+            _noBuildingTarget = true;
+            _noBuildingTargetFor = owner;
+            _noBuildingTargetVersion = Building.TargetsVersion;
+        }
+        return building;
     }
 
     private IDamageable? Closest(PooledList<IDamageable> list, SubjectController? owner, EObjectType type)
@@ -134,15 +155,29 @@ public class AimingRadius : Component
         if (damageable.ObjectType == EObjectType.Unit)
         {
             _units.Add(damageable);
+            _unitCount++;
             CountUnit(damageable.Owner, 1);
         }
-        else _buildings.Add(damageable);
+        else
+        {
+            _buildings.Add(damageable);
+            _buildingCount++;
+            _noBuildingTarget = false;
+        }
     }
 
     private void Untrack(IDamageable damageable)
     {
-        if (damageable.ObjectType != EObjectType.Unit) _buildings.Remove(damageable);
-        else if (_units.Remove(damageable)) CountUnit(damageable.Owner, -1);
+        if (damageable.ObjectType != EObjectType.Unit)
+        {
+            if (_buildings.Remove(damageable)) _buildingCount--;
+            _noBuildingTarget = false;
+        }
+        else if (_units.Remove(damageable))
+        {
+            _unitCount--;
+            CountUnit(damageable.Owner, -1);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -174,6 +209,9 @@ public class AimingRadius : Component
         foreach (var d in _buildings) d.OnDead -= _onTrackedDead;
         _units.Clear();
         _buildings.Clear();
+        _unitCount = _buildingCount = 0;
+        _noBuildingTarget = false;
+        _noBuildingTargetFor = null;
         Array.Clear(_sides);
         Array.Clear(_sideUnits);
         _sideCount = 0;

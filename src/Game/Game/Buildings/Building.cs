@@ -47,6 +47,12 @@ public class Building : Component, IDamageable
     // PERF: room for the most lanes a building may hold (one a level), so a building that lays its first lane in
     // the middle of a battle allocates nothing.
     public List<Path> Paths { get; set; } = new(MAX_PATHS);
+
+    /// <summary>Changes with every change of a building's owner, or of whether its HP is above 0, anywhere: what
+    /// an aiming sphere that found no building to aim at may rely on until then.</summary>
+    internal static int TargetsVersion { get; private set; }
+
+    internal static void NoteTargetsChanged() => TargetsVersion++;
     /// <summary>Incoming lanes, in the order they came. PERF: their room is shared by every building's list, so a
     /// building meeting more lanes than ever before takes spare room rather than growing a list of its own.</summary>
     public Orvik.PooledList<Path> ReceivedPaths { get; set; } = new();
@@ -68,6 +74,7 @@ public class Building : Component, IDamageable
             var old = _owner;
             if (old) old!.LostBuilding(this);
             _owner = value ? value : null;
+            NoteTargetsChanged();
             if (_owner) _owner!.CaptureBuilding(this);
             OnOwnerChanged?.Invoke(_owner);
             RemoveBuffer.Clear();
@@ -84,6 +91,7 @@ public class Building : Component, IDamageable
         {
             value = Math.Clamp(value, 0, MAX_HP);
             if (value == _hp) return;
+            if ((value > 0) != (_hp > 0)) NoteTargetsChanged();
             _hp = value;
             OnHPChanged?.Invoke(value);
             Level = CalculateLevel();
@@ -217,6 +225,7 @@ public class Building : Component, IDamageable
     {
         ApplyTransform(Transform, data);
         _owner = side ? side : null;
+        NoteTargetsChanged();
         HP = data.hp;
     }
 

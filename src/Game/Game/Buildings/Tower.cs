@@ -105,6 +105,7 @@ public class Tower : Building
     {
         ApplyTransform(Root, data);
         _owner = side ? side : null;
+        NoteTargetsChanged();
         HP = data.hp;
     }
 

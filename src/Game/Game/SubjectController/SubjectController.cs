@@ -44,6 +44,9 @@ public class SubjectController : Component
         units.TryCreatePool(ResolveUnitId(EUnitType.Plane));
     }
 
+    // A side gone reads as no side: buildings it owned now count as no one's to an aiming sphere.
+    protected override void OnMarkedDestroyed() => Building.NoteTargetsChanged();
+
     /// <summary>Opens a lane from start to end; true only when a new way was taken for it.</summary>
     public bool TryCreatePath(House start, Building end)
     {

@@ -60,7 +60,8 @@ public class Plane : Unit
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
-        if (IsDead || !SceneObject.ActiveInHierarchy || GameManager.CurrentState != EGameState.Playing) return;
+        // PERF: the walk above may have sent the plane back to its pool; its own flag tells, not its parents.
+        if (IsDead || !HooksRunning || GameManager.CurrentState != EGameState.Playing) return;
         if (_attackTimer > 0f)
         {
             _attackTimer -= Time.FixedDeltaTime;
