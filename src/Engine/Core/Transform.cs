@@ -34,19 +34,17 @@ public sealed class Transform : Component
     private ulong _cleanChildren;
     private int _siblingIndex;
     private const int LastChildBit = 63;
-    // The colliders on this object that are in the physics world (a list through Collider.NextOnTransform), and
-    // whether the world was told this transform moved since its last step. PERF: the world reads a collider's
-    // shape again only when its transform moved or the collider changed.
+    // The colliders on this object that are in the physics world (a list through Collider.NextOnTransform). PERF:
+    // the world reads a collider's shape again only when its transform moved or the collider changed.
     internal Collider? FirstCollider;
-    /// <summary>The world of those colliders (none while there are none). PERF: a move tells it without fetching a collider.</summary>
+    /// <summary>The world of those colliders (none while there are none).</summary>
     internal PhysicsWorld? ColliderWorld;
-    internal bool MovedQueued;
+    /// <summary>The world's slot of the only collider, or -2 while there are several (-1: none). PERF: a move marks
+    /// the slot without fetching the collider; the world keeps it as slots are renumbered.</summary>
+    internal int ColliderSlot = -1;
 
-    /// <summary>Tells the physics world this transform's colliders moved (once until its next step).</summary>
-    private void NoteMoved()
-    {
-        if (ColliderWorld is not null && !MovedQueued) ColliderWorld.QueueMoved(this);
-    }
+    /// <summary>Tells the physics world this transform's colliders moved.</summary>
+    private void NoteMoved() => ColliderWorld?.MarkMoved(this);
 
     public Vector3 LocalPosition
     {
@@ -130,6 +128,9 @@ public sealed class Transform : Component
 
     /// <summary>Starts fetching what <see cref="EnsureWorld"/> reads first.</summary>
     internal void PrefetchWorld() => CachePrefetch.Item(ref _worldDirty);
+
+    /// <summary>Starts fetching the world matrix, which reading a collider's shape reads.</summary>
+    internal void PrefetchMatrix() => CachePrefetch.Item(ref _localToWorld.M41);
 
     /// <summary>Brings the cached world values up to date, so later reads only read (other threads too).</summary>
     internal void EnsureWorld()

@@ -254,7 +254,7 @@ internal sealed class BroadPhase
         {
             ref var r = ref ranges[i];
             if (r.LayerBit == 0 || (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SmallCells) continue;
-            var key = new CellKey(r.LayerBit, _own[i].Team, r.X0, r.Z0);
+            var key = new CellKey(_own[i], r.X0, r.Z0);
             int home = r.Z0 * dimX + r.X0;
             for (int z = r.Z0; z <= r.Z1; z++)
                 for (int x = r.X0; x <= r.X1; x++)
@@ -285,12 +285,17 @@ internal sealed class BroadPhase
                 int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
                 for (int p = start; p < end - 1; p++)
                 {
-                    ref var ea = ref _own[_cellItems[p]];
+                    ref var ka = ref _cellKeys[p];
+                    var high = ka.High;
                     for (int q = p + 1; q < end; q++)
                     {
                         ref var kb = ref _cellKeys[q];
-                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team)
-                            || Math.Max(ea.X0, kb.X0) != cx || Math.Max(ea.Z0, kb.Z0) != cz) continue;
+                        // PERF: the tests are combined without branches; most pairs fail the footprint test, which
+                        // a branch would guess wrong about every other time.
+                        if (!(CellKey.Overlap(high, kb) & ((ka.Meets & kb.LayerBit) != 0) & !SameTeam(ka.Team, kb.Team)
+                            & (Math.Max(ka.X0, kb.X0) == cx) & (Math.Max(ka.Z0, kb.Z0) == cz))) continue;
+                        // PERF: the entries are fetched only for a pair whose keys may meet.
+                        ref var ea = ref _own[_cellItems[p]];
                         ref var eb = ref _own[_cellItems[q]];
                         // The lower id first: the test is the same whatever order the cell holds them in.
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && (ea.Id < eb.Id ? Touch(ea, eb) : Touch(eb, ea)))
@@ -307,6 +312,8 @@ internal sealed class BroadPhase
             int a = _large[o];
             ref var info = ref _ranges[a];
             ref var ea = ref _own[a];
+            var ka = new CellKey(ea, ea.X0, ea.Z0);
+            var high = ka.High;
             for (int z = info.Z0; z <= info.Z1; z++)
             {
                 for (int x = info.X0; x <= info.X1; x++)
@@ -320,8 +327,8 @@ internal sealed class BroadPhase
                     for (int p = start; p < end; p++)
                     {
                         ref var kb = ref _cellKeys[p];
-                        if ((ea.Meets & kb.LayerBit) == 0 || SameTeam(ea.Team, kb.Team)
-                            || Math.Max(ea.X0, kb.X0) != x || Math.Max(ea.Z0, kb.Z0) != z) continue;
+                        if (!(CellKey.Overlap(high, kb) & ((ka.Meets & kb.LayerBit) != 0) & !SameTeam(ka.Team, kb.Team)
+                            & (Math.Max(ka.X0, kb.X0) == x) & (Math.Max(ka.Z0, kb.Z0) == z))) continue;
                         ref var eb = ref _own[_cellItems[p]];
                         if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
                     }
@@ -337,6 +344,8 @@ internal sealed class BroadPhase
         if (a.IsRound && b.IsRound)
         {
             float r = a.Radius + b.Radius;
+            // PERF: two spheres' segments are points; the distance of the two is what the segments' test gives them.
+            if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) return System.Numerics.Vector3.DistanceSquared(a.A, b.A) <= r * r;
             return Intersection.SegmentSegmentDistSq(a.A, a.B, b.A, b.B) <= r * r;
         }
         return a.IsRound ? Intersection.Overlap(RoundShape(a), _shapes[b.Slot])

@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public PhysicsWorld()
     {
         _readPart = ReadPart;
-        _movedPart = MovedPart;
         _matchPart = MatchPart;
         _tablePart = TablePart;
         _copyPart = CopyPart;
@@ -69,20 +68,18 @@ public sealed partial class PhysicsWorld : IEngineSystem
     // Each slot's dynamic body (its place among them) this step, or -1.
     private int[] _bodyOf = new int[256];
     // Each slot's state: read afresh in the next step (Changed), or every step (Always: a dynamic body's,
-    // whose lowest point each step needs, or one whose body is not on its own object and is looked up).
+    // whose lowest point each step needs, or one whose body is not on its own object and is looked up), or its
+    // transform moved since the last step (Moved: its shape, bounds and cells are read from the transform alone).
     private byte[] _state = new byte[256];
-    private const byte Changed = 1, Always = 2;
-    // Transforms that moved since the last step (they queue themselves once).
-    private Transform[] _moved = new Transform[256];
-    private int _movedCount;
+    private const byte Changed = 1, Always = 2, Moved = 4;
     private int _matrixVersion = -1;
     private readonly ReadExtent[] _readExtents = new ReadExtent[ReadParts];
     private int _readExtentParts;
     private readonly BroadPhase _broadPhase = new();
     private const int ReadParts = 24;
     private const int EnsureAhead = 8;
+    private const int ReadAhead = 8;
     private readonly Action<int> _readPart;
-    private readonly Action<int> _movedPart;
     private int _readCount;
 
     private bool _stepping;
@@ -155,16 +152,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             c.NextOnTransform = null;
             _transforms[i].FirstCollider = null;
             _transforms[i].ColliderWorld = null;
-            _transforms[i].MovedQueued = false;
+            _transforms[i].ColliderSlot = -1;
             _colliders[i] = null!;
             _transforms[i] = null!;
         }
-        for (int i = 0; i < _movedCount; i++)
-        {
-            _moved[i].MovedQueued = false;
-            _moved[i] = null!;
-        }
-        _movedCount = 0;
         for (int i = 0; i < _dynamicCount; i++)
         {
             _dynamic[i].Slot = -1;
@@ -191,6 +182,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.NextOnTransform = t.FirstCollider;
         t.FirstCollider = c;
         t.ColliderWorld = this;
+        t.ColliderSlot = c.NextOnTransform is null ? c.Slot : -2;
         _transforms[_colliderCount] = t;
         _state[_colliderCount] = Changed;
         _ranges[_colliderCount] = default;
@@ -219,6 +211,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _ranges[slot] = _ranges[last];
             _bodyOf[slot] = _bodyOf[last];
             _state[slot] = _state[last];
+            if (_transforms[slot].ColliderSlot == last) _transforms[slot].ColliderSlot = slot;
         }
         var t = c.Transform;
         if (ReferenceEquals(t.FirstCollider, c)) t.FirstCollider = c.NextOnTransform;
@@ -227,6 +220,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 if (ReferenceEquals(p.NextOnTransform, c)) { p.NextOnTransform = c.NextOnTransform; break; }
         c.NextOnTransform = null;
         if (t.FirstCollider is null) t.ColliderWorld = null;
+        t.ColliderSlot = t.FirstCollider is not { } first ? -1 : first.NextOnTransform is null ? first.Slot : -2;
         if (!c.IsDestroyed) RefreshBody(c, c.Owner!);
         c.World = null;
         c.Slot = -1;
@@ -247,11 +241,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>A transform with colliders in this world moved (or a parent did): their shapes are read in the next step.</summary>
-    internal void QueueMoved(Transform t)
+    internal void MarkMoved(Transform t)
     {
-        t.MovedQueued = true;
-        if (_movedCount == _moved.Length) Array.Resize(ref _moved, _movedCount * 2);
-        _moved[_movedCount++] = t;
+        int slot = t.ColliderSlot;
+        if (slot >= 0)
+        {
+            _state[slot] |= Moved;
+            return;
+        }
+        for (var c = t.FirstCollider; c is not null; c = c.NextOnTransform)
+            if (ReferenceEquals(c.World, this)) _state[c.Slot] |= Moved;
     }
 
     /// <summary>The collider's sizes, flags, team, layer or body changed: it is read afresh in the next step.</summary>
@@ -318,26 +317,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _matrixVersion = Layers.MatrixVersion;
             for (int i = 0; i < n; i++) _state[i] |= Changed;
         }
-        // PERF: the transforms of the colliders read are brought up to date first, so the parts below only read
-        // them and big worlds read their shapes on the worker gang.
-        var moved = _moved;
-        int movedCount = _movedCount;
-        for (int q = 0; q < movedCount; q++)
-        {
-            if (q + EnsureAhead < movedCount) moved[q + EnsureAhead].PrefetchWorld();
-            moved[q].EnsureWorld();
-        }
-        var transforms = _transforms;
-        var state = _state;
-        for (int i = 0; i < n; i++)
-            if (state[i] != 0) transforms[i].EnsureWorld();
         Array.Copy(_colliders, _stepColliders, n);
         bool parallel = n >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0;
-        if (parallel && movedCount >= ReadParts) WorkerGang.Shared.Run(_movedPart, ReadParts);
-        else ReadMoved(0, movedCount);
-        _movedCount = 0;
         if (parallel)
         {
+            // PERF: the transforms of the colliders read are brought up to date first, so the parts only read them
+            // (bringing one up to date writes to its parent). On one thread the reads bring them up to date as they go.
+            var transforms = _transforms;
+            var state = _state;
+            for (int i = 0; i < n; i++)
+            {
+                if (i + EnsureAhead < n && state[i + EnsureAhead] != 0) transforms[i + EnsureAhead].PrefetchWorld();
+                if (state[i] != 0) transforms[i].EnsureWorld();
+            }
             _readCount = n;
             _readExtentParts = ReadParts;
             WorkerGang.Shared.Run(_readPart, ReadParts);
@@ -354,42 +346,29 @@ public sealed partial class PhysicsWorld : IEngineSystem
         return n;
     }
 
-    private void MovedPart(int part) => ReadMoved(_movedCount * part / ReadParts, _movedCount * (part + 1) / ReadParts);
-
     /// <summary>
-    /// The colliders of a run of the transforms that moved since the last step: their shapes, bounds and cells,
-    /// read from the transform (nothing else about them changed). Those read in full anyway are left to the
-    /// slot parts. Each transform is queued once, so parts touch distinct slots.
+    /// The collider in slot i, whose transform moved and nothing else about it changed: its shape, bounds and cells,
+    /// read from the transform.
     /// </summary>
-    private void ReadMoved(int from, int to)
+    private void ReadLight(int i, GridFrame frame)
     {
-        var frame = _broadPhase.Frame;
-        var moved = _moved;
-        for (int q = from; q < to; q++)
-        {
-            var t = moved[q];
-            moved[q] = null!;
-            t.MovedQueued = false;
-            for (var c = t.FirstCollider; c is not null; c = c.NextOnTransform)
-            {
-                int i = c.Slot;
-                if (!ReferenceEquals(c.World, this) || _state[i] != 0) continue;
-                var shape = c.ComputeShape();
-                _shapes[i] = shape;
-                _bounds[i] = new Bounds(shape.Min, shape.Max);
-                ref var entry = ref _entries[i];
-                CellRange range = default;
-                if (entry.Meets != 0 && shape.IsFinite)
-                    range = frame.IsValid ? frame.RangeOf(_bounds[i], entry.LayerBit) : new CellRange { LayerBit = entry.LayerBit };
-                _ranges[i] = range;
-                entry.Bounds = _bounds[i];
-                entry.A = shape.A;
-                entry.B = shape.B;
-                entry.Radius = shape.Radius;
-                entry.X0 = range.X0;
-                entry.Z0 = range.Z0;
-            }
-        }
+        var shape = _colliders[i].ComputeShape();
+        // PERF: only a box's full shape is read later (round shapes are tested from their entries, and a slot
+        // read here holds no dynamic body, which resting on the ground would shift).
+        if (shape.Kind == ShapeKind.Box) _shapes[i] = shape;
+        _bounds[i] = new Bounds(shape.Min, shape.Max);
+        ref var entry = ref _entries[i];
+        CellRange range = default;
+        if (entry.Meets != 0 && shape.IsFinite)
+            range = frame.IsValid ? frame.RangeOf(_bounds[i], entry.LayerBit) : new CellRange { LayerBit = entry.LayerBit };
+        _ranges[i] = range;
+        entry.Bounds = _bounds[i];
+        entry.A = shape.A;
+        entry.B = shape.B;
+        entry.Radius = shape.Radius;
+        entry.X0 = range.X0;
+        entry.Z0 = range.Z0;
+        _state[i] = 0;
     }
 
     /// <summary>
@@ -438,8 +417,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var c = _colliders[i];
             int at = _sortStart[_sortKey[i]]++;
             ArrayStore.Set(_sorted, at, c);
-            _sortedTransforms[at] = _transforms[i];
+            var t = _transforms[i];
+            _sortedTransforms[at] = t;
             c.Slot = at;
+            if (t.ColliderSlot >= 0) t.ColliderSlot = at;
             _sortTo[i] = at;
         }
         // What the world knows of each slot goes with its collider.
@@ -491,9 +472,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>
-    /// Reads in full the colliders in the range that changed (or are read every step): shape, bounds, cell entry,
-    /// their cells in the grid's frame of the last step (which the grid keeps while the colliders stay inside
-    /// it); and finds the extent of the range's colliders in the grid, as part <paramref name="part"/> of the reads.
+    /// Reads the colliders in the range that changed (or are read every step) in full, and those whose transform
+    /// moved from the transform: shape, bounds, cell entry, their cells in the grid's frame of the last step (which
+    /// the grid keeps while the colliders stay inside it); and finds the extent of the range's colliders in the grid,
+    /// as part <paramref name="part"/> of the reads. PERF: in slot order, so what is written for each lies side by side.
     /// </summary>
     private void ReadRange(int from, int to, int part)
     {
@@ -504,9 +486,22 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var state = _state;
         var ranges = _ranges;
         var bounds = _bounds;
+        var colliders = _colliders;
+        var transforms = _transforms;
         for (int i = from; i < to; i++)
         {
-            if (state[i] != 0) ReadOne(i, frame);
+            // PERF: the collider and transform a few slots on are fetched meanwhile.
+            if (i + ReadAhead < to && state[i + ReadAhead] != 0)
+            {
+                CachePrefetch.Object(colliders[i + ReadAhead]);
+                transforms[i + ReadAhead].PrefetchMatrix();
+            }
+            byte st = state[i];
+            if (st != 0)
+            {
+                if ((st & (Changed | Always)) != 0) ReadOne(i, frame);
+                else ReadLight(i, frame);
+            }
             if (ranges[i].LayerBit == 0) continue;
             // Colliders meeting no layer, or with a shape gone to infinity, stay out of the grid.
             ref var b = ref bounds[i];
