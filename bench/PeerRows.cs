@@ -40,7 +40,7 @@ internal static class PeerRows
 
         var (frame, bareLoop) = WindowBench.Pair();
         yield return new PeerRow("window frame, 2,000 units, software GL", frame,
-            new PeerReference.Peer("a bare Raylib-cs loop drawing 2,000 lit instanced meshes with the game's shader", bareLoop),
+            new PeerReference.Peer("a bare Raylib-cs loop drawing the units the frame drew (same meshes, detail, instances, camera), instanced, with the game's shader", bareLoop),
             PeerGoal.RatioAtMost(1.3, "<= 1.30 x the bare loop"));
         var (first, bareWindow) = StartupBench.FirstFramePair();
         yield return new PeerRow("first frame of the published program", first,

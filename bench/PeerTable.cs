@@ -69,6 +69,17 @@ internal static class PeerTable
         }
         output.WriteLine($"peers: {runs} runs a row, each row's peer run right after each of its runs; figures are the median run's");
         BenchTable.Aligned(cells, output, leftColumns: [0, 3, 5, 6]);
+        // What each figure was measured on (counts, what the peer drew), below the table so its columns stay readable.
+        var notes = results.Where(r => r.Here is { IsRun: true, Note.Length: > 0 } || r.Peer is { IsRun: true, Note.Length: > 0 }).ToList();
+        if (notes.Count == 0) return;
+        output.WriteLine();
+        output.WriteLine("notes:");
+        foreach (var r in notes)
+        {
+            output.WriteLine($"- {r.Row.What}");
+            if (r.Here is { IsRun: true, Note.Length: > 0 } h) output.WriteLine($"    here: {h.Note}");
+            if (r.Peer is { IsRun: true, Note.Length: > 0 } p) output.WriteLine($"    peer: {p.Note}");
+        }
     }
 
     private static string Figure(double v, string unit) => unit switch

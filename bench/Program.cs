@@ -10,8 +10,8 @@ if (args.Length > 0 && args[0] == "--write-levels")
     return 0;
 }
 
-if (args.Length > 1 && args[0] == WindowBench.ChildOption)
-    return WindowBench.Child(int.Parse(args[1], CultureInfo.InvariantCulture));
+if (args.Length > 2 && args[0] == WindowBench.ChildOption)
+    return WindowBench.Child(int.Parse(args[1], CultureInfo.InvariantCulture), args[2], args.Length > 3 ? args[3] : null);
 
 // Options: --runs N (runs of each row, 3 by default), --workers N (physics workers for every row that does
 // not set its own; 0: one thread), then "peers" for the peers table, or a word naming the rows to run.

@@ -24,6 +24,8 @@ internal static class WindowBench
     private const string PhaseMarker = "window-phases:";
     /// <summary>The main thread's own CPU time per measured frame: what the frame costs it, load aside.</summary>
     private const string CpuMarker = "window-cpu:";
+    /// <summary>The unit instances and vertices of the recorded frame (what the bare loop draws).</summary>
+    private const string UnitsMarker = "window-units:";
     private static readonly string[] PhaseNames = { "sim", "world", "shadows", "effects", "labels", "ui", "present" };
 
     /// <summary>Runs of the game's window, each followed by one of the bare loop, so both see the same load.</summary>
@@ -47,18 +49,32 @@ internal static class WindowBench
         return (cases[0], cases[1]);
     }
 
-    private sealed record GameRun(int Units, string Instances, string Batches, string Vertices, double[] Times, string? Phases, double CpuMs, double BytesPerFrame);
+    private sealed record GameRun(int Units, Models All, int Batches, Models OfUnits, double[] Times, string? Phases, double CpuMs, double BytesPerFrame);
 
-    private sealed record Runs(List<GameRun> Game, List<BareLoopPeer.Run> Peer, int PeerVertices, string? Failure, string? PeerFailure);
+    /// <summary>Model instances drawn in a frame (a model of several colour groups counts once per group), their vertices and triangles.</summary>
+    internal sealed record Models(int Instances, int Vertices, int Triangles)
+    {
+        public static Models Parse(string[] fields, int at) => new(
+            int.Parse(fields[at], CultureInfo.InvariantCulture), int.Parse(fields[at + 1], CultureInfo.InvariantCulture), int.Parse(fields[at + 2], CultureInfo.InvariantCulture));
+
+        public string Print() => $"{N(Instances)} model instances, {N(Vertices)} vertices, {N(Triangles)} triangles";
+
+        public string Fields() => FormattableString.Invariant($"{Instances} {Vertices} {Triangles}");
+    }
+
+    private sealed record Runs(List<GameRun> Game, List<BareLoopPeer.Run> Peer, string? Failure, string? PeerFailure);
 
     private const string GameName = "window frame, stress level, software GL";
-    private const string PeerName = "bare Raylib-cs loop, 2,000 lit instanced soldiers";
+    private const string PeerName = "bare Raylib-cs loop, the units the window frame drew";
+    /// <summary>When set, a folder the game's and the peer's runs write a capture of a frame to (game-N.png, peer-N.png).</summary>
+    private const string ShotsVariable = "BRASTEL_BENCH_SHOTS";
 
     private static Runs Measure()
     {
         string? reason = ChildProcess.NoDisplayReason();
-        if (reason is not null) return new Runs([], [], 0, reason, reason);
+        if (reason is not null) return new Runs([], [], reason, reason);
         var folder = ChildProcess.TempHome();
+        var shots = Environment.GetEnvironmentVariable(ShotsVariable);
         try
         {
             var (peer, peerFailure) = BareLoopPeer.Prepare(folder);
@@ -66,20 +82,23 @@ internal static class WindowBench
             var peerRuns = new List<BareLoopPeer.Run>();
             for (int r = 0; r < Repeats; r++)
             {
-                var (run, failure) = RunGame();
-                if (run is null) return new Runs(game, peerRuns, 0, failure, peerFailure ?? failure);
+                // Each game run records the units of one of its frames for the peer run right after it.
+                var scene = System.IO.Path.Combine(folder, $"units-{r}.scene");
+                string? Shot(string who) => string.IsNullOrEmpty(shots) ? null : System.IO.Path.Combine(System.IO.Path.GetFullPath(shots), $"{who}-{r}.png");
+                var (run, failure) = RunGame(scene, Shot("game"));
+                if (run is null) return new Runs(game, peerRuns, failure, peerFailure ?? failure);
                 game.Add(run);
                 if (peer is null) continue;
-                var (times, f) = peer.Measure(PeerWarmupFrames, MeasuredFrames);
+                var (times, f) = peer.Measure(scene, PeerWarmupFrames, MeasuredFrames, Shot("peer"));
                 if (times is null) { peerFailure = f; peer = null; continue; }
                 peerRuns.Add(times);
             }
-            return new Runs(game, peerRuns, peer?.VerticesPerUnit ?? 0, null, peerFailure);
+            return new Runs(game, peerRuns, null, peerFailure);
         }
         finally { ChildProcess.DeleteQuietly(folder); }
     }
 
-    private static (GameRun? Run, string? Failure) RunGame()
+    private static (GameRun? Run, string? Failure) RunGame(string sceneFile, string? shot)
     {
         // The same benchmark program, in its window mode.
         string host = Environment.ProcessPath ?? "dotnet";
@@ -87,23 +106,28 @@ internal static class WindowBench
         if (System.IO.Path.GetFileNameWithoutExtension(host) == "dotnet") args.Add(typeof(WindowBench).Assembly.Location);
         args.Add(ChildOption);
         args.Add(Units.ToString(CultureInfo.InvariantCulture));
+        args.Add(sceneFile);
+        if (shot is not null) args.Add(shot);
         var home = ChildProcess.TempHome();
         try
         {
             var (code, output, errors) = ChildProcess.RunWindowed(host, args, home, TimeSpan.FromMinutes(4));
-            var line = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(Marker, StringComparison.Ordinal));
-            if (line is null) return (null, $"the window run did not finish (exit {code}): {PeerPrograms.Last(errors)}");
-            // window-frames: <units> <instances> <batches> <model vertices> <t1,t2,...>
-            var parts = line[Marker.Length..].Trim().Split(' ');
-            var times = parts[4].Split(',').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+            string? Line(string marker) => output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(marker, StringComparison.Ordinal))?[marker.Length..].Trim();
+            var line = Line(Marker);
+            if (line is null || !File.Exists(sceneFile)) return (null, $"the window run did not finish (exit {code}): {PeerPrograms.Last(errors)}");
+            // window-frames: <units> <batches> <model instances> <vertices> <triangles> <t1,t2,...>
+            var parts = line.Split(' ');
+            var times = parts[5].Split(',').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
             // window-phases: <free-running ms per phase> <synced ms per phase>
-            var phases = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(PhaseMarker, StringComparison.Ordinal));
-            var cpu = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(CpuMarker, StringComparison.Ordinal));
+            var phases = Line(PhaseMarker);
             // window-cpu: <main-thread cpu ms a frame> <bytes allocated a frame, main thread and physics workers>
-            var cpuParts = cpu?[CpuMarker.Length..].Trim().Split(' ') ?? [];
+            var cpuParts = Line(CpuMarker)?.Split(' ') ?? [];
             double cpuMs = cpuParts.Length > 0 ? double.Parse(cpuParts[0], CultureInfo.InvariantCulture) : double.NaN;
             double bytes = cpuParts.Length > 1 ? double.Parse(cpuParts[1], CultureInfo.InvariantCulture) : double.NaN;
-            return (new GameRun(int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2], parts[3], times, phases?[PhaseMarker.Length..].Trim(), cpuMs, bytes), null);
+            // window-units: <unit model instances> <their vertices> <their triangles>
+            var unitParts = Line(UnitsMarker)?.Split(' ') ?? ["0", "0", "0"];
+            return (new GameRun(int.Parse(parts[0], CultureInfo.InvariantCulture), Models.Parse(parts, 2), int.Parse(parts[1], CultureInfo.InvariantCulture),
+                Models.Parse(unitParts, 0), times, phases, cpuMs, bytes), null);
         }
         finally { ChildProcess.DeleteQuietly(home); }
     }
@@ -132,7 +156,7 @@ internal static class WindowBench
         var last = runs.Game[^1];
         string breakdown = last.Phases is null ? "" : "; " + Breakdown(last.Phases.Split(' '));
         var row = Row(GameName, (int)runs.Game.Average(g => g.Units), runs.Game.Select(g => g.Times).ToList(),
-            $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; main thread busy {Cpu(runs.Game.Select(g => g.CpuMs))} ms a frame; {last.Instances} model instances ({last.Vertices} vertices) in {last.Batches} batches{breakdown}",
+            $"frame cap off, LIBGL_ALWAYS_SOFTWARE=1 under xvfb-run; main thread busy {Cpu(runs.Game.Select(g => g.CpuMs))} ms a frame; {last.All.Print()} in {last.Batches} batches, of them units {last.OfUnits.Print()}{breakdown}",
             runs.Game.Max(g => g.BytesPerFrame));
         double fps = 1000.0 / row.MedianMs;
         string budget = Budget.Check(fps >= 60.0, FormattableString.Invariant($"60 fps (median frame {fps:0} fps)"));
@@ -147,6 +171,8 @@ internal static class WindowBench
         return row with { Budget = budget };
     }
 
+    internal static string N(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+
     /// <summary>The runs' main-thread CPU per frame, median first.</summary>
     private static string Cpu(IEnumerable<double> runs)
     {
@@ -157,8 +183,10 @@ internal static class WindowBench
     private static BenchRow PeerRow(Runs runs)
     {
         if (runs.Peer.Count == 0) return BenchRow.NotRun(PeerName, runs.PeerFailure ?? runs.Failure ?? "no run");
-        return Row(PeerName, BareLoopPeer.Instances, runs.Peer.Select(p => p.Times).ToList(),
-            $"main thread busy {Cpu(runs.Peer.Select(p => p.CpuMs))} ms a frame; peer of the window frame, run after each of its runs: bench/Peers/BareLoop, the game's soldier ({runs.PeerVertices} vertices), the game's shader, one instanced draw per colour group");
+        var last = runs.Peer[^1];
+        return Row(PeerName, last.Drawn.Instances, runs.Peer.Select(p => p.Times).ToList(),
+            $"main thread busy {Cpu(runs.Peer.Select(p => p.CpuMs))} ms a frame; peer of the window frame, run after each of its runs: bench/Peers/BareLoop drawing the units one of that run's frames drew, "
+            + $"{last.Drawn.Print()} (the game's frame: {runs.Game[^1].All.Print()}), the same mesh groups and detail, tints, window, camera and light, the game's shader, one instanced draw per batch");
     }
 
     /// <summary>Mean ms per phase of the free-running frames, then of the synced ones (fill counted where it is drawn).</summary>
@@ -169,7 +197,7 @@ internal static class WindowBench
     }
 
     /// <summary>The child: opens the window, builds the stress battle, runs and times frames, prints them.</summary>
-    public static int Child(int units)
+    public static int Child(int units, string sceneFile, string? shot)
     {
         var home = ChildProcess.TempHome();
         try
@@ -202,7 +230,13 @@ internal static class WindowBench
             }
             cpu = (ThreadClock.NowMs() - cpu) / MeasuredFrames;
             double bytesPerFrame = (FrameMeter.AllocatedNow() - allocated) / (double)MeasuredFrames;
-            int instances = platform.LastInstanceCount, batches = platform.LastBatchCount, vertices = platform.LastModelVertexCount;
+            var all = new Models(platform.LastInstanceCount, platform.LastModelVertexCount, platform.LastModelTriangleCount);
+            int batches = platform.LastBatchCount;
+            // The next frame's units, for the bare loop run after this one.
+            var drawn = platform.RecordModels(r => r.GetComponentInParent<Unit>() is not null);
+            if (shot is not null) platform.CaptureNextFrame(shot);
+            EngineHost.Step();
+            BareLoopPeer.WriteScene(drawn, sceneFile);
             var synced = new double[PhaseNames.Length];
             platform.Phases.Sync = true;
             for (int i = 0; i < SyncedFrames; i++)
@@ -213,9 +247,10 @@ internal static class WindowBench
             }
             platform.Phases.Sync = false;
             string list = string.Join(",", times.Select(t => t.ToString("0.###", CultureInfo.InvariantCulture)));
-            Console.Out.WriteLine($"{Marker} {count / MeasuredFrames} {instances} {batches} {vertices} {list}");
+            Console.Out.WriteLine($"{Marker} {count / MeasuredFrames} {batches} {all.Fields()} {list}");
             Console.Out.WriteLine($"{PhaseMarker} {Means(free, MeasuredFrames)} {Means(synced, SyncedFrames)}");
             Console.Out.WriteLine(FormattableString.Invariant($"{CpuMarker} {cpu:0.000} {bytesPerFrame:0.#}"));
+            Console.Out.WriteLine($"{UnitsMarker} {new Models(drawn.Instances, drawn.Vertices, drawn.Triangles).Fields()}");
             EngineHost.Shutdown();
             return 0;
         }

@@ -28,6 +28,20 @@ public sealed class RaylibPlatform : IEngineSystem
     public int LastBatchCount => _world?.LastBatchCount ?? 0;
     public int LastInstanceCount => _world?.LastInstanceCount ?? 0;
     public int LastModelVertexCount => _world?.LastModelVertexCount ?? 0;
+    public int LastModelTriangleCount => _world?.LastModelTriangleCount ?? 0;
+    /// <summary>Records the models the next frame draws of those the filter picks (see <see cref="DrawnModels.Done"/>).</summary>
+    public DrawnModels RecordModels(Predicate<MeshRenderer> which)
+    {
+        var record = new DrawnModels(which);
+        if (_world is not null) _world.Recording = record;
+        return record;
+    }
+
+    /// <summary>Writes the next frame drawn to this PNG (the benchmark's look at what it measured).</summary>
+    public void CaptureNextFrame(string path) => _captureNext = path;
+
+    private string? _captureNext;
+
     /// <summary>Where the last frame's drawing time went.</summary>
     public FramePhases Phases { get; } = new();
 
@@ -113,6 +127,11 @@ public sealed class RaylibPlatform : IEngineSystem
         _painter!.EndFrame();
         Phases.Interface = Phases.Lap();
         _frames++;
+        if (_captureNext is { } next)
+        {
+            Capture(next);
+            _captureNext = null;
+        }
         if (!CaptureDone && _options.CapturePath is { } path && _frames >= Math.Max(1, _options.CaptureFrames))
         {
             CaptureSucceeded = Capture(path);

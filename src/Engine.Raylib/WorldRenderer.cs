@@ -68,6 +68,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int LastInstanceCount { get; private set; }
     /// <summary>Vertices of the models drawn last frame (each instance's own).</summary>
     public int LastModelVertexCount { get; private set; }
+    public int LastModelTriangleCount { get; private set; }
+    /// <summary>A request to record the next frame's models (the benchmark's), or null.</summary>
+    public DrawnModels? Recording { get; set; }
 
     public void Draw(FramePhases phases)
     {
@@ -147,7 +150,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.Clear();
         bool shadows = Lighting.ShadowStrength > 0f;
         var all = RenderRegistry.MeshRenderers;
-        int instances = 0, vertices = 0;
+        int instances = 0, vertices = 0, triangles = 0;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -167,6 +170,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var groups = _meshes.Get(r.Mesh, _frame, detail);
             var transposed = Matrix4x4.Transpose(world);
             var shading = mat?.Shading ?? ShadingMode.Lit;
+            var record = Recording is { Done: false } rec && rec.Which(r) ? rec : null;
             for (int g = 0; g < groups.Length; g++)
             {
                 var gm = groups[g];
@@ -178,8 +182,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     _batches[(gm.Id, key, s)] = batch = new MeshBatch(gm, tint, s);
                 if (!batch.Listed) { batch.Listed = true; _listed.Add(batch); }
                 batch.Add(transposed);
+                record?.Add(r.Mesh, (MeshDetail)Math.Max((int)r.Mesh.Detail, (int)detail), g, key, s, gm.Mesh.VertexCount, gm.Mesh.TriangleCount, world);
                 instances++;
                 vertices += gm.Mesh.VertexCount;
+                triangles += gm.Mesh.TriangleCount;
             }
             if (shadows && r.CastShadow)
             {
@@ -192,6 +198,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastBatchCount = _listed.Count;
         LastInstanceCount = instances;
         LastModelVertexCount = vertices;
+        LastModelTriangleCount = triangles;
+        if (Recording is { Done: false } done) Finish(done, cam);
+    }
+
+    private static void Finish(DrawnModels record, Camera cam)
+    {
+        record.View = cam.ViewMatrix;
+        record.Projection = cam.DrawProjectionMatrix;
+        record.ViewPosition = cam.Transform.Position;
+        record.Background = cam.BackgroundColor with { A = 1f };
+        record.HazeDensity = HazeDensity;
+        record.SunDirection = Vector3.Normalize(Lighting.SunDirection);
+        record.SunColor = Lighting.SunColor;
+        record.AmbientColor = Lighting.AmbientColor;
+        record.ScreenWidth = Screen.Width;
+        record.ScreenHeight = Screen.Height;
+        record.Done = true;
     }
 
     private void DrawBatches(bool transparent)

@@ -6,26 +6,28 @@ using Brastel.Bench.Peers;
 using Engine.RaylibBackend;
 using Raylib_cs;
 
-// The drawing peer of the window benchmark: a window the game's size, a camera tilted as the battle's, and N copies
-// of a unit mesh (read from the file the benchmark writes: the game's own soldier, colour groups as built for
-// drawing) walking over the ground, drawn each frame with the game's lighting shader in one instanced call per
-// colour group. No engine, no simulation, no shadows, lanes, effects, labels or interface: what a hand-written
-// Raylib-cs loop pays for the units alone. Prints "bare-loop-frames: <instances> <main-thread CPU ms a frame> <ms,ms,...>".
-if (args.Length < 4)
+// The drawing peer of the window benchmark: what the game's window frame drew of its units, and nothing else. The
+// benchmark records one of the game's frames and hands over, in a file, its window size, camera and light and
+// each unit batch it drew (the mesh group as uploaded, at the detail drawn, its tint, its instances' matrices).
+// Each frame here moves every instance a little along the ground (a bare game moves its units too, so their
+// matrices are rewritten and uploaded every frame) and draws each batch in one instanced call with the game's
+// lighting shader. No engine, no simulation, no buildings, shadows, lanes, effects, labels or interface: what a
+// hand-written Raylib-cs loop pays for the same units.
+// Prints "bare-loop-frames: <instances> <vertices> <triangles> <main-thread CPU ms a frame> <ms,ms,...>".
+if (args.Length < 3)
 {
-    Console.Error.WriteLine("usage: BareLoop <mesh file> <instances> <warm-up frames> <measured frames> [screenshot.png]");
+    Console.Error.WriteLine("usage: BareLoop <scene file> <warm-up frames> <measured frames> [screenshot.png]");
     return 2;
 }
-int instances = int.Parse(args[1], CultureInfo.InvariantCulture);
-int warmup = int.Parse(args[2], CultureInfo.InvariantCulture);
-int measured = int.Parse(args[3], CultureInfo.InvariantCulture);
-var groups = PeerMesh.Read(args[0]);
+var scene = PeerScene.Read(args[0]);
+int warmup = int.Parse(args[1], CultureInfo.InvariantCulture);
+int measured = int.Parse(args[2], CultureInfo.InvariantCulture);
 // A capture of the last frame, to see what the peer draws.
-string? shot = args.Length > 4 ? args[4] : null;
+string? shot = args.Length > 3 ? args[3] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-Raylib.InitWindow(540, 960, "Bare loop");
+Raylib.InitWindow(scene.Width, scene.Height, "Bare loop");
 if (!Raylib.IsWindowReady())
 {
     Console.Error.WriteLine("The window could not be opened.");
@@ -40,59 +42,56 @@ unsafe
     shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
     shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
 }
-var sun = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
-Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), sun, ShaderUniformDataType.Vec3);
-Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), new Vector3(1f, 0.96f, 0.88f), ShaderUniformDataType.Vec3);
-Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), new Vector3(0.52f, 0.58f, 0.7f), ShaderUniformDataType.Vec3);
-Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeColor"), new Vector3(0.55f, 0.78f, 0.72f), ShaderUniformDataType.Vec3);
-Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeDensity"), 0.011f, ShaderUniformDataType.Float);
-Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lit"), 1f, ShaderUniformDataType.Float);
-int viewLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), scene.SunDirection, ShaderUniformDataType.Vec3);
+Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), scene.SunColor, ShaderUniformDataType.Vec3);
+Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), scene.AmbientColor, ShaderUniformDataType.Vec3);
+Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeColor"), scene.Background, ShaderUniformDataType.Vec3);
+Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeDensity"), scene.HazeDensity, ShaderUniformDataType.Float);
+Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPosition"), scene.ViewPosition, ShaderUniformDataType.Vec3);
+int litLoc = Raylib.GetShaderLocation(shader, "lit");
 var material = Raylib.LoadMaterialDefault();
 material.Shader = shader;
 
-var meshes = new Mesh[groups.Length];
-for (int g = 0; g < groups.Length; g++) meshes[g] = Upload(groups[g]);
+var batches = scene.Batches.OrderBy(b => b.Transparent).ToArray();
+var meshes = batches.Select(Upload).ToArray();
+var transforms = batches.Select(b => new Matrix4x4[b.Instances.Length]).ToArray();
+var clear = new Color((byte)(scene.Background.X * 255f + 0.5f), (byte)(scene.Background.Y * 255f + 0.5f), (byte)(scene.Background.Z * 255f + 0.5f), (byte)255);
+var view = scene.View;
+var projection = scene.Projection;
 
-// A field of units in rows, as many across as fit the portrait view, walking toward the far edge.
-int across = (int)MathF.Round(MathF.Sqrt(instances * 0.5f));
-int rows = (instances + across - 1) / across;
-const float Spacing = 0.8f;
-var start = new Vector3[instances];
-for (int i = 0; i < instances; i++)
-    start[i] = new Vector3((i % across - (across - 1) * 0.5f) * Spacing, 0f, (i / across - (rows - 1) * 0.5f) * Spacing);
-float depth = rows * Spacing;
-var viewDirection = Vector3.Normalize(new Vector3(0f, -17f, -11.1f));
-float distance = depth * 0.5f / MathF.Tan(20f * MathF.PI / 180f) * 0.62f;
-var camera = new Camera3D(-viewDirection * distance, Vector3.Zero, Vector3.UnitY, 40f, CameraProjection.Perspective);
-Raylib.SetShaderValue(shader, viewLoc, camera.Position, ShaderUniformDataType.Vec3);
-
-var transforms = new Matrix4x4[instances];
 var times = new double[measured];
 var clock = new Stopwatch();
 double cpu = ThreadClock.NowMs();
-float walked = 0f;
 for (int frame = 0; frame < warmup + measured; frame++)
 {
     clock.Restart();
-    walked += 1f / 60f * 1.2f;
-    for (int i = 0; i < instances; i++)
+    // Each unit paces a few tenths of a unit back and forth along its own facing.
+    float t = frame / 60f;
+    for (int b = 0; b < batches.Length; b++)
     {
-        var p = start[i];
-        p.Z = (p.Z + depth * 0.5f - walked) % depth;
-        if (p.Z < 0f) p.Z += depth;
-        p.Z -= depth * 0.5f;
-        var world = Matrix4x4.CreateRotationY(MathF.PI + i * 0.37f) * Matrix4x4.CreateTranslation(p);
-        transforms[i] = Matrix4x4.Transpose(world);
+        var from = batches[b].Instances;
+        var to = transforms[b];
+        for (int i = 0; i < from.Length; i++)
+        {
+            var m = from[i];
+            float step = 0.3f * MathF.Sin(t * 2.5f + i * 0.37f);
+            m.M41 += m.M31 * step;
+            m.M43 += m.M33 * step;
+            to[i] = Matrix4x4.Transpose(m);
+        }
     }
     Raylib.BeginDrawing();
-    Raylib.ClearBackground(new Color(140, 200, 185, 255));
-    Raylib.BeginMode3D(camera);
-    for (int g = 0; g < meshes.Length; g++)
+    Raylib.ClearBackground(clear);
+    Begin3D(projection, view);
+    bool depthMask = true;
+    for (int b = 0; b < batches.Length; b++)
     {
-        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = groups[g].Tint; }
-        Raylib.DrawMeshInstanced(meshes[g], material, transforms, instances);
+        if (batches[b].Transparent && depthMask) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthMask = false; }
+        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(batches[b].R, batches[b].G, batches[b].B, batches[b].A); }
+        Raylib.SetShaderValue(shader, litLoc, batches[b].Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMeshInstanced(meshes[b], material, transforms[b], transforms[b].Length);
     }
+    if (!depthMask) Rlgl.EnableDepthMask();
     Raylib.EndMode3D();
     if (shot is not null && frame == warmup + measured - 1)
     {
@@ -106,14 +105,28 @@ for (int frame = 0; frame < warmup + measured; frame++)
     if (frame == warmup - 1) cpu = ThreadClock.NowMs();
 }
 cpu = (ThreadClock.NowMs() - cpu) / measured;
-Console.Out.WriteLine("bare-loop-frames: " + instances.ToString(CultureInfo.InvariantCulture) + " " + cpu.ToString("0.000", CultureInfo.InvariantCulture) + " "
-    + string.Join(",", times.Select(t => t.ToString("0.###", CultureInfo.InvariantCulture))));
+Console.Out.WriteLine("bare-loop-frames: " + scene.Instances.ToString(CultureInfo.InvariantCulture) + " " + scene.Vertices.ToString(CultureInfo.InvariantCulture)
+    + " " + scene.Triangles.ToString(CultureInfo.InvariantCulture) + " " + cpu.ToString("0.000", CultureInfo.InvariantCulture) + " " + string.Join(",", times.Select(t => t.ToString("0.###", CultureInfo.InvariantCulture))));
 foreach (var m in meshes) Raylib.UnloadMesh(m);
 Raylib.UnloadShader(shader);
 Raylib.CloseWindow();
 return 0;
 
-static unsafe Mesh Upload(PeerMesh g)
+// The game's camera, as its world pass sets it: its projection and view matrices as they are.
+static unsafe void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+{
+    Rlgl.DrawRenderBatchActive();
+    Rlgl.MatrixMode(MatrixMode.Projection);
+    Rlgl.PushMatrix();
+    Rlgl.LoadIdentity();
+    Rlgl.MultMatrixf((float*)&projection);
+    Rlgl.MatrixMode(MatrixMode.ModelView);
+    Rlgl.LoadIdentity();
+    Rlgl.MultMatrixf((float*)&view);
+    Rlgl.EnableDepthTest();
+}
+
+static unsafe Mesh Upload(PeerScene.Batch g)
 {
     var m = new Mesh(g.VertexCount, g.Indices.Length / 3);
     m.AllocVertices();
