@@ -78,6 +78,7 @@ public partial class LevelController
 
     private void CreateBuildings(LevelMapData data, GameInfo info, Dictionary<string, SubjectController> sides)
     {
+        foreach (var side in sides.Values) side.ReserveRoom(data.buildingDatas.Count);
         foreach (var buildingData in data.buildingDatas)
         {
             if (!sides.TryGetValue(buildingData.ownerId, out var owner))

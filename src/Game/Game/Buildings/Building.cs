@@ -41,8 +41,8 @@ public class Building : Component, IDamageable
     protected int _hp;
     protected int _level = 1;
 
-    // PERF: reused when a capture removes every outgoing lane.
-    private static readonly List<Path> RemoveBuffer = new();
+    // PERF: reused when a capture removes every outgoing lane; room for the most a building holds.
+    private static readonly List<Path> RemoveBuffer = new(MAX_PATHS);
 
     // PERF: room for the most lanes a building may hold (one a level), so a building that lays its first lane in
     // the middle of a battle allocates nothing.

@@ -150,6 +150,13 @@ public class SubjectController : Component
     }
 
     /// <summary>Joins a building once, even when a capture came before the building's first frame.</summary>
+    /// <summary>Room in the side's lists for every building of its level, taken as the level is built rather than by
+    /// doublings when the side captures more than ever in the middle of the battle.</summary>
+    internal virtual void ReserveRoom(int buildings)
+    {
+        if (Buildings.Capacity < buildings) Buildings.Capacity = buildings;
+    }
+
     public void CaptureBuilding(Building building)
     {
         if (!Buildings.Contains(building)) Buildings.Add(building);

@@ -23,9 +23,16 @@ public class AIController : SubjectController
 
     public AIStateMachine StateMachine => _stateMachine;
 
+    internal override void ReserveRoom(int buildings)
+    {
+        base.ReserveRoom(buildings);
+        ReserveSearchRoom(buildings);
+    }
+
     /// <summary>Room in the search buffers for every building of the level, taken at once rather than by doublings in play.</summary>
     internal void ReserveSearchRoom(int buildings)
     {
+        if (_houses.Capacity < buildings) _houses.Capacity = buildings;
         if (CandidatesBuffer.Capacity < buildings) CandidatesBuffer.Capacity = buildings;
         if (TargetKeysBuffer.Capacity < buildings) TargetKeysBuffer.Capacity = buildings;
         if (_distances.Capacity < buildings) _distances.Capacity = buildings;

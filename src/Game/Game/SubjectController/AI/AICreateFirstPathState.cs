@@ -4,6 +4,8 @@ namespace Brastel;
 public class AICreateFirstPathState : AIState
 {
     internal AICreatePathState? _createPathState;
+    // PERF: made with the state: a lambda's first call makes its delegate, which would be in the middle of a battle.
+    private readonly Func<AIController, House, Building, bool> _isTarget = IsTarget;
 
     public override void Enter()
     {
@@ -12,9 +14,11 @@ public class AICreateFirstPathState : AIState
         var houses = ai.CollectHouses();
         foreach (var house in houses)
         {
-            var target = ai.FindNearest(house, static (_, _, b) => !(b.Owner && b.Owner!.SubjectType == ESubjectType.Player));
+            var target = ai.FindNearest(house, _isTarget);
             if (target is not null) ai.TryCreatePath(house, target);
         }
         ai.StateMachine.ChangeState(_createPathState);
     }
+
+    private static bool IsTarget(AIController ai, House house, Building b) => !(b.Owner && b.Owner!.SubjectType == ESubjectType.Player);
 }

@@ -12,6 +12,8 @@ public class AICreatePathState : AIState
     public const int MIN_HOUSE_HP_TO_CREATE_PATH = 15;
 
     private float _timer;
+    // PERF: made with the state: a lambda's first call makes its delegate, which would be in the middle of a battle.
+    private readonly Func<AIController, House, Building, bool> _isTarget = IsTarget;
 
     public override void Enter() => _timer = 0f;
 
@@ -31,6 +33,8 @@ public class AICreatePathState : AIState
     }
 
     /// <summary>The nearest clear building that no lane of this side reaches and no own building links to the house from.</summary>
-    public static Building? FindTarget(AIController ai, House house)
-        => ai.FindNearest(house, static (ai, house, b) => !ai.HasIncomingLaneOfOwn(b) && !(b.Owner == ai && b.HasPathTo(house, out _)));
+    public Building? FindTarget(AIController ai, House house) => ai.FindNearest(house, _isTarget);
+
+    private static bool IsTarget(AIController ai, House house, Building b) =>
+        !ai.HasIncomingLaneOfOwn(b) && !(b.Owner == ai && b.HasPathTo(house, out _));
 }
