@@ -17,9 +17,6 @@ internal static class Program
             return 2;
         }
 
-        if (options.Server is not null) Zorvan.ZorvanConfig.UseServer(options.Server);
-        Zorvan.DesktopAds.DesktopAdSettings.UseBookingSecretFile(options.BookingSecretFile);
-        EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), Development = options.Development });
         var defaults = new WindowOptions();
         var window = new WindowOptions
         {
@@ -28,6 +25,12 @@ internal static class Program
             Antialiasing = options.Antialiasing ?? defaults.Antialiasing,
             TargetFps = options.Fps,
         };
+        // PERF: the window opens while the engine boots and the first scene is built.
+        RaylibPlatform.Prepare(window);
+
+        if (options.Server is not null) Zorvan.ZorvanConfig.UseServer(options.Server);
+        Zorvan.DesktopAds.DesktopAdSettings.UseBookingSecretFile(options.BookingSecretFile);
+        EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), Development = options.Development });
         RaylibPlatform platform;
         try { platform = RaylibPlatform.Open(window); }
         catch (InvalidOperationException e)

@@ -17,7 +17,8 @@ internal sealed unsafe class FontSet : IDisposable
     private const int GlyphsPerWorker = 48;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, FontEntry> _loaded = new();
-    private readonly Dictionary<int, Raster> _prepared = new();
+    /// <summary>Sizes rasterised ahead of their first use, on the thread pool.</summary>
+    private readonly Dictionary<int, Task<Raster?>> _prepared = new();
     private readonly string? _regular, _bold;
     private readonly byte[]? _regularData, _boldData;
 
@@ -38,10 +39,10 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// The font files found, read and measured, and the largest bold size rasterised (titles are big and bold,
-    /// and that atlas is the costliest to build): needs no window, so it runs while the window opens.
+    /// The font files found, read and measured, and the largest bold size being rasterised (titles are big and
+    /// bold, and that atlas is the costliest to build): needs no window, so it runs while the window opens.
     /// </summary>
-    internal sealed record Files(string? Regular, string? Bold, byte[]? RegularData, byte[]? BoldData, TrueTypeMetrics? Metrics, Raster? Title)
+    internal sealed record Files(string? Regular, string? Bold, byte[]? RegularData, byte[]? BoldData, TrueTypeMetrics? Metrics, Task<Raster?>? Title)
     {
         public static Files Read()
         {
@@ -49,7 +50,8 @@ internal sealed unsafe class FontSet : IDisposable
             var bold = FontLocator.Find(FontLocator.BoldFile);
             var metrics = regular is null ? null : TrueTypeMetrics.TryLoad(regular, bold);
             byte[]? regularData = ReadQuietly(regular), boldData = ReadQuietly(bold);
-            var title = metrics is null || boldData is null ? null : Rasterise(boldData, LargestRaster);
+            // PERF: text is measured (the interface laid out) long before the title is first drawn.
+            var title = metrics is null || boldData is null ? null : Task.Run(() => Rasterise(boldData, LargestRaster));
             return new Files(regular, bold, regularData, boldData, metrics, title);
         }
 
@@ -75,7 +77,7 @@ internal sealed unsafe class FontSet : IDisposable
             Metrics = new BuiltInFontMetrics();
         }
         else Metrics = files.Metrics;
-        if (files.Title is { } title) _prepared[Key(_bold, title.Size)] = title;
+        if (files.Title is { } title) _prepared[Key(_bold, LargestRaster)] = title;
     }
 
     public IFontMetrics Metrics { get; }
@@ -109,7 +111,9 @@ internal sealed unsafe class FontSet : IDisposable
         int key = Key(path, px);
         if (!_loaded.TryGetValue(key, out var e))
         {
-            if (!_prepared.Remove(key, out var raster))
+            Raster? raster;
+            if (_prepared.Remove(key, out var prepared)) raster = prepared.Result;
+            else
             {
                 var data = path == _bold ? _boldData : _regularData;
                 raster = data is null ? null : Rasterise(data, px);
@@ -191,7 +195,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         foreach (var e in _loaded.Values) Raylib.UnloadFont(e.Font);
         _loaded.Clear();
-        foreach (var r in _prepared.Values) r.Free();
+        foreach (var r in _prepared.Values) r.Result?.Free();
         _prepared.Clear();
     }
 

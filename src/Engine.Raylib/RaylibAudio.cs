@@ -21,13 +21,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
 
     private RaylibAudio() { }
 
-    /// <summary>Opens the device; without one, logs one warning and returns the silent backend.</summary>
-    public static IAudioBackend Open()
+    /// <summary>Opens the device (on any thread, before the engine boots too); null without one.</summary>
+    public static IAudioBackend? TryOpen()
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-        Log.Warning("No audio device could be opened: the game runs without sound.");
-        return SilentAudioBackend.Instance;
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
     public bool HasDevice => true;

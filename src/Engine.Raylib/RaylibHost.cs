@@ -26,6 +26,7 @@ public static class RaylibHost
             EngineHost.Step();
         if (!Array.TrueForAll(work, t => t.IsCompleted)) Log.Warning("Quit work did not finish in time; closing anyway.");
         EngineHost.Shutdown();
+        if (window.Failure is not null) return 3;
         return capture && !window.CaptureSucceeded ? 1 : 0;
     }
 }

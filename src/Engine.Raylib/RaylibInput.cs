@@ -9,6 +9,8 @@ public sealed class RaylibInput : IInputBackend
 
     public void Poll(InputState state)
     {
+        // A window still opening has no input yet (and raylib's state is being set up on another thread).
+        if (!RaylibPlatform.WindowUp) return;
         state.PointerPosition = Raylib.GetMousePosition();
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.ScrollDelta = Raylib.GetMouseWheelMove();

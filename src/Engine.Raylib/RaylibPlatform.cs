@@ -45,53 +45,105 @@ public sealed class RaylibPlatform : IEngineSystem
     /// <summary>Where the last frame's drawing time went.</summary>
     public FramePhases Phases { get; } = new();
 
-    /// <summary>The window asked to close (its close button); Escape is a key like any other.</summary>
-    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+    /// <summary>The window asked to close (its close button), or could not be opened; Escape is a key like any other.</summary>
+    public bool CloseRequested => Failure is not null || _open && Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window and registers it with the booted engine.</summary>
+    /// <summary>Why the window could not be opened, once that is known (the run then ends).</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The window opening started before the engine booted, for the next <see cref="Open"/>.</summary>
+    private static WindowOpening? _prepared;
+    /// <summary>Until the window is open and its context current on this thread.</summary>
+    private WindowOpening? _opening;
+
+    /// <summary>Whether the window is open on the drawing thread, so raylib's input state may be read.</summary>
+    internal static bool WindowUp { get; private set; }
+
+    /// <summary>
+    /// Starts opening the window before the engine boots; the next <see cref="Open"/> goes on from it (with these
+    /// options). Under X11 the window then opens on a thread of its own while the engine boots and the first scene
+    /// is built, and is taken over when the first frame is drawn.
+    /// </summary>
+    public static void Prepare(WindowOptions options)
+    {
+        if (NoDisplay() is null) _prepared ??= WindowOpening.Start(options, inBackground: true);
+    }
+
+    /// <summary>Opens the window (or goes on with the one <see cref="Prepare"/> started) and registers it with the booted engine.</summary>
     public static RaylibPlatform Open(WindowOptions? options = null)
     {
-        var p = new RaylibPlatform(options ?? new WindowOptions());
-        p.OpenWindow();
+        // raylib crashes inside window creation when there is no display at all; say so instead.
+        if (NoDisplay() is { } reason) throw new InvalidOperationException(reason);
+        var opening = _prepared ?? WindowOpening.Start(options ?? new WindowOptions(), inBackground: false);
+        _prepared = null;
+        var p = new RaylibPlatform(opening.Options);
+        p.Attach(opening);
         EngineHost.AddSystem(p);
         return p;
     }
 
-    private void OpenWindow()
+    private static string? NoDisplay()
+        => OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "No display to open the window on (DISPLAY is not set): run it on a desktop or under xvfb-run." : null;
+
+    private void Attach(WindowOpening opening)
     {
-        // raylib crashes inside window creation when there is no display at all; say so instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display to open the window on (DISPLAY is not set): run it on a desktop or under xvfb-run.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // PERF: the font files are found, read and measured, and the audio device opened, while the window opens.
-        var fontFiles = Task.Run(FontSet.Files.Read);
-        var audio = Task.Run(RaylibAudio.Open);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady())
+        _opening = opening;
+        if (_options.TargetFps > 0) Application.TargetFrameRate = _options.TargetFps;
+        // The window's size until it is open and says so.
+        Screen.Width = _options.Width;
+        Screen.Height = _options.Height;
+        if (!opening.InBackground && OpenHere() is { } failure)
         {
-            audio.Result.Shutdown();
-            throw new InvalidOperationException("The window could not be opened (no display?).");
+            opening.Audio.Result?.Shutdown();
+            throw new InvalidOperationException(failure);
         }
+        _fonts = new FontSet(opening.Fonts.Result);
+        _painter = new RaylibPainter(_fonts, _textures);
+        _world = new WorldRenderer(_textures, _painter);
+        Painter2D.Current = _painter;
+        var audio = opening.Audio.Result;
+        if (audio is null) Log.Warning("No audio device could be opened: the game runs without sound.");
+        Audio.Backend = audio ?? SilentAudioBackend.Instance;
+        // Without the TrueType fonts text is measured with raylib's own font, which the window loads.
+        if (!_fonts.HasTrueType) EnsureWindow();
+    }
+
+    /// <summary>Finishes opening the window on this thread; null when it is open, else why not.</summary>
+    private string? OpenHere()
+    {
+        if (_open) return null;
+        if (_opening is not { } opening) return Failure ?? "The window is closed.";
+        _opening = null;
+        if (opening.Finish() is { } failure) return failure;
         _open = true;
+        WindowUp = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(_options.TargetFps);
         _appliedFps = _options.TargetFps;
-        if (_options.TargetFps > 0) Application.TargetFrameRate = _options.TargetFps;
         UpdateScreen();
-        _fonts = new FontSet(fontFiles.Result);
-        _painter = new RaylibPainter(_fonts, _textures);
-        _world = new WorldRenderer(_textures, _painter);
-        Painter2D.Current = _painter;
-        Audio.Backend = audio.Result;
+        return null;
+    }
+
+    /// <summary>Whether the window is open here; one that could not be opened ends the run (<see cref="Failure"/>).</summary>
+    private bool EnsureWindow()
+    {
+        if (_open) return true;
+        if (Failure is not null) return false;
+        if (OpenHere() is not { } failure) return true;
+        Failure = failure;
+        Log.Error(failure);
+        // Nothing may be drawn without the window; the run ends after this frame.
+        Painter2D.Current = new NullPainter2D();
+        return false;
     }
 
     public void ReadInput()
     {
+        // A window still opening is taken over here once it is open, else at the first drawing.
+        if (!_open && (_opening is not { Ready: true } || !EnsureWindow())) return;
         UpdateScreen();
         // The game may ask for another frame rate; an uncapped measuring run keeps running uncapped.
         if (_options.TargetFps > 0 && Application.TargetFrameRate != _appliedFps && Application.TargetFrameRate > 0)
@@ -115,6 +167,7 @@ public sealed class RaylibPlatform : IEngineSystem
 
     public void DrawWorld()
     {
+        if (!EnsureWindow()) return;
         Phases.Start();
         Raylib.BeginDrawing();
         _drawing = true;
@@ -168,16 +221,19 @@ public sealed class RaylibPlatform : IEngineSystem
 
     public void Shutdown()
     {
-        if (!_open) return;
+        // A window still opening is finished first, so it closes with the rest.
+        if (_opening is not null && Failure is null) OpenHere();
         if (_drawing) { Raylib.EndDrawing(); _drawing = false; }
         Audio.Backend.Shutdown();
         Audio.Backend = SilentAudioBackend.Instance;
         Painter2D.Current = new NullPainter2D();
+        if (!_open) return;
         _world?.Dispose();
         _fonts?.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
         _open = false;
+        WindowUp = false;
     }
 
     private static void UpdateScreen()
