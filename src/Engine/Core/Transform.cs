@@ -39,9 +39,9 @@ public sealed class Transform : Component
     internal Collider? FirstCollider;
     /// <summary>The world of those colliders (none while there are none).</summary>
     internal PhysicsWorld? ColliderWorld;
-    /// <summary>The world's slot of the only collider, or -2 while there are several (-1: none). PERF: a move marks
-    /// the slot without fetching the collider; the world keeps it as slots are renumbered.</summary>
-    internal int ColliderSlot = -1;
+    /// <summary>The world's <see cref="Collider.Handle"/> of the only collider, or -2 while there are several (-1:
+    /// none). PERF: a move marks the collider's slot without fetching the collider.</summary>
+    internal int ColliderHandle = -1;
 
     /// <summary>Tells the physics world this transform's colliders moved.</summary>
     private void NoteMoved() => ColliderWorld?.MarkMoved(this);
@@ -126,17 +126,8 @@ public sealed class Transform : Component
         _cleanChildren |= ~0UL << Math.Min(at, LastChildBit);
     }
 
-    /// <summary>Starts fetching what <see cref="EnsureWorld"/> reads first.</summary>
-    internal void PrefetchWorld() => CachePrefetch.Item(ref _worldDirty);
-
     /// <summary>Starts fetching the world matrix, which reading a collider's shape reads.</summary>
     internal void PrefetchMatrix() => CachePrefetch.Item(ref _localToWorld.M41);
-
-    /// <summary>Brings the cached world values up to date, so later reads only read (other threads too).</summary>
-    internal void EnsureWorld()
-    {
-        if (_worldDirty && _parent is not null) RefreshWorld();
-    }
 
     private void ForceInvalidate()
     {
@@ -169,15 +160,24 @@ public sealed class Transform : Component
         else
         {
             if (_parent._worldDirty) _parent.RefreshWorld();
-            _parent._cleanChildren |= 1UL << Math.Min(_siblingIndex, LastChildBit);
+            ulong bit = 1UL << Math.Min(_siblingIndex, LastChildBit);
+            // Several threads may bring children of one parent up to date at once (the physics reading shapes).
+            if (ConcurrentReads) Interlocked.Or(ref _parent._cleanChildren, bit);
+            else _parent._cleanChildren |= bit;
             // PERF: under an identity parent the product is the local matrix itself, bit for bit.
             _localToWorld = _parent._worldIsIdentity ? local : local * _parent._localToWorld;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
         _worldIsIdentity = _localToWorld.IsIdentity;
-        _worldDirty = false;
+        // After the values: a thread that sees the transform up to date sees them. Two threads bringing one transform up
+        // to date at once write the same values.
+        Volatile.Write(ref _worldDirty, false);
     }
+
+    /// <summary>Set while threads besides the main one read world values (the physics reading shapes): bringing a
+    /// transform up to date then tells its parent atomically. Set and cleared from the main thread only.</summary>
+    internal static bool ConcurrentReads;
 
     public Transform? Parent => _parent;
     public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }

@@ -11,7 +11,9 @@ public abstract class Collider : Component
 {
     // World bookkeeping; reset on clones (see OnCloned).
     internal PhysicsWorld? World;
-    internal int Slot = -1;
+    /// <summary>The collider's place in the world's tables while it is in the world (-1: not in it). PERF: it stays
+    /// while the world renumbers its slots; the world keeps which slot each place holds.</summary>
+    internal int Handle = -1;
     /// <summary>Changes on every registration and removal, so a contact remembered from before is known stale.</summary>
     internal int Epoch;
     internal Rigidbody? CachedBody;
@@ -87,7 +89,7 @@ public abstract class Collider : Component
     protected override void OnCloned(Component original)
     {
         World = null;
-        Slot = -1;
+        Handle = -1;
         Epoch = 0;
         CachedBody = null;
         BodyOnSelf = false;

@@ -44,6 +44,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     private Collider[] _colliders = new Collider[256];
+    // Each slot's collider's handle, each handle's slot (-1: free), and the handles free for reuse. PERF: renumbering
+    // the slots rewrites these alone, not the colliders or their transforms.
+    private int[] _handleOf = new int[256];
+    private int[] _slotOf = new int[256];
+    private int[] _freeHandles = new int[256];
+    private int _freeHandleCount;
+    private int _handleCount;
     // PERF: each slot's transform, so bringing them up to date walks one array and fetches ahead.
     private Transform[] _transforms = new Transform[256];
     private int _colliderCount;
@@ -77,7 +84,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _readExtentParts;
     private readonly BroadPhase _broadPhase = new();
     private const int ReadParts = 24;
-    private const int EnsureAhead = 8;
     private const int ReadAhead = 8;
     private readonly Action<int> _readPart;
     private int _readCount;
@@ -89,6 +95,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _stepsUnsorted;
     private Collider[] _sorted = [];
     private Transform[] _sortedTransforms = [];
+    private int[] _sortedHandles = [];
     private int[] _sortKey = [];
     private int[] _sortStart = [];
     private int[] _sortTo = [];
@@ -145,14 +152,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             var c = _colliders[i];
             c.World = null;
-            c.Slot = -1;
+            c.Handle = -1;
             c.Epoch++;
             c.ContactHead = -1;
             c.ContactCount = 0;
             c.NextOnTransform = null;
             _transforms[i].FirstCollider = null;
             _transforms[i].ColliderWorld = null;
-            _transforms[i].ColliderSlot = -1;
+            _transforms[i].ColliderHandle = -1;
             _colliders[i] = null!;
             _transforms[i] = null!;
         }
@@ -162,6 +169,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _dynamic[i] = null!;
         }
         _dynamicCount = 0;
+        _freeHandleCount = _handleCount = 0;
         _colliderCount = _bodyCount = _pairCount = _newPairCount = _stepUsed = _lastStepUsed = 0;
         _contacts = new ContactStore();
         Array.Clear(_stepColliders);
@@ -175,14 +183,18 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.ContactCount = 0;
         if (_colliderCount == _colliders.Length) GrowSlots(_colliderCount * 2);
         c.World = this;
-        c.Slot = _colliderCount;
+        int handle = _freeHandleCount > 0 ? _freeHandles[--_freeHandleCount] : _handleCount++;
+        if (handle >= _slotOf.Length) Array.Resize(ref _slotOf, _slotOf.Length * 2);
+        c.Handle = handle;
+        _slotOf[handle] = _colliderCount;
+        _handleOf[_colliderCount] = handle;
         c.Epoch++;
         RefreshBody(c, c.Owner!);
         var t = c.Transform;
         c.NextOnTransform = t.FirstCollider;
         t.FirstCollider = c;
         t.ColliderWorld = this;
-        t.ColliderSlot = c.NextOnTransform is null ? c.Slot : -2;
+        t.ColliderHandle = c.NextOnTransform is null ? handle : -2;
         _transforms[_colliderCount] = t;
         _state[_colliderCount] = Changed;
         _ranges[_colliderCount] = default;
@@ -193,11 +205,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal void Unregister(Collider c)
     {
         if (!ReferenceEquals(c.World, this)) return;
-        int slot = c.Slot;
+        int slot = _slotOf[c.Handle];
         int last = --_colliderCount;
         var moved = _colliders[last];
         _colliders[slot] = moved;
-        moved.Slot = slot;
+        _handleOf[slot] = _handleOf[last];
+        _slotOf[_handleOf[slot]] = slot;
         _colliders[last] = null!;
         _transforms[slot] = _transforms[last];
         _transforms[last] = null!;
@@ -211,7 +224,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
             _ranges[slot] = _ranges[last];
             _bodyOf[slot] = _bodyOf[last];
             _state[slot] = _state[last];
-            if (_transforms[slot].ColliderSlot == last) _transforms[slot].ColliderSlot = slot;
         }
         var t = c.Transform;
         if (ReferenceEquals(t.FirstCollider, c)) t.FirstCollider = c.NextOnTransform;
@@ -220,10 +232,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 if (ReferenceEquals(p.NextOnTransform, c)) { p.NextOnTransform = c.NextOnTransform; break; }
         c.NextOnTransform = null;
         if (t.FirstCollider is null) t.ColliderWorld = null;
-        t.ColliderSlot = t.FirstCollider is not { } first ? -1 : first.NextOnTransform is null ? first.Slot : -2;
+        t.ColliderHandle = t.FirstCollider is not { } first ? -1 : first.NextOnTransform is null ? first.Handle : -2;
         if (!c.IsDestroyed) RefreshBody(c, c.Owner!);
         c.World = null;
-        c.Slot = -1;
+        _slotOf[c.Handle] = -1;
+        if (_freeHandleCount == _freeHandles.Length) Array.Resize(ref _freeHandles, _freeHandleCount * 2);
+        _freeHandles[_freeHandleCount++] = c.Handle;
+        c.Handle = -1;
         c.Epoch++;
         ExitAll(c);
     }
@@ -231,6 +246,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private void GrowSlots(int size)
     {
         Array.Resize(ref _colliders, size);
+        Array.Resize(ref _handleOf, size);
         Array.Resize(ref _transforms, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _bounds, size);
@@ -243,20 +259,20 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>A transform with colliders in this world moved (or a parent did): their shapes are read in the next step.</summary>
     internal void MarkMoved(Transform t)
     {
-        int slot = t.ColliderSlot;
-        if (slot >= 0)
+        int handle = t.ColliderHandle;
+        if (handle >= 0)
         {
-            _state[slot] |= Moved;
+            _state[_slotOf[handle]] |= Moved;
             return;
         }
         for (var c = t.FirstCollider; c is not null; c = c.NextOnTransform)
-            if (ReferenceEquals(c.World, this)) _state[c.Slot] |= Moved;
+            if (ReferenceEquals(c.World, this)) _state[_slotOf[c.Handle]] |= Moved;
     }
 
     /// <summary>The collider's sizes, flags, team, layer or body changed: it is read afresh in the next step.</summary>
     internal void MarkChanged(Collider c)
     {
-        if (ReferenceEquals(c.World, this)) _state[c.Slot] |= Changed;
+        if (ReferenceEquals(c.World, this)) _state[_slotOf[c.Handle]] |= Changed;
     }
 
     /// <summary>PERF: a body on the collider's own object stays its nearest body until that body leaves.</summary>
@@ -321,18 +337,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
         bool parallel = n >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0;
         if (parallel)
         {
-            // PERF: the transforms of the colliders read are brought up to date first, so the parts only read them
-            // (bringing one up to date writes to its parent). On one thread the reads bring them up to date as they go.
-            var transforms = _transforms;
-            var state = _state;
-            for (int i = 0; i < n; i++)
-            {
-                if (i + EnsureAhead < n && state[i + EnsureAhead] != 0) transforms[i + EnsureAhead].PrefetchWorld();
-                if (state[i] != 0) transforms[i].EnsureWorld();
-            }
+            // PERF: the parts bring the transforms they read up to date as they go (an aiming sphere's, whose unit
+            // moved), each telling its parent atomically meanwhile; none writes anything else another part reads.
+            Transform.ConcurrentReads = true;
             _readCount = n;
             _readExtentParts = ReadParts;
-            WorkerGang.Shared.Run(_readPart, ReadParts);
+            try { WorkerGang.Shared.Run(_readPart, ReadParts); }
+            finally { Transform.ConcurrentReads = false; }
         }
         else
         {
@@ -389,6 +400,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             _sorted = new Collider[_colliders.Length];
             _sortedTransforms = new Transform[_colliders.Length];
+            _sortedHandles = new int[_colliders.Length];
         }
         for (int i = 0; i < count; i++)
         {
@@ -414,13 +426,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         for (int i = 0; i < count; i++)
         {
-            var c = _colliders[i];
             int at = _sortStart[_sortKey[i]]++;
-            ArrayStore.Set(_sorted, at, c);
-            var t = _transforms[i];
-            _sortedTransforms[at] = t;
-            c.Slot = at;
-            if (t.ColliderSlot >= 0) t.ColliderSlot = at;
+            ArrayStore.Set(_sorted, at, _colliders[i]);
+            _sortedTransforms[at] = _transforms[i];
+            int handle = _handleOf[i];
+            _sortedHandles[at] = handle;
+            _slotOf[handle] = at;
             _sortTo[i] = at;
         }
         // What the world knows of each slot goes with its collider.
@@ -440,6 +451,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         (_colliders, _sorted) = (_sorted, _colliders);
         (_transforms, _sortedTransforms) = (_sortedTransforms, _transforms);
+        (_handleOf, _sortedHandles) = (_sortedHandles, _handleOf);
         (_shapes, _sortedShapes) = (_sortedShapes, _shapes);
         (_bounds, _sortedBounds) = (_sortedBounds, _bounds);
         (_entries, _sortedEntries) = (_sortedEntries, _entries);

@@ -5,8 +5,8 @@ namespace Brastel.Tests.EngineTests;
 
 /// <summary>
 /// The grid search must find exactly the pairs a test of every pair finds: small units packed in cells,
-/// aiming spheres over many cells, long turned lane boxes, a field-sized volume, a crowd spread far
-/// enough apart that the grid coarsens, and teams that never pair among themselves.
+/// aiming spheres over many cells (some carried by moving objects), long turned lane boxes, a field-sized volume,
+/// a crowd spread far enough apart that the grid coarsens, and teams that never pair among themselves.
 /// </summary>
 public class BroadPhaseTests
 {
@@ -68,6 +68,8 @@ public class BroadPhaseTests
         var random = new Random(seed);
         var heard = new HashSet<(int, int)>();
         var colliders = new List<Collider>();
+        var carried = new HashSet<Collider>();
+        var sensorOf = new Dictionary<Collider, Collider>();
         float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
         for (int i = 0; i < count; i++)
@@ -113,11 +115,28 @@ public class BroadPhaseTests
                         victim.Enabled = false;
                         return;
                     }
-                    // An object switched off hears nothing more, its own exits included.
+                    // An object switched off hears nothing more, its own exits included (nor does what it carries).
                     victim.SceneObject.SetActive(false);
-                    heard.RemoveWhere(p => p.Item1 == victim.InstanceId);
+                    int carriedId = sensorOf.TryGetValue(victim, out var carriedSensor) ? carriedSensor.InstanceId : 0;
+                    heard.RemoveWhere(p => p.Item1 == victim.InstanceId || p.Item1 == carriedId);
                 };
             colliders.Add(c);
+            // Now and then a sensing volume of its own under the object, moved only with it (its world place is
+            // out of date whenever the object moved).
+            if (i % 8 == 0)
+            {
+                var child = new SceneObject($"c{i}s") { Layer = Layers.Sensor };
+                child.Transform.SetParent(so.Transform, worldPositionStays: false);
+                child.Transform.LocalPosition = new Vector3(0f, 0.5f, 1f);
+                child.AddComponent<Rigidbody>().IsKinematic = true;
+                var sensor = child.AddComponent<SphereCollider>();
+                sensor.IsTrigger = true;
+                sensor.Radius = R(1f, 3f);
+                child.AddComponent<PairRecorder>().Heard = heard;
+                carried.Add(sensor);
+                sensorOf[c] = sensor;
+                colliders.Add(sensor);
+            }
         }
         // One volume over the whole field.
         var ground = new SceneObject("field") { Layer = Layers.Sensor };
@@ -132,7 +151,7 @@ public class BroadPhaseTests
         for (int step = 0; step < 12; step++)
         {
             foreach (var c in colliders)
-                if (c != box) c.Transform.Position += new Vector3(R(-1.5f, 1.5f), 0, R(-1.5f, 1.5f));
+                if (c != box && !carried.Contains(c)) c.Transform.Position += new Vector3(R(-1.5f, 1.5f), 0, R(-1.5f, 1.5f));
             // A few switched off and on between steps: the world's slots move under them.
             for (int k = 0; k < 4; k++)
             {
