@@ -36,7 +36,7 @@ internal static class StressBench
     {
         int n = 0;
         foreach (var p in pools)
-            if (p) n += p.IdleCount + p.ActiveObjects.Count;
+            if (p) n += p.IdleCount + p.ActiveCount;
         return n;
     }
 

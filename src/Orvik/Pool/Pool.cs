@@ -14,7 +14,12 @@ public class Pool : Component
     private int _initPoolSize = 5;
     private PooledObject? _objectToPool;
     private readonly Queue<PooledObject> _poolQueue = new();
-    private readonly List<PooledObject> _activeObjects = new();
+    // Handed-out instances, oldest first, with holes where instances left (each instance knows its place). PERF: an
+    // instance leaves in constant time, not by a search of a long list; the holes are closed up, in order, once they
+    // are half of it.
+    private readonly List<PooledObject?> _activeObjects = new();
+    private int _activeCount;
+    private const int HolesBeforeClosing = 16;
 
     public PooledObject? ObjectToPool => _objectToPool;
 
@@ -22,7 +27,17 @@ public class Pool : Component
     public int IdleCount => _poolQueue.Count;
 
     /// <summary>Handed-out instances, oldest first.</summary>
-    public IReadOnlyList<PooledObject> ActiveObjects => _activeObjects;
+    public IReadOnlyList<PooledObject> ActiveObjects
+    {
+        get
+        {
+            CloseHoles();
+            return _activeObjects!;
+        }
+    }
+
+    /// <summary>How many instances are handed out.</summary>
+    public int ActiveCount => _activeCount;
 
     public static Pool CreatePool(bool initializeOnCreate, bool autoExpandPool, int initPoolSize, PooledObject objectToPool, int maxPoolSize = -1)
     {
@@ -63,28 +78,29 @@ public class Pool : Component
             if (_autoExpandPool && _objectToPool)
             {
                 // PERF: the idle queue takes room for every instance now, so returning them later never grows it.
-                _poolQueue.EnsureCapacity(_activeObjects.Count + 1);
+                _poolQueue.EnsureCapacity(_activeCount + 1);
                 instance = Instantiate(_objectToPool!, Transform);
                 instance.Pool = this;
-                instance.Name = instance.Name + "_" + _activeObjects.Count;
+                instance.Name = instance.Name + "_" + _activeCount;
             }
             else
             {
-                if (_activeObjects.Count == 0)
+                if (_activeCount == 0)
                 {
                     Logger.LogError("Cannot get PooledObject", this);
                     return null;
                 }
                 // A full, non-growing pool hands out its oldest instance again, still active.
-                var oldest = _activeObjects[0];
-                _activeObjects.RemoveAt(0);
-                _activeObjects.Add(oldest);
+                CloseHoles();
+                var oldest = _activeObjects[0]!;
+                RemoveActive(oldest);
+                AddActive(oldest);
                 oldest.OnSpawnedFromPool();
                 return oldest;
             }
         }
         instance.SceneObject.SetActive(true);
-        _activeObjects.Add(instance);
+        AddActive(instance!);
         instance.OnSpawnedFromPool();
         return instance;
     }
@@ -98,7 +114,7 @@ public class Pool : Component
             return;
         }
         // An instance that is not handed out is already idle: queueing it again would hand it out twice.
-        if (!_activeObjects.Remove(pooledObject))
+        if (!RemoveActive(pooledObject))
         {
             Logger.LogError("Something went wrong! " + pooledObject.Name + " isn't in activeObjects");
             return;
@@ -117,10 +133,44 @@ public class Pool : Component
 
     public void ReturnAllToPool()
     {
-        foreach (var o in _activeObjects.ToArray()) ReturnToPool(o);
+        foreach (var o in ActiveObjects.ToArray()) ReturnToPool(o);
     }
 
-    public void HandlePooledObjectDestroyed(PooledObject pooledObject) => _activeObjects.Remove(pooledObject);
+    public void HandlePooledObjectDestroyed(PooledObject pooledObject) => RemoveActive(pooledObject);
+
+    private void AddActive(PooledObject instance)
+    {
+        instance.ActiveIndex = _activeObjects.Count;
+        _activeObjects.Add(instance);
+        _activeCount++;
+    }
+
+    private bool RemoveActive(PooledObject instance)
+    {
+        int at = instance.ActiveIndex;
+        if ((uint)at >= (uint)_activeObjects.Count || !ReferenceEquals(_activeObjects[at], instance)) return false;
+        _activeObjects[at] = null;
+        instance.ActiveIndex = -1;
+        _activeCount--;
+        int holes = _activeObjects.Count - _activeCount;
+        if (holes >= HolesBeforeClosing && holes * 2 >= _activeObjects.Count) CloseHoles();
+        return true;
+    }
+
+    /// <summary>Closes up the holes, keeping the order.</summary>
+    private void CloseHoles()
+    {
+        if (_activeCount == _activeObjects.Count) return;
+        int kept = 0;
+        for (int i = 0; i < _activeObjects.Count; i++)
+        {
+            var instance = _activeObjects[i];
+            if (ReferenceEquals(instance, null)) continue; // a hole
+            instance.ActiveIndex = kept;
+            _activeObjects[kept++] = instance;
+        }
+        _activeObjects.RemoveRange(kept, _activeObjects.Count - kept);
+    }
 
     // Idle instances destroyed by someone else are skipped rather than handed out dead.
     private PooledObject? DequeueLive()

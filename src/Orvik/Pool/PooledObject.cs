@@ -15,6 +15,8 @@ public class PooledObject : Component
     public Action? EventOnBeforeReturnPool;
 
     private Pool? _pool;
+    /// <summary>Where the pool keeps this instance among its handed-out ones (-1: not handed out).</summary>
+    internal int ActiveIndex = -1;
 
     public Pool? Pool
     {

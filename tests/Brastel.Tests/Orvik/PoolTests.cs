@@ -77,6 +77,28 @@ public class PoolTests
         Assert.Equal([b, a], pool.ActiveObjects);
     }
 
+    [Fact]
+    public void Handed_out_instances_stay_oldest_first_whatever_order_they_come_back_in()
+    {
+        using var fx = new EngineFixture();
+        var pool = Pool.CreatePool(false, true, 0, Template());
+        var handed = Enumerable.Range(0, 60).Select(_ => pool.GetPooledObject()!).ToList();
+        var kept = new List<PooledObject>(handed);
+        // Every third back, then from the end: far more returns than the pool keeps open places for.
+        for (int i = 0; i < handed.Count; i += 3) { pool.ReturnToPool(handed[i]); kept.Remove(handed[i]); }
+        Assert.Equal(kept, pool.ActiveObjects);
+        for (int i = 0; i < 20; i++) { pool.ReturnToPool(kept[^1]); kept.RemoveAt(kept.Count - 1); }
+        var again = pool.GetPooledObject()!;
+        kept.Add(again);
+        Assert.Equal(kept.Count, pool.ActiveCount);
+        Assert.Equal(kept, pool.ActiveObjects);
+        pool.ReturnToPool(kept[0]);
+        pool.ReturnToPool(kept[0]); // a second return of one instance is an error and changes nothing
+        Assert.Contains("Something went wrong! " + kept[0].Name + " isn't in activeObjects", fx.Logs.Errors);
+        kept.RemoveAt(0);
+        Assert.Equal(kept, pool.ActiveObjects);
+    }
+
     [Theory]
     [InlineData(true, 2, 2)]   // growing with a cap: the third returned instance is destroyed
     [InlineData(false, 2, 3)]  // not growing: the cap is ignored
