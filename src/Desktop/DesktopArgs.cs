@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brastel.Desktop;
 
-/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --server URL (a real rewards server), --booking-secret-file PATH (its advert booking secret), --demo ui|battle|test|ad|level (the widget demo, the scripted battle, the rendering test scene, a rewarded advert over the battle, a level played out by the AI on both sides; --level N picks it); by default the battle. --startup-probe prints when the first frame and the main menu show, then quits (the benchmark); --play-probe then presses PLAY and times the battle's start.</summary>
+/// <summary>Command line: --frames N --screenshot out.png (capture run), --units N (test scene), --fps N (0 uncapped), --dev, --no-aa, --server URL (a real rewards server), --booking-secret-file PATH (its advert booking secret), --demo ui|battle|test|ad|level (the widget demo, the scripted battle, the rendering test scene, a rewarded advert over the battle, a level played out by the AI on both sides; --level N picks it); by default the battle. --startup-probe prints when the first frame and the main menu show, then quits (the benchmark); --play-probe then presses PLAY and times the battle's start; --fixed-step makes every frame 1/60 s of game time from a fixed random seed, so a capture run draws the same frames each time.</summary>
 internal sealed class DesktopArgs
 {
     public int Frames { get; private set; }
@@ -26,6 +26,8 @@ internal sealed class DesktopArgs
     public bool StartupProbe { get; private set; }
     /// <summary>With the start-up probe: press PLAY at the main menu and time the battle's start too.</summary>
     public bool PlayProbe { get; private set; }
+    /// <summary>Every frame advances the game's clock by 1/60 s and the random source starts from a fixed seed (repeatable captures).</summary>
+    public bool FixedStep { get; private set; }
 
     public static DesktopArgs Parse(string[] args)
     {
@@ -45,6 +47,7 @@ internal sealed class DesktopArgs
                 case "--no-aa": a.Antialiasing = false; break;
                 case "--startup-probe": a.StartupProbe = true; break;
                 case "--play-probe": a.StartupProbe = a.PlayProbe = true; break;
+                case "--fixed-step": a.FixedStep = true; break;
                 case "--level": a.Level = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); a.LevelGiven = true; break;
                 case "--demo":
                     a.Demo = Next();

@@ -13,7 +13,7 @@ internal static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--server URL] [--booking-secret-file PATH] [--demo ui|battle|test|ad|level [--level N]] [--startup-probe] [--play-probe]");
+            Console.Error.WriteLine("Usage: Brastel [--frames N --screenshot out.png] [--units N] [--fps N] [--dev] [--no-aa] [--server URL] [--booking-secret-file PATH] [--demo ui|battle|test|ad|level [--level N]] [--startup-probe] [--play-probe] [--fixed-step]");
             return 2;
         }
 
@@ -30,7 +30,13 @@ internal static class Program
 
         if (options.Server is not null) Zorvan.ZorvanConfig.UseServer(options.Server);
         Zorvan.DesktopAds.DesktopAdSettings.UseBookingSecretFile(options.BookingSecretFile);
-        EngineHost.Boot(new EngineOptions { Input = new RaylibInput(), Development = options.Development });
+        EngineHost.Boot(new EngineOptions
+        {
+            Input = new RaylibInput(),
+            Development = options.Development,
+            Clock = options.FixedStep ? new ManualClock() : null,
+            Seed = options.FixedStep ? 1 : null,
+        });
         RaylibPlatform platform;
         try { platform = RaylibPlatform.Open(window); }
         catch (InvalidOperationException e)

@@ -11,8 +11,11 @@ public static class RaylibHost
         bool capture = options.CapturePath is not null;
         var run = Stopwatch.StartNew();
         int frames = 0;
+        // A manual clock (repeatable captures) moves by one 60 Hz frame a frame.
+        var manual = Time.Clock as ManualClock;
         while (!window.CloseRequested && !Application.QuitRequested)
         {
+            manual?.Advance(1f / 60f);
             EngineHost.Step();
             frames++;
             if (capture && window.CaptureDone) break;
