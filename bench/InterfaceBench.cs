@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brastel.Desktop;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;

@@ -47,7 +47,7 @@ internal static class Program
         }
 
         if (options.StartupProbe) StartupProbe.Add(options.PlayProbe, options.LevelGiven ? options.Level : 0);
-        if (options.Demo == "ui") Engine.UI.WidgetDemo.Build();
+        if (options.Demo == "ui") WidgetDemo.Build();
         else if (options.Demo == "battle") new SceneObject("Battle demo").AddComponent<BattleDemo>();
         else if (options.Demo == "test") TestScene.TestScene.Build(options.Units);
         else if (options.Demo == "ad") AdDemo.Build();

@@ -75,16 +75,16 @@ public class GachaRatePopup : BaseUIView
     {
         var row = UIFactory.Panel(card, name, UITheme.Paper, 20, shadow: false);
         row.OutlineThickness = 3;
-        row.OutlineColor = UITheme.Rarity(tier);
+        row.OutlineColor = RarityPalette.Main(tier);
         row.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(360, 58), new Vector2(0.5f, 0));
-        var gem = UIFactory.Panel(row.Transform, "Gem", UITheme.Rarity(tier), 14, shadow: false);
+        var gem = UIFactory.Panel(row.Transform, "Gem", RarityPalette.Main(tier), 14, shadow: false);
         gem.Shape = ImageShape.Pill;
         gem.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(28), new Vector2(0, 0.5f));
         var label = UIFactory.Label(row.Transform, "Name", name, 28, UITheme.Ink, bold: true, align: TextAnchor.MiddleLeft);
         label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(180, 44), new Vector2(0, 0.5f));
-        var rate = UIFactory.Label(row.Transform, "Rate", "0%", 30, UITheme.Rarity(tier), bold: true, align: TextAnchor.MiddleRight);
+        var rate = UIFactory.Label(row.Transform, "Rate", "0%", 30, RarityPalette.Main(tier), bold: true, align: TextAnchor.MiddleRight);
         rate.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(130, 44), new Vector2(1, 0.5f));
-        rate.OutlineColor = UITheme.Darken(UITheme.Rarity(tier), 0.45f);
+        rate.OutlineColor = UITheme.Darken(RarityPalette.Main(tier), 0.45f);
         rate.OutlineWidth = 1.5f;
         return rate;
     }

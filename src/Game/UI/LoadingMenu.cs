@@ -62,7 +62,7 @@ public class LoadingMenu : BaseUIView
         Color[] sides = { SidePalette.Main(EColorType.Blue), SidePalette.Main(EColorType.Grey), SidePalette.Main(EColorType.Red) };
         for (int i = 0; i < sides.Length; i++)
         {
-            var house = UIFactory.Icon(t, "House" + i, IconFactory.House(sides[i], 128), new Vector2(i == 1 ? 150 : 120));
+            var house = UIFactory.Icon(t, "House" + i, GameIcons.House(sides[i], 128), new Vector2(i == 1 ? 150 : 120));
             house.RectTransform.Place(new Vector2(0.5f, 0.55f), new Vector2((i - 1) * 150, i == 1 ? -16 : 0), new Vector2(i == 1 ? 150 : 120), new Vector2(0.5f));
         }
 

@@ -154,7 +154,7 @@ public class MainMenu : BaseUIView
         layout.Spacing = 8;
         (ETabType type, string caption, Sprite icon, SceneObject page)[] tabs =
         {
-            (ETabType.Team, "Team", IconFactory.Unit(UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue), 96), team.SceneObject),
+            (ETabType.Team, "Team", GameIcons.Unit(EUnitType.Soldier, 0, SidePalette.Main(EColorType.Blue), 96), team.SceneObject),
             (ETabType.Battle, "Battle", IconFactory.Symbol(SymbolIcon.Play), battle.SceneObject),
             (ETabType.Shop, "Shop", IconFactory.Coin(), shop),
         };

@@ -48,7 +48,7 @@ public class SkillInfoView : Component
         row.RaycastTarget = false;
         row.RectTransform.SizeDelta = new Vector2(250, 58);
         var view = row.SceneObject.AddComponent<SkillInfoView>();
-        view._icon = UIFactory.Icon(row.Transform, "Icon", IconFactory.Skill(SkillIcon.Shield, 80), new Vector2(48));
+        view._icon = UIFactory.Icon(row.Transform, "Icon", GameIcons.Skill(ESkillType.Shield, 80), new Vector2(48));
         view._icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(48), new Vector2(0, 0.5f));
         view._displayName = UIFactory.Label(row.Transform, "Name", "", 19, UITheme.InkSoft, bold: true, TextAnchor.MiddleLeft);
         view._displayName.RectTransform.Place(Vector2.Zero, new Vector2(60, 4), new Vector2(184, 24));
@@ -68,7 +68,7 @@ public class SkillInfoView : Component
         var rt = UIFactory.Element(parent, name);
         rt.SizeDelta = new Vector2(60, 28);
         var view = rt.SceneObject.AddComponent<SkillInfoView>();
-        view._icon = UIFactory.Icon(rt.Transform, "Icon", IconFactory.Skill(SkillIcon.Shield, 80), new Vector2(28));
+        view._icon = UIFactory.Icon(rt.Transform, "Icon", GameIcons.Skill(ESkillType.Shield, 80), new Vector2(28));
         view._icon.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(28), new Vector2(0, 0.5f));
         view._curRate = UIFactory.Label(rt.Transform, "CurRate", "", 16, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
         view._curRate.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(29, 0), new Vector2(32, 24), new Vector2(0, 0.5f));

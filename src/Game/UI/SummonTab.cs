@@ -173,7 +173,7 @@ public class SummonTab : Component
     }
 
     private static Sprite BannerCard(EUnitType featured, int tier)
-        => IconFactory.GachaCard(featured == EUnitType.Plane ? UnitIcon.Plane : UnitIcon.Soldier, tier, SidePalette.Main(EColorType.Blue));
+        => GameIcons.GachaCard(featured, tier, SidePalette.Main(EColorType.Blue));
 
     /// <summary>A summon banner: a ribbon title with its rate button, a fan of cards, and the x1 and x10 buttons with their prices.</summary>
     private static (Button info, Button one, Button ten, Label price1, Label price10) Banner(Transform root, string name, string title,

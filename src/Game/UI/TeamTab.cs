@@ -152,7 +152,7 @@ public class TeamTab : Component
         if (data is null || row is null) return;
         var user = UserData.I;
         if (_unitImage) _unitImage.Sprite = row.unitSprite;
-        if (_unitDisc) _unitDisc.Color = UITheme.Rarity((int)row.unitRarity);
+        if (_unitDisc) _unitDisc.Color = RarityPalette.Main((int)row.unitRarity);
         if (_unitDisplayNameTMP) _unitDisplayNameTMP.Text = row.displayName;
 
         _curPrice = data.upgradeConfigData?.upgradePrice ?? 0;
@@ -235,8 +235,8 @@ public class TeamTab : Component
             var hit = rt.SceneObject.AddComponent<Image>();
             hit.Color = Color.Clear;
             var button = rt.SceneObject.AddComponent<Button>();
-            var on = TabFace(rt.Transform, "Active", caption, (UnitIcon)i, true);
-            var off = TabFace(rt.Transform, "Deactive", caption, (UnitIcon)i, false);
+            var on = TabFace(rt.Transform, "Active", caption, (EUnitType)i, true);
+            var off = TabFace(rt.Transform, "Deactive", caption, (EUnitType)i, false);
             var dot = ShellLook.RedDot(rt.Transform, new Vector2(1, 0), new Vector2(4, -8), 22);
             dot.SetActive(false);
             off.SetActive(false);
@@ -246,13 +246,13 @@ public class TeamTab : Component
         }
 
         // The fielded unit: picture on a rarity disc, name, skills.
-        var disc = UIFactory.Panel(t, "UnitDisc", UITheme.Rarity(0), 80);
+        var disc = UIFactory.Panel(t, "UnitDisc", RarityPalette.Main(0), 80);
         disc.Shape = ImageShape.Pill;
         disc.OutlineThickness = 5;
         disc.OutlineColor = Color.White;
         disc.RectTransform.Place(Vector2.Zero, new Vector2(22, 84), new Vector2(170), Vector2.Zero);
         tab._unitDisc = disc;
-        tab._unitImage = UIFactory.Icon(disc.Transform, "UnitImage", IconFactory.Unit(UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(140));
+        tab._unitImage = UIFactory.Icon(disc.Transform, "UnitImage", GameIcons.Unit(EUnitType.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(140));
         tab._unitImage.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(140), new Vector2(0.5f));
 
         tab._unitDisplayNameTMP = UIFactory.Label(t, "UnitName", "", 34, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
@@ -275,7 +275,7 @@ public class TeamTab : Component
         tab._fragmentAmountTMP.RectTransform.Stretch();
         tab._fragmentAmountTMP.OutlineColor = UITheme.Ink;
         tab._fragmentAmountTMP.OutlineWidth = 3;
-        tab._fragmentFrameImage = UIFactory.Icon(fragRow.Transform, "FragmentImage", IconFactory.Fragment(UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(56));
+        tab._fragmentFrameImage = UIFactory.Icon(fragRow.Transform, "FragmentImage", GameIcons.Fragment(EUnitType.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(56));
         tab._fragmentFrameImage.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56), new Vector2(0, 0.5f));
 
         tab._upgradeButton = UIFactory.Button(t, "UpgradeButton", "", ButtonStyle.Orange);
@@ -308,7 +308,7 @@ public class TeamTab : Component
         return tab;
     }
 
-    private static SceneObject TabFace(Transform parent, string name, string caption, UnitIcon icon, bool selected)
+    private static SceneObject TabFace(Transform parent, string name, string caption, EUnitType icon, bool selected)
     {
         var face = UIFactory.Fill(parent, name).SceneObject.AddComponent<Image>();
         face.Color = selected ? UITheme.Blue : Color.White;
@@ -317,7 +317,7 @@ public class TeamTab : Component
         face.ShadowColor = selected ? UITheme.BlueLip : UITheme.PanelLine;
         face.ShadowOffset = 5;
         face.RaycastTarget = false;
-        var img = UIFactory.Icon(face.Transform, "Icon", IconFactory.Unit(icon, 0, SidePalette.Main(EColorType.Blue), 96), new Vector2(40));
+        var img = UIFactory.Icon(face.Transform, "Icon", GameIcons.Unit(icon, 0, SidePalette.Main(EColorType.Blue), 96), new Vector2(40));
         img.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(40), new Vector2(0, 0.5f));
         var label = UIFactory.Label(face.Transform, "Caption", caption, 22, selected ? Color.White : UITheme.InkSoft, bold: true, TextAnchor.MiddleLeft);
         label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(90, 40), new Vector2(0, 0.5f));

@@ -89,7 +89,7 @@ public class UnitCardView : PooledObject
         rt.SizeDelta = new Vector2(124, 210);
         var card = root.AddComponent<UnitCardView>();
 
-        var frame = UIFactory.Icon(rt.Transform, "Frame", IconFactory.UnitCard(UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(124, 157));
+        var frame = UIFactory.Icon(rt.Transform, "Frame", GameIcons.UnitCard(EUnitType.Soldier, 0, SidePalette.Main(EColorType.Blue)), new Vector2(124, 157));
         frame.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(118, 149), new Vector2(0.5f, 0));
         frame.RaycastTarget = true;
         card._frame = frame;

@@ -2,8 +2,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The interface palette: one friendly style for every screen (rounded white panels on a sky-blue
-/// backdrop, chunky buttons with a darker lip, dark outlined titles) and the side colours, the same
-/// blue, grey, red, green and yellow the battle uses.
+/// backdrop, chunky buttons with a darker lip, dark outlined titles).
 /// </summary>
 public static class UITheme
 {
@@ -30,21 +29,6 @@ public static class UITheme
     public static readonly Color GoldDeep = Color.Hex("#F5A623");
     public static readonly Color Disabled = Color.Hex("#A9ADB8");
     public static readonly Color DisabledLip = Color.Hex("#7D818C");
-
-    // Side colours (player blue, neutral grey, AI red, green and yellow).
-    public static readonly Color SideBlue = Color.Hex("#3D8BF2");
-    public static readonly Color SideGrey = Color.Hex("#9BA1AB");
-    public static readonly Color SideRed = Color.Hex("#E8463F");
-    public static readonly Color SideGreen = Color.Hex("#45B85A");
-    public static readonly Color SideYellow = Color.Hex("#F5C531");
-
-    /// <summary>Card colour of a rarity tier: 0 common (silver), 1 rare (blue), 2 epic (purple).</summary>
-    public static Color Rarity(int tier) => tier switch
-    {
-        <= 0 => Color.Hex("#8FA1B3"),
-        1 => Color.Hex("#3D8BF2"),
-        _ => Color.Hex("#A25DF0"),
-    };
 
     public static Color Darken(Color c, float k) => new(c.R * (1 - k), c.G * (1 - k), c.B * (1 - k), c.A);
     public static Color Lighten(Color c, float k) => new(c.R + (1 - c.R) * k, c.G + (1 - c.G) * k, c.B + (1 - c.B) * k, c.A);

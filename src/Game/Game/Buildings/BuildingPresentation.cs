@@ -75,8 +75,8 @@ public static class BuildingPresentation
         icon.Size = new Vector2(0.5f, 0.5f);
         icon.SortOrder = 2;
         ui._icon = icon;
-        ui._tankHouseIcon = IconFactory.Unit(UnitIcon.Tank, 1, Color.Hex("#F4F1EA"), 64);
-        ui._planeHouseIcon = IconFactory.Unit(UnitIcon.Plane, 1, Color.Hex("#F4F1EA"), 64);
+        ui._tankHouseIcon = GameIcons.Unit(EUnitType.Tank, 1, Color.Hex("#F4F1EA"), 64);
+        ui._planeHouseIcon = GameIcons.Unit(EUnitType.Plane, 1, Color.Hex("#F4F1EA"), 64);
     }
 
     private static void AddUpgradeEffect(Building building, SceneObject root)

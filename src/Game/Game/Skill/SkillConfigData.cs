@@ -12,11 +12,11 @@ public class SkillConfigData
     public string displayName = "";
     public string iconPath = "";
 
-    /// <summary>The skill badge, drawn by the icon factory on first use.</summary>
-    [JsonIgnore] public Sprite icon => IconFactory.Skill(id switch
+    /// <summary>The skill badge, drawn on first use.</summary>
+    [JsonIgnore] public Sprite icon => GameIcons.Skill(id switch
     {
-        (int)ESkillType.DoubleUnit => SkillIcon.DoubleUnit,
-        (int)ESkillType.Movespeed => SkillIcon.Movespeed,
-        _ => SkillIcon.Shield,
+        (int)ESkillType.DoubleUnit => ESkillType.DoubleUnit,
+        (int)ESkillType.Movespeed => ESkillType.Movespeed,
+        _ => ESkillType.Shield,
     });
 }

@@ -18,25 +18,18 @@ public class UnitConfigData
     public string displayName = "";
     public string skillStr = "";
 
-    // The pictures are drawn by the icon factory on first use, in the player's colour, by kind and grade.
-    [JsonIgnore] public Sprite cardTeamSprite => IconFactory.UnitCard(Icon, Grade, PlayerColor);
-    [JsonIgnore] public Sprite fragmentSprite => IconFactory.Fragment(Icon, Grade, PlayerColor);
-    [JsonIgnore] public Sprite gachaCardSprite => IconFactory.GachaCard(Icon, Grade, PlayerColor);
-    [JsonIgnore] public Sprite unitSprite => IconFactory.Unit(Icon, Grade, PlayerColor);
+    // The pictures are drawn on first use, in the player's colour, by kind and grade.
+    [JsonIgnore] public Sprite cardTeamSprite => GameIcons.UnitCard(unitType, Grade, PlayerColor);
+    [JsonIgnore] public Sprite fragmentSprite => GameIcons.Fragment(unitType, Grade, PlayerColor);
+    [JsonIgnore] public Sprite gachaCardSprite => GameIcons.GachaCard(unitType, Grade, PlayerColor);
+    [JsonIgnore] public Sprite unitSprite => GameIcons.Unit(unitType, Grade, PlayerColor);
 
     public string cardTeamSpritePath = "";
     public string fragmentSpritePath = "";
     public string gachaCardSpritePath = "";
     public string unitSpritePath = "";
 
-    private UnitIcon Icon => unitType switch
-    {
-        EUnitType.Tank => UnitIcon.Tank,
-        EUnitType.Plane => UnitIcon.Plane,
-        _ => UnitIcon.Soldier,
-    };
-
-    /// <summary>The icon factory's rarity tier: 0 common, 1 rare, 2 epic.</summary>
+    /// <summary>The pictures' rarity tier: 0 common, 1 rare, 2 epic.</summary>
     private int Grade => (int)unitRarity;
 
     private static Color PlayerColor => SidePalette.Main(EColorType.Blue);

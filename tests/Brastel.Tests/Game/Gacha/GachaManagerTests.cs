@@ -128,9 +128,9 @@ public class GachaManagerTests
         using var s = new Setup();
         var rows = UnitManager.I!.UnitConfig!.Datas.Where(r => r.unitType == EUnitType.Soldier).OrderBy(r => r.unitRarity).ToList();
         Assert.Equal(3, rows.Select(r => r.gachaCardSprite).Distinct().Count());
-        // The icon factory counts tiers from 0 (common) to 2 (epic).
-        Assert.Same(Engine.UI.IconFactory.GachaCard(Engine.UI.UnitIcon.Soldier, 0, SidePalette.Main(EColorType.Blue)), rows[0].gachaCardSprite);
-        Assert.Same(Engine.UI.IconFactory.GachaCard(Engine.UI.UnitIcon.Soldier, 2, SidePalette.Main(EColorType.Blue)), rows[2].gachaCardSprite);
+        // The pictures count tiers from 0 (common) to 2 (epic).
+        Assert.Same(GameIcons.GachaCard(EUnitType.Soldier, 0, SidePalette.Main(EColorType.Blue)), rows[0].gachaCardSprite);
+        Assert.Same(GameIcons.GachaCard(EUnitType.Soldier, 2, SidePalette.Main(EColorType.Blue)), rows[2].gachaCardSprite);
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Tweens;
+using Engine.UI;
 
-namespace Engine.UI;
+namespace Brastel.Desktop;
 
 /// <summary>
 /// A scene that shows every widget of the toolkit in the game's style: counters with icons, titles,
@@ -106,11 +108,11 @@ public static class WidgetDemo
         scroll.RectTransform.Place(Vector2.Zero, new Vector2(6, 62), new Vector2(496, 182));
         for (int i = 0; i < 9; i++)
         {
-            var kind = (UnitIcon)(i / 3);
+            var kind = (EUnitType)(i / 3);
             int tier = i % 3;
             var card = UIFactory.Element(content.Transform, "Card" + i);
             card.SizeDelta = new Vector2(126, 180);
-            var img = UIFactory.Icon(card.Transform, "Frame", IconFactory.UnitCard(kind, tier, UITheme.SideBlue), new Vector2(126, 160));
+            var img = UIFactory.Icon(card.Transform, "Frame", GameIcons.UnitCard(kind, tier, SidePalette.Main(EColorType.Blue)), new Vector2(126, 160));
             img.RectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(126, 160), new Vector2(0.5f, 0));
             img.RaycastTarget = true;
             card.SceneObject.AddComponent<Button>().TargetGraphic = img;
@@ -140,13 +142,13 @@ public static class WidgetDemo
         }
 
         // Skill rows of the fielded unit: badge, name, chance now and after the next upgrade.
-        var skills = new[] { (SkillIcon.Shield, "Shield", 5f, 6f), (SkillIcon.DoubleUnit, "Double", 7.5f, 8.5f), (SkillIcon.Movespeed, "Speed", 10f, 12f) };
+        var skills = new[] { (ESkillType.Shield, "Shield", 5f, 6f), (ESkillType.DoubleUnit, "Double", 7.5f, 8.5f), (ESkillType.Movespeed, "Speed", 10f, 12f) };
         for (int i = 0; i < skills.Length; i++)
         {
             var (icon, label, now, next) = skills[i];
             var row = UIFactory.Element(panel.Transform, "Skill" + i);
             row.Place(Vector2.Zero, new Vector2(16 + i * 162, 256), new Vector2(156, 64));
-            var badge = UIFactory.Icon(row.Transform, "Icon", IconFactory.Skill(icon), new Vector2(56));
+            var badge = UIFactory.Icon(row.Transform, "Icon", GameIcons.Skill(icon), new Vector2(56));
             badge.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56), new Vector2(0, 0.5f));
             var n = UIFactory.Label(row.Transform, "Name", label, 20, UITheme.InkSoft, bold: true, TextAnchor.LowerLeft);
             n.RectTransform.Place(Vector2.Zero, new Vector2(62, 4), new Vector2(96, 26));
@@ -308,7 +310,7 @@ public static class WidgetDemo
         layout.ChildForceExpandHeight = true;
         layout.Padding = new RectOffset(10, 10, 8, 6);
         layout.Spacing = 8;
-        var tabs = new[] { ("Team", IconFactory.Unit(UnitIcon.Soldier, 0, UITheme.SideBlue, 96)), ("Battle", IconFactory.Symbol(SymbolIcon.Play)), ("Shop", IconFactory.Coin()) };
+        var tabs = new[] { ("Team", GameIcons.Unit(EUnitType.Soldier, 0, SidePalette.Main(EColorType.Blue), 96)), ("Battle", IconFactory.Symbol(SymbolIcon.Play)), ("Shop", IconFactory.Coin()) };
         for (int i = 0; i < tabs.Length; i++)
         {
             bool selected = i == 1;

@@ -1,9 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>The unit kinds the icon factory draws.</summary>
-public enum UnitIcon
-{
-    Soldier,
-    Tank,
-    Plane,
-}
