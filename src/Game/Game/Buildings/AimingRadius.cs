@@ -60,7 +60,7 @@ public class AimingRadius : Component
     public void PassOverTeam(int team)
     {
         var sphere = GetComponent<Collider>();
-        if (sphere) sphere!.Team = team;
+        if (sphere) sphere.Team = team;
     }
 
     /// <summary>Units are preferred to buildings whatever the distances; the earlier-entered one wins a tie.</summary>

@@ -72,10 +72,10 @@ public class Building : Component, IDamageable
         {
             if (value == _owner) return;
             var old = _owner;
-            if (old) old!.LostBuilding(this);
+            if (old) old.LostBuilding(this);
             _owner = value ? value : null;
             NoteTargetsChanged();
-            if (_owner) _owner!.CaptureBuilding(this);
+            if (_owner) _owner.CaptureBuilding(this);
             OnOwnerChanged?.Invoke(_owner);
             RemoveBuffer.Clear();
             RemoveBuffer.AddRange(Paths);
@@ -153,8 +153,8 @@ public class Building : Component, IDamageable
     protected override void Start()
     {
         var level = GameManager.CurrentLevel;
-        if (level) level!.RegisterBuilding(this);
-        if (Owner) Owner!.CaptureBuilding(this);
+        if (level) level.RegisterBuilding(this);
+        if (Owner) Owner.CaptureBuilding(this);
     }
 
     // The shared room of the incoming lanes goes back.
@@ -196,7 +196,7 @@ public class Building : Component, IDamageable
             OnTakeDamage?.Invoke(attacker);
         }
         if (Level > levelBefore) PlaySound(_levelUpSoundSO);
-        else if (Level < levelBefore && Owner && Owner!.SubjectType != ESubjectType.Neutral) PlaySound(_levelDownSoundSO);
+        else if (Level < levelBefore && Owner && Owner.SubjectType != ESubjectType.Neutral) PlaySound(_levelDownSoundSO);
     }
 
     public void HandleTakeDamageFromUnit(Unit unit)
@@ -245,7 +245,7 @@ public class Building : Component, IDamageable
         scale = t.LocalScale,
         hp = HP,
         id = BuildingType.ToString(),
-        ownerId = Owner ? Owner!.id : "",
+        ownerId = Owner ? Owner.id : "",
     };
 
     private static void PlaySound(Orvik.SoundSO? sound)

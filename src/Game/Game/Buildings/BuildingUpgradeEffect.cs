@@ -17,7 +17,7 @@ public class BuildingUpgradeEffect : Component
 
     protected override void Start()
     {
-        if (_building) _building!.OnUpgrade += HandleUpgrade;
+        if (_building) _building.OnUpgrade += HandleUpgrade;
     }
 
     protected override void OnDestroy()
@@ -27,9 +27,9 @@ public class BuildingUpgradeEffect : Component
 
     private void HandleUpgrade()
     {
-        var owner = _building ? _building!.Owner : null;
+        var owner = _building ? _building.Owner : null;
         if (!owner) return;
-        var effect = ParticleSubjectData.Find(_particleSubjectDatas, owner!.ColorType);
-        if (effect) effect!.Play();
+        var effect = ParticleSubjectData.Find(_particleSubjectDatas, owner.ColorType);
+        if (effect) effect.Play();
     }
 }

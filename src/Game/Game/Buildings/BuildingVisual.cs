@@ -15,7 +15,7 @@ public class BuildingVisual : BuildingVisualBase
     protected override void HandleOwnerChanged(SubjectController? owner)
     {
         if (!owner || !_meshRenderer) return;
-        if (MaterialSubjectData.Find(_materialDatas, owner!.ColorType) is { } data) _meshRenderer!.SharedMaterial = data.material;
+        if (MaterialSubjectData.Find(_materialDatas, owner.ColorType) is { } data) _meshRenderer.SharedMaterial = data.material;
     }
 
     protected override void HandleLevelChanged(int level)
@@ -23,8 +23,8 @@ public class BuildingVisual : BuildingVisualBase
         if (_levelMeshes.Count > 0)
         {
             var mesh = _levelMeshes[Math.Clamp(level - 1, 0, _levelMeshes.Count - 1)];
-            if (_meshFilter) _meshFilter!.Mesh = mesh;
-            else if (_meshRenderer) _meshRenderer!.Mesh = mesh;
+            if (_meshFilter) _meshFilter.Mesh = mesh;
+            else if (_meshRenderer) _meshRenderer.Mesh = mesh;
         }
         PlaceLabel(level);
     }

@@ -17,7 +17,7 @@ public abstract class BuildingVisualBase : Component
     protected override void Start()
     {
         if (!_building) return;
-        _building!.OnOwnerChanged += HandleOwnerChanged;
+        _building.OnOwnerChanged += HandleOwnerChanged;
         HandleOwnerChanged(_building.Owner);
         _building.OnLevelChanged += HandleLevelChanged;
         HandleLevelChanged(_building.Level);
@@ -37,6 +37,6 @@ public abstract class BuildingVisualBase : Component
     protected void PlaceLabel(int level)
     {
         int i = level - 1;
-        if (_uiPosition && i >= 0 && i < _uiPositionYByLevels.Count) _uiPosition!.SetLocalPosY(_uiPositionYByLevels[i]);
+        if (_uiPosition && i >= 0 && i < _uiPositionYByLevels.Count) _uiPosition.SetLocalPosY(_uiPositionYByLevels[i]);
     }
 }

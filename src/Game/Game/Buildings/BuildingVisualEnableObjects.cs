@@ -43,7 +43,7 @@ public class BuildingVisualEnableObjects : BuildingVisualBase
 
     protected override void HandleOwnerChanged(SubjectController? owner)
     {
-        if (!owner || MaterialSubjectData.Find(_materialDatas, owner!.ColorType) is not { } data) return;
+        if (!owner || MaterialSubjectData.Find(_materialDatas, owner.ColorType) is not { } data) return;
         foreach (var r in _allMeshRenderers) r.SharedMaterial = data.material;
     }
 

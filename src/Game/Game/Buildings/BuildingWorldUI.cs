@@ -40,7 +40,7 @@ public class BuildingWorldUI : Component
     protected override void Start()
     {
         if (!_building) return;
-        _building!.OnHPChanged += HandleHPChangedAnimated;
+        _building.OnHPChanged += HandleHPChangedAnimated;
         ShowHP(_building.HP);
         _building.OnLevelChanged += HandleLevelChanged;
         HandleLevelChanged(_building.Level);
@@ -48,7 +48,7 @@ public class BuildingWorldUI : Component
         _building.OnOwnerChanged += HandleOwnerChanged;
         HandleOwnerChanged(_building.Owner);
         SetIcon();
-        if (_wayDotGroup) _wayDotGroup!.SetActive(_building.BuildingType == EBuildingType.House);
+        if (_wayDotGroup) _wayDotGroup.SetActive(_building.BuildingType == EBuildingType.House);
         GameManager.OnGameStateChanged += HandleGameStateChanged;
         HandleGameStateChanged(GameManager.CurrentState);
     }
@@ -65,7 +65,7 @@ public class BuildingWorldUI : Component
 
     private void ShowHP(int hp)
     {
-        if (_hpTMP) _hpTMP!.Text = HpText(hp);
+        if (_hpTMP) _hpTMP.Text = HpText(hp);
     }
 
     /// <summary>A change during a pulse only updates the text.</summary>
@@ -89,7 +89,7 @@ public class BuildingWorldUI : Component
             scale = 1f;
             _hpPulseTime = -1f;
         }
-        _hpTMP!.Transform.LocalScale = new Vector3(scale, scale, scale);
+        _hpTMP.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
     private void HandleLevelChanged(int level)
@@ -105,7 +105,7 @@ public class BuildingWorldUI : Component
     private void RefreshDots()
     {
         if (!_building) return;
-        int free = _building!.Level - _building.Paths.Count;
+        int free = _building.Level - _building.Paths.Count;
         for (int i = 0; i < _wayDots.Count; i++)
         {
             var dot = _wayDots[i];
@@ -117,7 +117,7 @@ public class BuildingWorldUI : Component
     private void HandleOwnerChanged(SubjectController? owner)
     {
         if (!_hpBackground || !owner) return;
-        _hpBackground!.Color = Color.Lerp(SidePalette.Main(owner!.ColorType), Color.Black, 0.12f).WithAlpha(0.92f);
+        _hpBackground.Color = Color.Lerp(SidePalette.Main(owner.ColorType), Color.Black, 0.12f).WithAlpha(0.92f);
     }
 
     private void SetIcon()
@@ -129,13 +129,13 @@ public class BuildingWorldUI : Component
             if (house.CreateUnitType == EUnitType.Plane) sprite = _planeHouseIcon;
             else if (house.CreateUnitType == EUnitType.Tank) sprite = _tankHouseIcon;
         }
-        _icon!.Sprite = sprite;
+        _icon.Sprite = sprite;
         _icon.SceneObject.SetActive(sprite is not null);
     }
 
     private void HandleGameStateChanged(EGameState state)
     {
-        if (_canvas) _canvas!.Enabled = state == EGameState.Playing;
+        if (_canvas) _canvas.Enabled = state == EGameState.Playing;
     }
 
     private static string[] BuildHpTexts()

@@ -20,7 +20,7 @@ public class DerbisParticle : Component
     protected override void Start()
     {
         if (!_building) return;
-        _building!.OnTakeDamage += HandleTakeDamage;
+        _building.OnTakeDamage += HandleTakeDamage;
         _building.OnLevelChanged += HandleLevelChanged;
     }
 
@@ -33,10 +33,10 @@ public class DerbisParticle : Component
 
     private void HandleTakeDamage(IAttacker _)
     {
-        var owner = _building ? _building!.Owner : null;
+        var owner = _building ? _building.Owner : null;
         if (!owner) return;
-        var effect = ParticleSubjectData.Find(_particleGroupDatas, owner!.ColorType);
-        if (effect) effect!.Play();
+        var effect = ParticleSubjectData.Find(_particleGroupDatas, owner.ColorType);
+        if (effect) effect.Play();
     }
 
     private void HandleLevelChanged(int level)

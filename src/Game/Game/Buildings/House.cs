@@ -79,7 +79,7 @@ public class House : Building
     {
         if (state != EGameState.Playing) return;
         GameManager.OnGameStateChanged -= HandleGameStateChanged;
-        if (Owner && Owner!.SubjectType == ESubjectType.Player && _onGameStartParticle) _onGameStartParticle!.SetActive(true);
+        if (Owner && Owner.SubjectType == ESubjectType.Player && _onGameStartParticle) _onGameStartParticle.SetActive(true);
         TryStartIdleIncreaseHP();
     }
 
@@ -87,16 +87,16 @@ public class House : Building
     {
         if (!Owner) return null;
         var spawn = SpawnPoint.Position;
-        var unit = Owner!.CreateUnit(_createUnitType, path, spawn, canActiveSkill);
+        var unit = Owner.CreateUnit(_createUnitType, path, spawn, canActiveSkill);
         if (!unit) return null;
-        unit!.Transform.Position = spawn;
+        unit.Transform.Position = spawn;
         return unit;
     }
 
     public void TryStartIdleIncreaseHP()
     {
         if (Paths.Count > 0 || IsIdleIncreasingHP) return;
-        if (!Owner || Owner!.SubjectType == ESubjectType.Neutral) return;
+        if (!Owner || Owner.SubjectType == ESubjectType.Neutral) return;
         if (!SceneObject.ActiveInHierarchy) return;
         // Counts from the next frame, as a routine started now would. The routine is started again only
         // if switching the object off ended it.
@@ -124,7 +124,7 @@ public class House : Building
     public override void RegisterPath(Path path)
     {
         base.RegisterPath(path);
-        if (Paths.Count > 0 && IsIdleIncreasingHP && Owner && Owner!.SubjectType != ESubjectType.Neutral)
+        if (Paths.Count > 0 && IsIdleIncreasingHP && Owner && Owner.SubjectType != ESubjectType.Neutral)
             _idleIncreasing = false;
     }
 

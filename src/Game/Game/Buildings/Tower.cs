@@ -37,8 +37,8 @@ public class Tower : Building
         {
             base.Level = value;
             int i = Math.Clamp(base.Level - 1, 0, 2);
-            if (_towerRadius && i < _radiusScaleByLevels.Count) _towerRadius!.SetRadius(_radiusScaleByLevels[i]);
-            if (_projectilePostion && i < _projectilePostionYByLevels.Count) _projectilePostion!.SetLocalPosY(_projectilePostionYByLevels[i]);
+            if (_towerRadius && i < _radiusScaleByLevels.Count) _towerRadius.SetRadius(_radiusScaleByLevels[i]);
+            if (_projectilePostion && i < _projectilePostionYByLevels.Count) _projectilePostion.SetLocalPosY(_projectilePostionYByLevels[i]);
         }
     }
 
@@ -64,7 +64,7 @@ public class Tower : Building
         // The tower never tracks itself.
         var ignore = new List<Collider>(1);
         if (_buildingCollider) ignore.Add(_buildingCollider!);
-        if (_towerRadius) _towerRadius!.SetIgnoreColliders(ignore);
+        if (_towerRadius) _towerRadius.SetIgnoreColliders(ignore);
         _projectileIgnore.Clear();
         if (_hitCollider) _projectileIgnore.Add(_hitCollider!);
     }
@@ -79,7 +79,7 @@ public class Tower : Building
             return;
         }
         if (!_towerRadius) return;
-        var target = _towerRadius!.GetClosestTarget(Owner);
+        var target = _towerRadius.GetClosestTarget(Owner);
         if (target is null) return;
         Shoot(target);
         _attackTimer += AttackCooldown;
@@ -90,8 +90,8 @@ public class Tower : Building
     {
         var pools = PoolManager.I;
         if (!pools || _projectilePf is null || !_projectilePf) return;
-        if (pools!.GetPooledObject(_projectilePf!) is not TowerProjectile shot || !shot) return;
-        var muzzle = _projectilePostion ? _projectilePostion!.Position : Transform.Position;
+        if (pools.GetPooledObject(_projectilePf!) is not TowerProjectile shot || !shot) return;
+        var muzzle = _projectilePostion ? _projectilePostion.Position : Transform.Position;
         shot.Transform.Position = muzzle;
         var aim = target.ForBulletAimPos;
         if (System.Numerics.Vector3.DistanceSquared(aim, muzzle) > 1e-8f) shot.Transform.LookAt(aim);

@@ -43,7 +43,7 @@ public class BomberLaserProjectile : PooledObject
         Return();
         var pools = PoolManager.I;
         if (!pools || !_hitEffectPf) return;
-        if (pools!.GetPooledObject(_hitEffectPf!) is not HitEffect effect || !effect) return;
+        if (pools.GetPooledObject(_hitEffectPf!) is not HitEffect effect || !effect) return;
         effect.Transform.Rotation = rotation;
         effect.Play(position, _hitColor);
     }

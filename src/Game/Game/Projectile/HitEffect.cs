@@ -11,14 +11,14 @@ public class HitEffect : PooledObject
 
     protected override void Awake()
     {
-        if (_effect) _effect!.Stopped += HandleStopped;
+        if (_effect) _effect.Stopped += HandleStopped;
     }
 
     public void Play(Vector3 position, Color color)
     {
         Transform.Position = position;
         if (!_effect) return;
-        _effect!.StartColor = color;
+        _effect.StartColor = color;
         _effect.Play();
     }
 

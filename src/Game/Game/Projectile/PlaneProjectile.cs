@@ -19,19 +19,19 @@ public class PlaneProjectile : Projectile
     private bool _hasHit;
 
     public Vector3 TargetPosition => _targetPos;
-    public bool IsFading => _collider && !_collider!.Enabled;
+    public bool IsFading => _collider && !_collider.Enabled;
 
     public override void Init(SubjectController? owner, IDamageable target, int attack, float speed, List<Collider> ignoreColliders)
     {
         base.Init(owner, target, attack, speed, ignoreColliders);
         _targetPos = target.ForBulletAimPos;
-        if (_collider) _collider!.Enabled = true;
+        if (_collider) _collider.Enabled = true;
         _timer = _lifeTime;
         _returnTimer = 0f;
         _hasHit = false;
         if (_trail)
         {
-            _trail!.EmissionEnabled = true;
+            _trail.EmissionEnabled = true;
             if (!_trail.IsPlaying) _trail.Play();
         }
     }
@@ -68,8 +68,8 @@ public class PlaneProjectile : Projectile
 
     private void FadeOut()
     {
-        if (_collider) _collider!.Enabled = false;
-        if (_trail) _trail!.EmissionEnabled = false;
+        if (_collider) _collider.Enabled = false;
+        if (_trail) _trail.EmissionEnabled = false;
         _returnTimer = MathF.Max(_delayDestroy, 1e-4f);
     }
 

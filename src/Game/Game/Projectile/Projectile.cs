@@ -32,7 +32,7 @@ public class Projectile : PooledObject, IAttacker
         _ignoreColliders = ignoreColliders;
         if (_particleSubjectVisual)
         {
-            _particleSubjectVisual!.UpdateVisual(Owner);
+            _particleSubjectVisual.UpdateVisual(Owner);
             // The trail follows the particles' side colour.
             foreach (var effect in _particleSubjectVisual._particleSystems)
                 if (effect) effect.TrailColor = effect.StartColor;
@@ -52,7 +52,7 @@ public class Projectile : PooledObject, IAttacker
         if (!IsActiveAndEnabled || _ignoreColliders.Contains(other)) return;
         var body = other.AttachedBody;
         if (!body) return;
-        var damageable = body!.GetComponent<IDamageable>();
+        var damageable = body.GetComponent<IDamageable>();
         if (damageable is null || damageable.Owner == Owner) return;
         OnHit(damageable);
     }
@@ -62,8 +62,8 @@ public class Projectile : PooledObject, IAttacker
         if (_hitEffectPf is null || !_hitEffectPf) return;
         var pools = PoolManager.I;
         if (!pools) return;
-        if (pools!.GetPooledObject(_hitEffectPf!) is HitEffect effect && effect)
-            effect.Play(Transform.Position, Owner ? SidePalette.Main(Owner!.ColorType) : Color.White);
+        if (pools.GetPooledObject(_hitEffectPf!) is HitEffect effect && effect)
+            effect.Play(Transform.Position, Owner ? SidePalette.Main(Owner.ColorType) : Color.White);
     }
 
     /// <summary>Moves toward a point by at most maxStep, stopping exactly on it; true when it stands on it.</summary>

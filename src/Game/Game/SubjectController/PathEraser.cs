@@ -40,7 +40,7 @@ public class PathEraser : Component
         if (physics is null || !physics) return;
         var path = physics.Path;
         if (path is null || !path || !path.CanCreateUnit) return;
-        if (!path.Owner || path.Owner!.SubjectType != ESubjectType.Player) return;
+        if (!path.Owner || path.Owner.SubjectType != ESubjectType.Player) return;
         path.Remove();
         if (_erasePathSoundSO is not null) _erasePathSoundSO.PlaySFX();
         OnErase?.Invoke(path);

@@ -53,8 +53,8 @@ public class PlayerController : SubjectController
     {
         _camera = Camera.Main;
         var level = GameManager.CurrentLevel;
-        if (level) level!.RegisterSubject(this);
-        if (_pathDrawer) _pathDrawer!.ForceSetOwner(this);
+        if (level) level.RegisterSubject(this);
+        if (_pathDrawer) _pathDrawer.ForceSetOwner(this);
         UserData.OnUpdateSelectedUnit += HandleUpdateSelectedUnit;
         HandleUpdateSelectedUnit();
         UserData.OnUpgradeUnit += HandleUpgradeUnit;
@@ -74,7 +74,7 @@ public class PlayerController : SubjectController
     {
         var user = UserData.I;
         if (!user) return;
-        foreach (var (type, unitId) in user!.SelectedUnitDic)
+        foreach (var (type, unitId) in user.SelectedUnitDic)
             if (!string.IsNullOrEmpty(unitId)) SetUnitId(type, unitId);
     }
 
@@ -84,7 +84,7 @@ public class PlayerController : SubjectController
     {
         var info = GameInfo.I;
         if (!info) return;
-        _soldierSkillBouns = info!.GetSkillBonusByTotalLevels(EUnitType.Soldier);
+        _soldierSkillBouns = info.GetSkillBonusByTotalLevels(EUnitType.Soldier);
         _tankSkillBouns = info.GetSkillBonusByTotalLevels(EUnitType.Tank);
         _planeSkillBouns = info.GetSkillBonusByTotalLevels(EUnitType.Plane);
     }
@@ -119,7 +119,7 @@ public class PlayerController : SubjectController
     {
         var info = GameInfo.I;
         _initialMousePosition = Pointer;
-        if (info && Cast(_initialMousePosition, info!.selectableLM, out var hit))
+        if (info && Cast(_initialMousePosition, info.selectableLM, out var hit))
         {
             GameSound.PlayButtonSFX();
             var house = BuildingOf(hit) as House;
@@ -130,7 +130,7 @@ public class PlayerController : SubjectController
                 _selectedHouseStart = house;
                 if (_pathDrawer)
                 {
-                    _pathDrawer!.SceneObject.SetActive(true);
+                    _pathDrawer.SceneObject.SetActive(true);
                     var anchor = house.WayPostion.Position;
                     _pathDrawer.SetStartPosition(anchor);
                     _pathDrawer.SetEndPostion(anchor);
@@ -150,7 +150,7 @@ public class PlayerController : SubjectController
         if (!info || !_pathDrawer || !_selectedHouseStart) return;
         var pointer = Pointer;
         Vector3 point;
-        var building = Cast(pointer, info!.selectableLM, out var hit) ? BuildingOf(hit) : null;
+        var building = Cast(pointer, info.selectableLM, out var hit) ? BuildingOf(hit) : null;
         if (building is not null && building != _selectedHouseStart)
         {
             _selectedBuildingEnd = building;
@@ -159,9 +159,9 @@ public class PlayerController : SubjectController
         else
         {
             _selectedBuildingEnd = null;
-            point = GroundPoint(pointer, info.groundLM, _pathDrawer!.GetPosition(1));
+            point = GroundPoint(pointer, info.groundLM, _pathDrawer.GetPosition(1));
         }
-        _pathDrawer!.SetEndPostion(point);
+        _pathDrawer.SetEndPostion(point);
         var physics = _pathDrawer.PathPhysics;
         if (physics is null || !physics) return;
         physics.SyncCollider();
@@ -174,7 +174,7 @@ public class PlayerController : SubjectController
         _state = EState.None;
         var start = _selectedHouseStart;
         var end = _selectedBuildingEnd;
-        if (start && end && _pathDrawer && _pathDrawer!.PathPhysics is { } physics && physics)
+        if (start && end && _pathDrawer && _pathDrawer.PathPhysics is { } physics && physics)
         {
             FillIgnore();
             if (!physics.IsHitObstacle(_ignoreColliders) && TryCreatePath(start!, end!))
@@ -183,7 +183,7 @@ public class PlayerController : SubjectController
                 Haptic(EHapticType.LightImpact);
             }
         }
-        if (_pathDrawer) _pathDrawer!.SceneObject.SetActive(false);
+        if (_pathDrawer) _pathDrawer.SceneObject.SetActive(false);
         _selectedHouseStart = null;
         _selectedBuildingEnd = null;
     }
@@ -193,7 +193,7 @@ public class PlayerController : SubjectController
         _state = EState.Erase;
         var info = GameInfo.I;
         if (!_pathEraser) return;
-        var point = GroundPoint(_initialMousePosition, info ? info!.groundLM : 0, _pathEraser!.Transform.Position);
+        var point = GroundPoint(_initialMousePosition, info ? info.groundLM : 0, _pathEraser.Transform.Position);
         _pathEraser.SceneObject.SetActive(true);
         _pathEraser.SetTargetPos(point, true);
     }
@@ -202,20 +202,20 @@ public class PlayerController : SubjectController
     {
         var info = GameInfo.I;
         if (!_pathEraser) return;
-        var point = GroundPoint(Pointer, info ? info!.groundLM : 0, _pathEraser!.TargetPosition);
+        var point = GroundPoint(Pointer, info ? info.groundLM : 0, _pathEraser.TargetPosition);
         _pathEraser.SetTargetPos(point, false);
     }
 
     private void EndErase()
     {
         _state = EState.None;
-        if (_pathEraser) _pathEraser!.SceneObject.SetActive(false);
+        if (_pathEraser) _pathEraser.SceneObject.SetActive(false);
     }
 
     private void FillIgnore()
     {
-        _ignoreColliders[0] = _selectedHouseStart ? _selectedHouseStart!.BuildingCollider : null;
-        _ignoreColliders[1] = _selectedBuildingEnd ? _selectedBuildingEnd!.BuildingCollider : null;
+        _ignoreColliders[0] = _selectedHouseStart ? _selectedHouseStart.BuildingCollider : null;
+        _ignoreColliders[1] = _selectedBuildingEnd ? _selectedBuildingEnd.BuildingCollider : null;
     }
 
     /// <summary>
@@ -228,7 +228,7 @@ public class PlayerController : SubjectController
         hit = default;
         if (!_camera) _camera = Camera.Main;
         if (!_camera) return false;
-        var ray = _camera!.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var ray = _camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
         if (Physics.RaycastNonAlloc(ray, _raycastHits, RAY_LENGTH, layerMask) <= 0) return false;
         hit = _raycastHits[0];
         return hit.Collider is not null;
@@ -239,7 +239,7 @@ public class PlayerController : SubjectController
     {
         if (Cast(screen, groundMask, out var hit)) return hit.Point;
         if (!_camera) return fallback;
-        var ray = _camera!.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var ray = _camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
         if (MathF.Abs(ray.Direction.Y) < 1e-6f) return fallback;
         float t = -ray.Origin.Y / ray.Direction.Y;
         return t > 0f ? ray.Origin + ray.Direction * t : fallback;
@@ -256,6 +256,6 @@ public class PlayerController : SubjectController
     private static void Haptic(EHapticType type)
     {
         var vibration = VibrationManager.I;
-        if (vibration) vibration!.Haptic(type);
+        if (vibration) vibration.Haptic(type);
     }
 }

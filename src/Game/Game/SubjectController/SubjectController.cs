@@ -36,10 +36,10 @@ public class SubjectController : Component
     protected override void Start()
     {
         var level = GameManager.CurrentLevel;
-        if (level) level!.RegisterSubject(this);
+        if (level) level.RegisterSubject(this);
         var units = UnitManager.I;
         if (!units) return;
-        units!.TryCreatePool(ResolveUnitId(EUnitType.Soldier));
+        units.TryCreatePool(ResolveUnitId(EUnitType.Soldier));
         units.TryCreatePool(ResolveUnitId(EUnitType.Tank));
         units.TryCreatePool(ResolveUnitId(EUnitType.Plane));
     }
@@ -64,9 +64,9 @@ public class SubjectController : Component
         }
         var pool = PoolManager.I;
         if (!pool) return false;
-        var way = pool!.GetPooledObject(_wayPf!) as Way;
+        var way = pool.GetPooledObject(_wayPf!) as Way;
         if (!way) return false;
-        way!.CreatePath(start, end);
+        way.CreatePath(start, end);
         OnCreathPath?.Invoke();
         return true;
     }
@@ -76,9 +76,9 @@ public class SubjectController : Component
     {
         var units = UnitManager.I;
         if (!units) return null;
-        var unit = units!.CreateUnit(ResolveUnitId(type));
+        var unit = units.CreateUnit(ResolveUnitId(type));
         if (!unit) return null;
-        unit!.Init(path, GetUnitLevel(type), spawnPosition, canActiveSkill);
+        unit.Init(path, GetUnitLevel(type), spawnPosition, canActiveSkill);
         unit._sideIndex = Units.Count;
         Units.Add(unit);
         return unit;
@@ -113,7 +113,7 @@ public class SubjectController : Component
     {
         string unitId = GetUnitId(type);
         var units = UnitManager.I;
-        if (!units || units!.UnitConfig is not { } config || config.Contains(unitId)) return unitId;
+        if (!units || units.UnitConfig is not { } config || config.Contains(unitId)) return unitId;
         config.GetData(unitId); // logs the missing id
         string fallback = UnitManager.GetDefaultUnitId(type);
         SetUnitId(type, fallback);
@@ -173,7 +173,7 @@ public class SubjectController : Component
     {
         if (Buildings.Count > 0) return;
         var level = GameManager.CurrentLevel;
-        if (level) level!.UnregisterSubject(this);
+        if (level) level.UnregisterSubject(this);
         SceneObject.SetActive(false);
     }
 

@@ -51,7 +51,7 @@ public class Plane : Unit
         _projectileIgnore.Clear();
         if (_unitCollider) _projectileIgnore.Add(_unitCollider!);
         if (!_aimingRadius) return;
-        _aimingRadius!.SetRadius(_radius);
+        _aimingRadius.SetRadius(_radius);
         _sphereIgnore.Clear();
         _sphereIgnore.AddRange(_projectileIgnore);
         _aimingRadius.SetIgnoreColliders(_sphereIgnore);
@@ -68,12 +68,12 @@ public class Plane : Unit
             return;
         }
         if (!_aimingRadius) return;
-        var target = _aimingRadius!.GetClosestTarget(Owner);
+        var target = _aimingRadius.GetClosestTarget(Owner);
         if (target is null) return;
         if (_weaponRotator)
         {
             var aim = target.ForBulletAimPos;
-            aim.Y = _weaponRotator!.Position.Y;
+            aim.Y = _weaponRotator.Position.Y;
             if (Vector3.DistanceSquared(aim, _weaponRotator.Position) > 1e-8f) _weaponRotator.LookAt(aim);
         }
         _pendingTarget = target;
@@ -88,8 +88,8 @@ public class Plane : Unit
         if (target is null || IsDead || !target.Transform.SceneObject.ActiveInHierarchy) return;
         var pools = PoolManager.I;
         if (!pools || _projectilePf is null || !_projectilePf) return;
-        if (pools!.GetPooledObject(_projectilePf!) is not PlaneProjectile shot || !shot) return;
-        var muzzle = _projectilePostion ? _projectilePostion!.Position : Transform.Position;
+        if (pools.GetPooledObject(_projectilePf!) is not PlaneProjectile shot || !shot) return;
+        var muzzle = _projectilePostion ? _projectilePostion.Position : Transform.Position;
         shot.Transform.Position = muzzle;
         var aimPoint = target.ForBulletAimPos;
         if (Vector3.DistanceSquared(aimPoint, muzzle) > 1e-8f) shot.Transform.LookAt(aimPoint);
@@ -102,7 +102,7 @@ public class Plane : Unit
     protected override void ApplyTeam(int team)
     {
         base.ApplyTeam(team);
-        if (_aimingRadius) _aimingRadius!.PassOverTeam(team);
+        if (_aimingRadius) _aimingRadius.PassOverTeam(team);
     }
 
     public override void OnSpawnedFromPool()
@@ -114,7 +114,7 @@ public class Plane : Unit
         _flightTime = GameRandom.Range(0f, 6f);
         if (_model)
         {
-            _model!.LocalPosition = new Vector3(0f, FLIGHT_HEIGHT, 0f);
+            _model.LocalPosition = new Vector3(0f, FLIGHT_HEIGHT, 0f);
             _model.LocalRotation = Quaternion.Identity;
         }
     }
@@ -135,13 +135,13 @@ public class Plane : Unit
         {
             _crashTime = MathF.Min(_crashTime + dt, CRASH_TIME);
             float t = _crashTime / CRASH_TIME;
-            _model!.LocalPosition = new Vector3(0f, FLIGHT_HEIGHT * (1f - t * t) + 0.1f, 0f);
+            _model.LocalPosition = new Vector3(0f, FLIGHT_HEIGHT * (1f - t * t) + 0.1f, 0f);
             _model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * MathF.PI * 1.5f)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f * t);
             return;
         }
         _flightTime += dt;
-        _model!.LocalPosition = new Vector3(0f, FLIGHT_HEIGHT + MathF.Sin(_flightTime * 3f) * 0.08f, 0f);
+        _model.LocalPosition = new Vector3(0f, FLIGHT_HEIGHT + MathF.Sin(_flightTime * 3f) * 0.08f, 0f);
         _model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sin(_flightTime * 1.7f) * 0.12f);
     }
 }

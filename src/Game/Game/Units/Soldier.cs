@@ -17,7 +17,7 @@ public class Soldier : Unit
         base.OnSpawnedFromPool();
         if (!_animator) return;
         // A crowd from one house would otherwise march in step.
-        _animator!.CycleOffset = GameRandom.Range(0f, 1f);
+        _animator.CycleOffset = GameRandom.Range(0f, 1f);
         _animator.SetBool(ANIMATE, true);
     }
 
@@ -25,6 +25,6 @@ public class Soldier : Unit
     {
         if (IsDead) return;
         base.Die();
-        if (_animator) _animator!.SetTrigger(DEATH);
+        if (_animator) _animator.SetTrigger(DEATH);
     }
 }

@@ -74,7 +74,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
     public Collider? UnitCollider => _unitCollider;
     public Rigidbody? Rigidbody => _rigidbody;
     public EUnitType UnitType => _unitType;
-    public bool HasShield => _shield && _shield!.ActiveSelf;
+    public bool HasShield => _shield && _shield.ActiveSelf;
     public bool HasSpeedUp => _speedSkillMul != 1f;
     public float Speed => BASE_SPEED * _speedSkillMul;
 
@@ -84,7 +84,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         {
             if (value == _owner) return;
             _owner = value ? value : null;
-            ApplyTeam(_owner ? _owner!.InstanceId : 0);
+            ApplyTeam(_owner ? _owner.InstanceId : 0);
             OnOwnerChanged?.Invoke(_owner);
             foreach (var view in _ownerChangedViews)
                 if (view && view is ISubjectVisual visual) visual.UpdateVisual(_owner);
@@ -99,17 +99,17 @@ public class Unit : PooledObject, IAttacker, IDamageable
         HP = UnitConfigData?.hp ?? 1;
         if (_rigidbody)
         {
-            if (!_rigidbody!.IsKinematic) _rigidbody.Velocity = Vector3.Zero;
+            if (!_rigidbody.IsKinematic) _rigidbody.Velocity = Vector3.Zero;
             _rigidbody.IsKinematic = true;
         }
         _lifetimeCounter = LIFE_TIME;
-        if (_unitCollider) _unitCollider!.Enabled = true;
-        if (_shield) _shield!.SetActive(false);
-        if (_speedUpEffect) _speedUpEffect!.SetActive(false);
+        if (_unitCollider) _unitCollider.Enabled = true;
+        if (_shield) _shield.SetActive(false);
+        if (_speedUpEffect) _speedUpEffect.SetActive(false);
         _speedSkillMul = 1f;
         Transform.Position = spawnPosition;
         _ignoreRbs.Clear();
-        if (path.Start && path.Start!.Rigidbody) _ignoreRbs.Add(path.Start.Rigidbody!);
+        if (path.Start && path.Start.Rigidbody) _ignoreRbs.Add(path.Start.Rigidbody!);
         SetPath(path);
         if (canActiveSkill) TryActiveSkills();
     }
@@ -118,7 +118,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
     /// then has no contacts to keep within a crowd.</summary>
     protected virtual void ApplyTeam(int team)
     {
-        if (_unitCollider) _unitCollider!.Team = team;
+        if (_unitCollider) _unitCollider.Team = team;
     }
 
     /// <summary>Puts the unit on a lane: it takes the lane's owner and faces the lane's end.</summary>
@@ -127,7 +127,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         Path = path;
         OwnerValue = path.Owner;
         if (!path.End) return;
-        var target = path.End!.WayPostion.Position;
+        var target = path.End.WayPostion.Position;
         var pos = Transform.Position;
         target.Y = pos.Y;
         if (Vector3.DistanceSquared(target, pos) > 1e-10f) Transform.LookAt(target);
@@ -137,7 +137,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
     public void TryActiveSkills()
     {
         if (UnitConfigData is null) return;
-        float bonus = _owner ? _owner!.GetUnitSkillBouns(_unitType) : 0f;
+        float bonus = _owner ? _owner.GetUnitSkillBouns(_unitType) : 0f;
         foreach (var skill in UnitConfigData.unitSkillDatas)
         {
             float r = GameRandom.Value;
@@ -150,10 +150,10 @@ public class Unit : PooledObject, IAttacker, IDamageable
         switch (type)
         {
             case ESkillType.Shield:
-                if (_shield) _shield!.SetActive(true);
+                if (_shield) _shield.SetActive(true);
                 break;
             case ESkillType.DoubleUnit:
-                if (Path && Path!.Start)
+                if (Path && Path.Start)
                 {
                     _doubleUnitPath = Path;
                     _doubleUnitHouse = Path.Start;
@@ -163,7 +163,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
                 break;
             case ESkillType.Movespeed:
                 _speedSkillMul = SKILL_MOVESPEED_MUL;
-                if (_speedUpEffect) _speedUpEffect!.SetActive(true);
+                if (_speedUpEffect) _speedUpEffect.SetActive(true);
                 break;
         }
     }
@@ -199,7 +199,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         _doubleUnitHouse = null;
         // The lane may have ended or changed hands meanwhile; the extra unit is sent only on a live
         // lane that still leaves this house for the house's owner.
-        if (!path || !path!.CanCreateUnit || path.Start != house || !house || house!.Owner != path.Owner) return;
+        if (!path || !path.CanCreateUnit || path.Start != house || !house || house.Owner != path.Owner) return;
         house.CreateUnit(path, false);
     }
 
@@ -220,7 +220,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         if (IsDead || other.SceneObject.Layer == Layers.Sensor) return;
         var body = other.AttachedBody;
         if (!body || _ignoreRbs.Contains(body!)) return;
-        var damageable = body!.GetComponent<IDamageable>();
+        var damageable = body.GetComponent<IDamageable>();
         damageable?.TakeDamage(this);
     }
 
@@ -275,7 +275,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         }
     }
 
-    private static Way? WayOf(Unit unit) => unit.Path ? unit.Path!.Way : null;
+    private static Way? WayOf(Unit unit) => unit.Path ? unit.Path.Way : null;
 
     internal void Ignore(Rigidbody body)
     {
@@ -287,11 +287,11 @@ public class Unit : PooledObject, IAttacker, IDamageable
     {
         if (IsDead) return;
         IsDead = true;
-        if (_unitCollider) _unitCollider!.Enabled = false;
+        if (_unitCollider) _unitCollider.Enabled = false;
         if (HasShield) _shield!.SetActive(false);
         if (_dieForce != 0f && _rigidbody)
         {
-            _rigidbody!.IsKinematic = false;
+            _rigidbody.IsKinematic = false;
             _rigidbody.Velocity = Vector3.Zero;
             float force = _dieForce + GameRandom.Range(-FORCE_VARIANT_MUL, FORCE_VARIANT_MUL);
             var local = GameRandom.Value < 0.5f ? new Vector3(1f, 0f, 1f) : new Vector3(-1f, 0f, 1f);
@@ -307,7 +307,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
         if (!_inPlay) return;
         _inPlay = false;
         RaiseOnDead();
-        if (_owner) _owner!.RemoveUnit(this);
+        if (_owner) _owner.RemoveUnit(this);
         if (isInstantly || !SceneObject.ActiveInHierarchy || _destroyDelay <= 0f) ReturnToPool();
         else
         {

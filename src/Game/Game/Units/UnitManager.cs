@@ -57,7 +57,7 @@ public class UnitManager : SingletonMono<UnitManager>
         var row = _unitConfig?.GetData(id);
         if (row is null || !user) return null;
         // A saved level of 0 or less is read as level 1.
-        int level = Math.Max(1, user!.GetUnitLevel(id));
+        int level = Math.Max(1, user.GetUnitLevel(id));
         return new UnitData
         {
             id = id,
@@ -74,7 +74,7 @@ public class UnitManager : SingletonMono<UnitManager>
         var list = new List<UnitData>();
         var user = UserData.I;
         if (!user) return list;
-        foreach (var id in user!.UnitLevelDic.Keys)
+        foreach (var id in user.UnitLevelDic.Keys)
         {
             if (_unitConfig is null || !_unitConfig.Contains(id)) continue;
             var data = GetUnitData(id);
@@ -95,7 +95,7 @@ public class UnitManager : SingletonMono<UnitManager>
     {
         var user = UserData.I;
         if (!user) return;
-        foreach (var id in user!.UnitLevelDic.Keys)
+        foreach (var id in user.UnitLevelDic.Keys)
         {
             if (!IsEnoughFragment(id)) continue;
             TeamRedDotStatus = true;
@@ -139,7 +139,7 @@ public class UnitManager : SingletonMono<UnitManager>
     {
         var pool = TryCreatePool(id);
         if (!pool) return null;
-        var unit = pool!.GetPooledObject() as Unit;
+        var unit = pool.GetPooledObject() as Unit;
         if (!unit) return null;
         unit!.UnitConfigData = _unitConfig!.GetData(id);
         return unit;

@@ -53,7 +53,7 @@ public class Path : Component
         UpdateColor();
         SetStartPosition(start.WayPostion.Position);
         SetEndPostion(end.WayPostion.Position);
-        if (_pathPhysics) _pathPhysics!.SyncCollider();
+        if (_pathPhysics) _pathPhysics.SyncCollider();
         _canCreateUnit = true;
         _createUnitTimer = start.CreateUnitInterval;
     }
@@ -64,15 +64,15 @@ public class Path : Component
         if (_lineRenderer)
         {
             // The texture offset runs backwards, so the pattern moves from start to target.
-            float repeat = _lineRenderer!.PatternLength;
+            float repeat = _lineRenderer.PatternLength;
             if (repeat > 0f) _lineRenderer.PatternOffset = Mathf.Repeat(-_textureOffsetX * repeat, repeat);
         }
         if (!_canCreateUnit || GameManager.CurrentState != EGameState.Playing) return;
         _createUnitTimer -= Time.DeltaTime;
         if (_createUnitTimer > 0f) return;
         // The remainder carries over, so the cadence follows the interval whatever the frame times.
-        _createUnitTimer += Start ? Start!.CreateUnitInterval : House.DEFAULT_CREATE_UNIT_INTERVAL;
-        if (Start) Start!.CreateUnit(this, true);
+        _createUnitTimer += Start ? Start.CreateUnitInterval : House.DEFAULT_CREATE_UNIT_INTERVAL;
+        if (Start) Start.CreateUnit(this, true);
     }
 
     /// <summary>Ends the lane: it stops emitting, leaves both buildings and its way. A second call does nothing.</summary>
@@ -80,16 +80,16 @@ public class Path : Component
     {
         if (!_canCreateUnit) return;
         _canCreateUnit = false;
-        if (Start) Start!.UnregisterPath(this);
-        if (End) End!.UnregisterReceivedPath(this);
-        if (_way) _way!.DisablePath(this);
+        if (Start) Start.UnregisterPath(this);
+        if (End) End.UnregisterReceivedPath(this);
+        if (_way) _way.DisablePath(this);
         else SceneObject.SetActive(false);
     }
 
     public void UpdateColor()
     {
         if (!Owner) return;
-        var data = ColorSubjectData.Find(_colorSubjectDatas, Owner!.ColorType);
+        var data = ColorSubjectData.Find(_colorSubjectDatas, Owner.ColorType);
         if (data is not null) SetTint(data.color);
     }
 
@@ -102,8 +102,8 @@ public class Path : Component
     public void ToggleHalfVisual(bool isHalf)
     {
         if (!Start || !End) return;
-        var end = End!.WayPostion.Position;
-        SetEndPostion(isHalf ? (Start!.WayPostion.Position + end) * 0.5f : end);
+        var end = End.WayPostion.Position;
+        SetEndPostion(isHalf ? (Start.WayPostion.Position + end) * 0.5f : end);
     }
 
     public void SetStartPosition(Vector3 point) => SetPoint(0, point);
@@ -132,7 +132,7 @@ public class Path : Component
     private void OnLineChanged()
     {
         if (!_lineRenderer) return;
-        _lineRenderer!.SetPositions(_points[0], _points[1]);
+        _lineRenderer.SetPositions(_points[0], _points[1]);
         _lineRenderer.Color = _tint;
     }
 }

@@ -31,14 +31,14 @@ public class PathPhysics : Component
     public void SyncCollider()
     {
         if (!_path) return;
-        var p0 = _path!.GetPosition(0);
+        var p0 = _path.GetPosition(0);
         var p1 = _path.GetPosition(1);
         var delta = p1 - p0;
         float length = delta.Length();
         var mid = (p0 + p1) * 0.5f;
         Transform.Position = mid;
         if (length > 1e-5f) Transform.LookAt(mid + delta / length, Vector3.UnitY);
-        if (_boxCollider) _boxCollider!.Size = new Vector3(Path.WIDTH, 1f, length);
+        if (_boxCollider) _boxCollider.Size = new Vector3(Path.WIDTH, 1f, length);
     }
 
     /// <summary>
@@ -62,7 +62,7 @@ public class PathPhysics : Component
         float distance = delta.Length();
         var rotation = distance > 1e-5f ? MathfQuat.LookRotation(delta / distance, Vector3.UnitY) : Quaternion.Identity;
         var info = GameInfo.I;
-        int mask = info ? info!.CheckPathLM : LayerMask.FromLayers(Layers.Building, Layers.Obstacle);
+        int mask = info ? info.CheckPathLM : LayerMask.FromLayers(Layers.Building, Layers.Obstacle);
         int count = Physics.OverlapBoxNonAlloc((a + b) * 0.5f, new Vector3(Path.WIDTH / 2f, 0.5f, distance / 2f), _colliders, rotation, mask);
         Array.Clear(_colliders);
         return count < 3;

@@ -20,5 +20,5 @@ public class AICreateFirstPathState : AIState
         ai.StateMachine.ChangeState(_createPathState);
     }
 
-    private static bool IsTarget(AIController ai, House house, Building b) => !(b.Owner && b.Owner!.SubjectType == ESubjectType.Player);
+    private static bool IsTarget(AIController ai, House house, Building b) => !(b.Owner && b.Owner.SubjectType == ESubjectType.Player);
 }

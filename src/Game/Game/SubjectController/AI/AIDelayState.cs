@@ -20,6 +20,6 @@ public class AIDelayState : AIState
             _timer -= Time.DeltaTime;
             return;
         }
-        if (_aiController) _aiController!.StateMachine.ChangeState(_nextState);
+        if (_aiController) _aiController.StateMachine.ChangeState(_nextState);
     }
 }

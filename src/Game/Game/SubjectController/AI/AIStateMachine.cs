@@ -8,14 +8,14 @@ public class AIStateMachine
     public void ChangeState(AIState? next)
     {
         if (ReferenceEquals(next, CurrentState)) return;
-        if (CurrentState) CurrentState!.Exit();
+        if (CurrentState) CurrentState.Exit();
         CurrentState = next ? next : null;
-        if (CurrentState) CurrentState!.Enter();
+        if (CurrentState) CurrentState.Enter();
     }
 
     /// <summary>Ticks the current state; a state destroyed with its side ticks no more.</summary>
     public void Tick()
     {
-        if (CurrentState) CurrentState!.Tick();
+        if (CurrentState) CurrentState.Tick();
     }
 }
