@@ -2,6 +2,8 @@ using System.Globalization;
 using Brastel.Bench.Peers;
 using Engine;
 using Engine.RaylibBackend;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Brastel.Bench;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brastel;
 using Engine;
+using Engine.Input;
+using Engine.Resources;
 
 namespace Brastel.Bench;
 

@@ -3,6 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Brastel.Tests.GameTests;
 using Engine;
+using Engine.Input;
+using Engine.Maths;
+using Engine.Resources;
+using Engine.Scenes;
 using Orvik;
 
 namespace Brastel.Bench;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Physics;
 
 namespace Brastel.Bench;
 

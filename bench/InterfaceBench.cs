@@ -3,6 +3,8 @@ using Brastel.Desktop;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.Input;
+using Engine.Painting;
 
 namespace Brastel.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brastel;
 using Engine;
+using Engine.Resources;
 
 namespace Brastel.Bench;
 

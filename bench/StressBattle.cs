@@ -1,5 +1,7 @@
 using Brastel;
 using Engine;
+using Engine.App;
+using Engine.Resources;
 
 namespace Brastel.Bench;
 

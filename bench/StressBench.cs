@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Brastel.Bench;
 

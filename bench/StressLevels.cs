@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brastel;
+using Engine.Input;
 
 namespace Brastel.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.RaylibBackend;
+using Engine.Input;
 
 namespace Brastel.Bench;
 

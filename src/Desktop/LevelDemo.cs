@@ -1,5 +1,8 @@
 using Brastel;
 using Engine;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Scenes;
 using Orvik;
 
 namespace Brastel.Desktop;

@@ -1,6 +1,7 @@
 using Brastel.Desktop.TestScene;
 using Engine;
 using Engine.RaylibBackend;
+using Engine.Input;
 
 namespace Brastel.Desktop;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Brastel;
 using Engine;
+using Engine.App;
 using Orvik;
 
 namespace Brastel.Desktop;

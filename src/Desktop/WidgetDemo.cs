@@ -3,6 +3,9 @@ using System.Numerics;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Scenes;
 
 namespace Brastel.Desktop;
 

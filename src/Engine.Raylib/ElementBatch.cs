@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
 

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Engine.Input;
+using Engine.Painting;
 
 namespace Engine.RaylibBackend;
 

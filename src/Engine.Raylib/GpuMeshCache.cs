@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
 
@@ -6,7 +7,7 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     // One cache per detail, finest first.
-    private readonly Dictionary<Engine.Mesh, GpuMesh[]>[] _caches =
+    private readonly Dictionary<Rendering.Mesh, GpuMesh[]>[] _caches =
     {
         new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance),
     };
@@ -16,7 +17,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public const int UnusedFrames = 600;
 
     /// <summary>The mesh's groups at its own detail, or cut coarser for models that are small on screen.</summary>
-    public GpuMesh[] Get(Engine.Mesh mesh, int frame, MeshDetail wanted = MeshDetail.Normal)
+    public GpuMesh[] Get(Rendering.Mesh mesh, int frame, MeshDetail wanted = MeshDetail.Normal)
     {
         var detail = (MeshDetail)Math.Max((int)mesh.Detail, (int)wanted);
         var cache = _caches[(int)detail];
@@ -39,7 +40,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         bool any = false;
         foreach (var cache in _caches)
         {
-            List<Engine.Mesh>? gone = null;
+            List<Rendering.Mesh>? gone = null;
             foreach (var (mesh, groups) in cache)
                 if (frame - groups[0].LastUsed > UnusedFrames) (gone ??= new()).Add(mesh);
             if (gone is null) continue;

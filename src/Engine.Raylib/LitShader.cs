@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
 
@@ -36,7 +38,7 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader;
     public bool IsValid { get; }
 
-    public void SetFrame(Vector3 viewPosition, Engine.Color haze, float hazeDensity)
+    public void SetFrame(Vector3 viewPosition, Maths.Color haze, float hazeDensity)
     {
         if (!IsValid) return;
         var sun = Vector3.Normalize(Lighting.SunDirection);
@@ -54,7 +56,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (IsValid) Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Maths.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.App;
 
 namespace Engine.RaylibBackend;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Engine.Input;
 
 namespace Engine.RaylibBackend;
 

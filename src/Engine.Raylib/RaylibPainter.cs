@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using static Engine.RaylibBackend.Conv;
+using Engine.Maths;
+using Engine.Painting;
 
 namespace Engine.RaylibBackend;
 
@@ -9,7 +11,7 @@ internal sealed class RaylibPainter : IPainter2D
 {
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
-    private readonly Stack<Engine.Rect> _clips = new();
+    private readonly Stack<Painting.Rect> _clips = new();
 
     public RaylibPainter(FontSet fonts, TextureCache textures)
     {
@@ -20,13 +22,13 @@ internal sealed class RaylibPainter : IPainter2D
     public IFontMetrics Metrics => _fonts.Metrics;
     public FontSet Fonts => _fonts;
 
-    public void FillRect(Engine.Rect rect, Engine.Color color)
+    public void FillRect(Painting.Rect rect, Maths.Color color)
     {
         if (color.A <= 0f) return;
         Raylib.DrawRectangleRec(R(rect), C(color));
     }
 
-    public void FillRoundedRect(Engine.Rect rect, float radius, Engine.Color fill, float outlineThickness = 0f, Engine.Color outline = default)
+    public void FillRoundedRect(Painting.Rect rect, float radius, Maths.Color fill, float outlineThickness = 0f, Maths.Color outline = default)
     {
         bool hasOutline = outlineThickness > 0f && outline.A > 0f;
         if (hasOutline)
@@ -38,7 +40,7 @@ internal sealed class RaylibPainter : IPainter2D
         else Rounded(rect, radius, fill);
     }
 
-    public void StrokeRoundedRect(Engine.Rect rect, float radius, float thickness, Engine.Color color)
+    public void StrokeRoundedRect(Painting.Rect rect, float radius, float thickness, Maths.Color color)
     {
         if (color.A <= 0f || thickness <= 0f) return;
         if (radius <= 0.5f)
@@ -49,22 +51,22 @@ internal sealed class RaylibPainter : IPainter2D
         Raylib.DrawRectangleRoundedLinesEx(R(rect.Inset(thickness * 0.5f)), Roundness(rect.Inset(thickness * 0.5f), radius - thickness * 0.5f), Segments(radius), thickness, C(color));
     }
 
-    public void FillGradientRect(Engine.Rect rect, Engine.Color top, Engine.Color bottom)
+    public void FillGradientRect(Painting.Rect rect, Maths.Color top, Maths.Color bottom)
         => Raylib.DrawRectangleGradientEx(R(rect), C(top), C(bottom), C(top), C(bottom));
 
-    public void FillCircle(Vector2 center, float radius, Engine.Color color)
+    public void FillCircle(Vector2 center, float radius, Maths.Color color)
     {
         if (color.A <= 0f || radius <= 0f) return;
         Raylib.DrawCircleSector(center, radius, 0f, 360f, Math.Clamp((int)(radius * 0.8f) + 12, 12, 64), C(color));
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color)
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Maths.Color color)
     {
         if (color.A <= 0f) return;
         Raylib.DrawLineEx(from, to, thickness, C(color));
     }
 
-    public void DrawSprite(Sprite sprite, Engine.Rect destination, Engine.Color tint, Engine.Rect? source = null)
+    public void DrawSprite(Sprite sprite, Painting.Rect destination, Maths.Color tint, Painting.Rect? source = null)
     {
         if (tint.A <= 0f) return;
         var tex = _textures.Get(sprite);
@@ -78,7 +80,7 @@ internal sealed class RaylibPainter : IPainter2D
         else Raylib.DrawTexturePro(tex, src, R(destination), Vector2.Zero, 0f, C(tint));
     }
 
-    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Engine.Color color, FontWeight weight = FontWeight.Regular)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Maths.Color color, FontWeight weight = FontWeight.Regular)
     {
         if (text.IsEmpty || color.A <= 0f || size <= 0f) return;
         var (font, _) = _fonts.Get(size, weight);
@@ -96,7 +98,7 @@ internal sealed class RaylibPainter : IPainter2D
         }
     }
 
-    public void PushClip(Engine.Rect rect)
+    public void PushClip(Painting.Rect rect)
     {
         var r = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
         _clips.Push(r);
@@ -119,17 +121,17 @@ internal sealed class RaylibPainter : IPainter2D
         Raylib.EndScissorMode();
     }
 
-    private static void ApplyClip(Engine.Rect r)
+    private static void ApplyClip(Painting.Rect r)
         => Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
-    private static void Rounded(Engine.Rect rect, float radius, Engine.Color color)
+    private static void Rounded(Painting.Rect rect, float radius, Maths.Color color)
     {
         if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
         if (radius <= 0.5f) Raylib.DrawRectangleRec(R(rect), C(color));
         else Raylib.DrawRectangleRounded(R(rect), Roundness(rect, radius), Segments(radius), C(color));
     }
 
-    private static float Roundness(Engine.Rect rect, float radius)
+    private static float Roundness(Painting.Rect rect, float radius)
         => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f) + 4, 4, 24);

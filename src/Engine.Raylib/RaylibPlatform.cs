@@ -1,4 +1,11 @@
 using Raylib_cs;
+using Engine.App;
+using Engine.Audio;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Rendering;
+// In the engine's namespaces the bare name Audio is the namespace: the service goes by this.
+using AudioService = Engine.Audio.Audio;
 
 namespace Engine.RaylibBackend;
 
@@ -105,7 +112,7 @@ public sealed class RaylibPlatform : IEngineSystem
         Painter2D.Current = _painter;
         var audio = opening.Audio.Result;
         if (audio is null) Log.Warning("No audio device could be opened: the game runs without sound.");
-        Audio.Backend = audio ?? SilentAudioBackend.Instance;
+        AudioService.Backend = audio ?? SilentAudioBackend.Instance;
         // Without the TrueType fonts text is measured with raylib's own font, which the window loads.
         if (!_fonts.HasTrueType) EnsureWindow();
     }
@@ -224,8 +231,8 @@ public sealed class RaylibPlatform : IEngineSystem
         // A window still opening is finished first, so it closes with the rest.
         if (_opening is not null && Failure is null) OpenHere();
         if (_drawing) { Raylib.EndDrawing(); _drawing = false; }
-        Audio.Backend.Shutdown();
-        Audio.Backend = SilentAudioBackend.Instance;
+        AudioService.Backend.Shutdown();
+        AudioService.Backend = SilentAudioBackend.Instance;
         Painter2D.Current = new NullPainter2D();
         if (!_open) return;
         _world?.Dispose();

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Engine.Painting;
 
 namespace Engine.RaylibBackend;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Engine.Audio;
 
 namespace Engine.RaylibBackend;
 

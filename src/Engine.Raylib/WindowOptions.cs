@@ -1,3 +1,6 @@
+using Engine.App;
+using Engine.Maths;
+
 namespace Engine.RaylibBackend;
 
 /// <summary>How the desktop window opens, and the optional capture run (N frames, screenshot, exit).</summary>

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using static Engine.RaylibBackend.Conv;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
 
@@ -174,7 +178,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int g = 0; g < groups.Length; g++)
             {
                 var gm = groups[g];
-                var color = gm.ColorProperty is null || mat is null ? Engine.Color.White : mat.GetColor(gm.ColorProperty);
+                var color = gm.ColorProperty is null || mat is null ? Maths.Color.White : mat.GetColor(gm.ColorProperty);
                 var tint = C(color);
                 uint key = (uint)(tint.R << 24 | tint.G << 16 | tint.B << 8 | tint.A);
                 var s = shading == ShadingMode.Lit && tint.A < 255 ? ShadingMode.Transparent : shading;
@@ -498,7 +502,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (tint.A <= 0f) continue;
                 var tex = _textures.Get(sprite);
                 var src = new Rectangle(0, 0, sprite.Width, sprite.Height);
-                var dest = R(Engine.Rect.FromCenter(center, size));
+                var dest = R(Painting.Rect.FromCenter(center, size));
                 var b = sprite.Border;
                 _elementQuads.BeginElement(tex);
                 if (b.Left + b.Top + b.Right + b.Bottom > 0)

@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Audio;
+using Engine.Rendering;
 
 namespace Brastel.Desktop.TestScene;
 

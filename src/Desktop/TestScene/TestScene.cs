@@ -1,5 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Brastel.Desktop.TestScene;
 

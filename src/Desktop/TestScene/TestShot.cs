@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Brastel.Desktop.TestScene;
 

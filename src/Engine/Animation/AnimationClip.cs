@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A named motion: either keyed poses of the animated object (position and rotation), blended linearly between keys, or a procedural

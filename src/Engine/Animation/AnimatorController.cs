@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// The shared description that animators play: typed parameters, named states with their clips, and the

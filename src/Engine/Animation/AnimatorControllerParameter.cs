@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>One named, typed parameter of an animator controller, with the value an animator starts from.</summary>
 public sealed class AnimatorControllerParameter

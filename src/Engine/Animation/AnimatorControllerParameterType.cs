@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>The kinds of animator parameter. A trigger is a bool that the transition it fires clears.</summary>
 public enum AnimatorControllerParameterType

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A named state of an animator controller and the clip it plays.</summary>
 public sealed class AnimatorState

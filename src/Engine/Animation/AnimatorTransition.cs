@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A switch to another state, taken at once (no blend) when every condition holds; from one state, or from any

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.App;
 
 /// <summary>
 /// Where the game keeps its files: data (saves, device id) in the XDG data home, stored settings in the

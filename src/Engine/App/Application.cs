@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.App;
 
 /// <summary>Process-wide application facts and events (focus, pause, quit).</summary>
 public static class Application

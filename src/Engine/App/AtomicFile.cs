@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.App;
 
 /// <summary>Writes a file so that a crash leaves either the old or the new content, never a torn one.</summary>
 public static class AtomicFile

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.App;
 
 /// <summary>
 /// The debug console's commands, found by the names they were registered under. A typed line is the name, then

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.App;
 
 /// <summary>
 /// The platform's device identifier: made once, kept in the data folder. It keys the save file's

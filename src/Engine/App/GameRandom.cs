@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.App;
 
 /// <summary>The run's one seedable random source; tests and benchmarks seed it so battles replay.</summary>
 public static class GameRandom

@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.App;
 
 public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }

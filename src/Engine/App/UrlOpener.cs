@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.App;
 
 /// <summary>
 /// Opens a web address in the desktop's browser. Only absolute http and https addresses pass, and the

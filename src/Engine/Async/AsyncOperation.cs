@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Async;
 
 /// <summary>An engine operation that completes on a later frame (scene loads, resource loads). Awaitable; a routine can yield it.</summary>
 public class AsyncOperation

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Engine;
+namespace Engine.Async;
 
 /// <summary>
 /// The main thread's synchronisation context: continuations of awaited tasks are queued here and

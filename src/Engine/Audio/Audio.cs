@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>The audio backend in use; silent until the window installs its device (and after it fails to open one).</summary>
 public static class Audio

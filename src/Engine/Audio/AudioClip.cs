@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Sound held in memory as 32-bit float PCM in -1..1, interleaved when it has more than one channel.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>What every source hears through: a global pause and a global volume (sources may ignore either).</summary>
 public static class AudioListener

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Groups with volumes in decibels, some exposed under a parameter name for settings to drive.</summary>
 public sealed class AudioMixer : EngineObject

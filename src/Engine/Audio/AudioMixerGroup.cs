@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>A mixer output that sources route to; its volume in decibels (0 dB full, -80 dB silent) multiplies with its parent's.</summary>
 public sealed class AudioMixerGroup

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A voice: plays one clip at a time with loop, pitch and volume, routed to a mixer group. Its state is kept

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays what the sources say. The sources keep the state (playing, position, loop); a backend mirrors it

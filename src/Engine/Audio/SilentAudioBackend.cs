@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Plays nothing; the sources' own state still runs, so sound rules behave as with a device.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

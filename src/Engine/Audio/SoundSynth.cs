@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A tiny additive synthesiser writing mono float samples: tones with pitch glides, simple envelopes,

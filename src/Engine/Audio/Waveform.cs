@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.Audio;
 
 public enum Waveform { Sine, Triangle, Square, Saw, Noise }

@@ -1,3 +1,5 @@
+using Engine.Scenes;
+
 namespace Engine;
 
 // The tree and the collider list as they stand: links to objects pending destruction hold until the end-of-frame

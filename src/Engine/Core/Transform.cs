@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
+using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine;
 

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Haptics;
 
 /// <summary>The haptics service of the platform. The desktop has no vibration motor: the default plays nothing.</summary>
 public static class Haptics

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Haptics;
 
 /// <summary>Plays nothing (desktop and headless runs).</summary>
 public sealed class SilentHapticPlayer : IHapticPlayer

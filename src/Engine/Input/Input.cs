@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Pointer and keys for this frame. The interface reads the pointer first; when one of its elements takes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>What the input backend reports for one frame. One pointer: the mouse stands for the touch.</summary>
 public sealed class InputState

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Keys the game reads. Escape is the back key.</summary>
 public enum Key

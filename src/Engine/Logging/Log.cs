@@ -1,3 +1,5 @@
+using Engine.App;
+
 namespace Engine;
 
 public enum LogLevel { Info, Warning, Error }

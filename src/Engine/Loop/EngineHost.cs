@@ -1,3 +1,18 @@
+using Engine.App;
+using Engine.Input;
+using Engine.Async;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Settings;
+// In the namespace Engine the bare names Audio, Input and Resources are namespaces: the services go by these.
+using AudioService = Engine.Audio.Audio;
+using InputService = Engine.Input.Input;
+using ResourcesService = Engine.Resources.Resources;
+
 namespace Engine;
 
 /// <summary>
@@ -45,11 +60,11 @@ public static class EngineHost
         ParticleBuffers.Reset();
         Lighting.Reset();
         Painter2D.Reset();
-        Audio.Reset();
+        AudioService.Reset();
         Screen.Reset();
         Time.Reset(options.Clock ?? new SystemClock());
-        Input.Reset(options.Input ?? new ScriptedInput());
-        Resources.Reset(options.ContentRoot);
+        InputService.Reset(options.Input ?? new ScriptedInput());
+        ResourcesService.Reset(options.ContentRoot);
         Application.Reset(options.Development || Application.IsDevelopmentBuild);
         DeviceIdentity.Reset();
         StoredSettings.Load(AppPaths.ConfigDir);
@@ -123,7 +138,7 @@ public static class EngineHost
             Time.BeginFrame();
 
             // 1. Input: the interface sees the pointer first.
-            Input.Poll();
+            InputService.Poll();
             foreach (var s in Systems) Guard(s, static x => x.ReadInput());
             SceneManager.ProcessPending();
 

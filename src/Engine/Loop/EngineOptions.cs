@@ -1,3 +1,6 @@
+using Engine.Input;
+using Engine.Physics;
+
 namespace Engine;
 
 /// <summary>How the engine boots: clock, seed, folders, input and flags. Tests pass their own.</summary>

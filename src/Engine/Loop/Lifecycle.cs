@@ -1,4 +1,7 @@
 using System.Reflection;
+using Engine.App;
+using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine;
 

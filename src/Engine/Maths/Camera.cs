@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>
 /// A perspective (or orthographic) camera looking along its transform's forward (+Z).

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>Float helpers used across the game.</summary>
 public static class Mathf

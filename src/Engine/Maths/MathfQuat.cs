@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>Quaternion helpers in degrees, matching the transform's axes (+Z forward, +Y up).</summary>
 public static class MathfQuat

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>The drawing surface in pixels (origin top left, y down). The window backend keeps it current.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>Headless metrics: every character advances 0.55 of the size (spaces 0.3), lines are 1.2 sizes tall; bold is 6% wider.</summary>
 public sealed class FixedFontMetrics : IFontMetrics

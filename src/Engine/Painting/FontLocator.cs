@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>Finds DejaVu Sans (regular and bold) in the usual system font folders.</summary>
 public static class FontLocator

@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.Painting;
 
 public enum FontWeight { Regular, Bold }

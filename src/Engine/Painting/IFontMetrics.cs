@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>Glyph advances of the interface font, in pixels for a given font size (managed, no window needed).</summary>
 public interface IFontMetrics

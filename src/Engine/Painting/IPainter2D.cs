@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>
 /// Draws the interface in pixels (origin top left, y down) on top of the world. Colours have straight alpha.

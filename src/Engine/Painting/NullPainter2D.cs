@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>The headless painter: draws nothing, counts calls, measures with fixed metrics and keeps the clip stack.</summary>
 public sealed class NullPainter2D : IPainter2D

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>
 /// The current interface painter (the window's, or a <see cref="NullPainter2D"/> headless) and text measuring

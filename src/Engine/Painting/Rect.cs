@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>An axis-aligned rectangle in interface pixels (origin top left, y down).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

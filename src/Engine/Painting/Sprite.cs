@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Painting;
 
 /// <summary>
 /// A picture made by code: a managed RGBA buffer (row 0 at the top, 4 bytes per pixel, straight alpha).

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Painting;
 
 /// <summary>
 /// Advances read from a TrueType file's tables (cmap, hmtx, hhea), in managed code. A font size is the pixel

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>An axis-aligned box (the broad phase keeps these apart from the full shapes to stay in cache).</summary>
 internal readonly struct Bounds(Vector3 min, Vector3 max)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A box turned with its transform; its size is multiplied by the world scale per axis.</summary>
 public sealed class BoxCollider : Collider

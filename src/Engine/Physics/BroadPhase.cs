@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid on the ground plane (x, z), rebuilt every step by counting sort, so its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A capsule along one local axis (<see cref="Direction"/>: 0 = X, 1 = Y, 2 = Z). Its height is the whole

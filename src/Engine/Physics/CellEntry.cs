@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A collider's entry in one broad-phase cell: a copy of what the pair search reads, so the search walks

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The footprint on the ground (bounds in x and z), layer bit and the layers it meets, team and first cell
 /// of a cell entry, kept in a packed array beside the entries, so pairs that cannot meet are passed over without

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The grid cells a collider's bounds cover this step (first to last on each axis) and its layer's
 /// bit; a layer bit of 0 marks a collider the grid leaves out.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A trigger or solid volume on a scene object. It takes part in contacts while it is enabled and its

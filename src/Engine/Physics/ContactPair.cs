@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Input;
+
+namespace Engine.Physics;
 
 /// <summary>
 /// Two overlapping colliders by their slots in the step that found them (A the one with the lower id),

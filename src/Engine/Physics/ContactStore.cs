@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Every collider's current partners as linked lists in one pool, newest first. PERF: one shared pool grows by

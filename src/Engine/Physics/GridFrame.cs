@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Where the broad phase's grid lies on the ground plane: its first cell's corner, the cell size and the cells

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Overlap and ray tests between world shapes. Spheres and capsules are handled as segments with a radius

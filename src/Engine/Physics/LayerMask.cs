@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A set of layers (bit n for layer n); converts to and from the plain int mask the queries take.</summary>
 public readonly record struct LayerMask(int Value)

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The pairs found by one part of the broad phase, as contact records in the order found, with how many fall

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Input;
+
+namespace Engine.Physics;
 
 /// <summary>
 /// An open-addressing map from pair key to pair index, rebuilt every step. Slots are stamped with a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Queries against the colliders of the running world, as their transforms stand at the call. Triggers

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // Bodies: dynamic ones move with gravity, velocity and pushes and rest on the ground; kinematic ones are moved by code.
 public sealed partial class PhysicsWorld

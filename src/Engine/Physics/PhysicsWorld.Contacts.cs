@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // Contact bookkeeping: this step's pairs against the last step's, exits and enters delivered in order.
 public sealed partial class PhysicsWorld

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Physics;
 
 // Queries read each collider's shape as its transform stands at the call.
 public sealed partial class PhysicsWorld

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The trigger physics of the running engine, stepped inside each fixed step after the fixed-step hooks.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>What a ray cast hit. A default value (no collider) means nothing was hit.</summary>
 public readonly struct RaycastHit

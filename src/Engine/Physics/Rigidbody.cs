@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A body: colliders on its object and below (down to the next body) belong to it. A kinematic body is

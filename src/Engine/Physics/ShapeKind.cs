@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.Physics;
 
 internal enum ShapeKind : byte { Sphere, Box, Capsule }

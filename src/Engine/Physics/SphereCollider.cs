@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A sphere; its radius grows with the largest axis of the world scale (a tower's reach grows with its scale).</summary>
 public sealed class SphereCollider : Collider

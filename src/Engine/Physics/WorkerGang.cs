@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A few background threads that run the parts of one job beside the calling thread, which waits for all of

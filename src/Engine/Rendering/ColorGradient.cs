@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>Colour keys over 0..1, blended linearly; used for particle start colours and colour over lifetime.</summary>
 public sealed class ColorGradient

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Debug drawing for tools and diagnostics, through the current <see cref="Target"/>: each boot starts with a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// The engine's debug-drawing target: keeps lines (a gizmo's wire shapes become lines too) and solid boxes for

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// One recorded debug-drawing call. Lines and rays: <see cref="A"/> is the start and <see cref="B"/> the end or

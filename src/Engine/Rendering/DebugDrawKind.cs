@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>The debug-drawing calls a <see cref="DebugDrawRecorder"/> tells apart.</summary>
 public enum DebugDrawKind

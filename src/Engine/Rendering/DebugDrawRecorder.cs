@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A headless debug-drawing target that records every call in order (tests read them back).</summary>
 public sealed class DebugDrawRecorder : IDebugDraw

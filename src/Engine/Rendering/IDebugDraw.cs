@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Where debug drawing goes: lines and rays with a colour, a time on screen and a depth test, and gizmo shapes

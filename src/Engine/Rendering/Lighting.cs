@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The scene's one sun, ambient light and ground-shadow strength, read by the drawing backend.</summary>
 public static class Lighting

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Input;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Named colour properties and a shading mode. A material set as a renderer's shared material may be used by

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Physics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// What a <see cref="MeshRenderer"/> draws: one primitive or a composed low-poly model made of primitives.

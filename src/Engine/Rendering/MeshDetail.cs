@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// How finely round primitives are cut, finest first: 10 sides (6 rings for spheres) normally; 6 sides,

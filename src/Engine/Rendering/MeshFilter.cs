@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Holds the mesh of the renderer on the same object; setting it swaps the renderer's mesh.</summary>
 public sealed class MeshFilter : Component

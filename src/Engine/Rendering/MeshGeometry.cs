@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Input;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Builds the triangles of primitives and composed models in managed code. Every triangle gets its own

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Flat-shaded indexed triangles of a mesh that share one colour source: 3 floats per vertex for positions

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Draws a primitive or composed mesh at its transform. The mesh can be swapped at any time.</summary>
 public sealed class MeshRenderer : Renderer

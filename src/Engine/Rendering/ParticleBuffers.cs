@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Particle buffers shared by the effects that are alive: an effect takes one when it starts emitting

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A simple particle effect: bursts and a steady rate of particles that fly out of a shape, fall, fade and

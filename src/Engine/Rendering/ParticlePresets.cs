@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Ready settings for the battle's effects, tinted per side: start-of-battle glow, upgrade burst, debris on hits,

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// The built-in low-poly shapes, each fitting the unit cube centred on the origin: the plane is 1x1 on XZ facing up,

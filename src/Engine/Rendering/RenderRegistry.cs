@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// The renderers that are enabled in an active object, kept for the drawing backend to walk each frame.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Base of the components that draw a mesh with a material. <see cref="SharedMaterial"/> may be shared by

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Groups the world-space labels and images under it; disabling it (or its object) hides them all at once.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Base of the camera-facing labels and images drawn at a world position. They show only while their nearest

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Painting;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A camera-facing picture at the transform's position (lane slot dots, unit icons), centred.</summary>
 public sealed class WorldImage : WorldElement

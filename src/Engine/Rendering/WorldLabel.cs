@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Maths;
+using Engine.Painting;
+
+namespace Engine.Rendering;
 
 /// <summary>Camera-facing text at the transform's position (HP numbers over buildings), centred.</summary>
 public sealed class WorldLabel : WorldElement

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Async;
+
+namespace Engine.Resources;
 
 /// <summary>
 /// Assets by resource path: the file's path under content/ without extension ("Level/level_3" is

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Resources;
 
 /// <summary>A text file under content/, loaded by resource path.</summary>
 public sealed class TextAsset : EngineObject

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Async;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// A frame-stepped routine owned by a component (started with <see cref="Component.StartRoutine"/>).

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Async;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Advances routines at their resume points in the frame order of EngineHost.</summary>
 internal static class RoutineRunner

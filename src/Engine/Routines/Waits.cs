@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Yield values a routine can return. <c>yield return null</c> waits one frame.</summary>
 public abstract class YieldInstruction { }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 public enum LoadSceneMode
 {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>A loaded (or registered) scene: its root objects in sibling order.</summary>
 public sealed class Scene

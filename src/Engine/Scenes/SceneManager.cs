@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Async;
+
+namespace Engine.Scenes;
 
 /// <summary>
 /// Scenes are built by registered builders, by name or by build index (registration order).

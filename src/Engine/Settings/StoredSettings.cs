@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.App;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>
 /// Key/value settings that survive the process (int, float, text). Kept in one owner-only JSON file in the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>What a start found wrong with the stored settings file, and where the damaged file was put.</summary>
 public sealed class StoredSettingsDamage

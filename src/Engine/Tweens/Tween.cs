@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Engine.Maths;
+using Engine.Routines;
 
 namespace Engine.Tweens;
 

@@ -1,4 +1,8 @@
+
 namespace Engine.UI;
+
+// Inside the namespace, so that Input names the type here, not the engine's namespace of that name.
+using Engine.Input;
 
 /// <summary>
 /// A one-line text input: a press focuses it, typed characters go in (filtered by the content type and

@@ -1,3 +1,6 @@
+using Engine.Maths;
+using Engine.Painting;
+
 namespace Engine.UI;
 
 /// <summary>Where and how a graphic paints this frame: its screen rectangle, opacity and pixels per unit.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Physics;
 
 namespace Engine.UI;
 

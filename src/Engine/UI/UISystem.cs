@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Painting;
 
 namespace Engine.UI;
+
+// Inside the namespace, so that Input names the type here, not the engine's namespace of that name.
+using Engine.Input;
 
 /// <summary>
 /// Runs the interface in the frame: in the input step it lays out every canvas, finds the topmost graphic

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Tweens;
+using Engine.Maths;
 
 namespace Engine.UI;
 

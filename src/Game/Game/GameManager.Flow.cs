@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Resources;
 using Orvik;
 
 namespace Brastel;

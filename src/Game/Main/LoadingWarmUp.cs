@@ -1,5 +1,7 @@
 using System.Collections;
 using Engine;
+using Engine.Input;
+using Engine.Resources;
 using Orvik;
 
 namespace Brastel;

@@ -1,5 +1,9 @@
 using System.Collections;
 using Engine;
+using Engine.App;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Settings;
 using Orvik;
 using Zorvan;
 

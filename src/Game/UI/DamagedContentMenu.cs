@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.App;
+using Engine.Maths;
 using Orvik;
 
 namespace Brastel;

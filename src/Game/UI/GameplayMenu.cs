@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Routines;
 using Orvik;
 
 namespace Brastel;

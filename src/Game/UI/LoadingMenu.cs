@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.Maths;
 using Orvik;
 
 namespace Brastel;

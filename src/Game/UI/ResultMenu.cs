@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.Maths;
 using Orvik;
 
 namespace Brastel;

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Painting;
 using Orvik;
 
 namespace Brastel;

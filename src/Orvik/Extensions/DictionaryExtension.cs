@@ -1,3 +1,5 @@
+using Engine.Input;
+
 namespace Orvik;
 
 /// <summary>Reverse look-ups by value (null-aware equality, so a stored null can be found too).</summary>

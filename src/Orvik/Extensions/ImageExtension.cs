@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Painting;
 
 namespace Orvik;
 

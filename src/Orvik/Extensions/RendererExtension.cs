@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Maths;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Orvik;
 

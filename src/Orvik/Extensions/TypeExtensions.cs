@@ -2,6 +2,9 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Serialization;
 using Engine;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Rendering;
 
 namespace Orvik;
 

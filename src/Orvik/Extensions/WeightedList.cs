@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.ObjectModel;
 using System.Text;
 using Engine;
+using Engine.App;
 
 namespace Orvik;
 

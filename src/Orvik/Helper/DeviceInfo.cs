@@ -2,6 +2,9 @@ using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using Engine;
+using Engine.App;
+using Engine.Maths;
+using Engine.Settings;
 
 namespace Orvik;
 

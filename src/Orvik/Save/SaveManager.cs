@@ -4,6 +4,9 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
+using Engine.App;
+using Engine.Routines;
+using Engine.Settings;
 
 namespace Orvik;
 

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Text.Json;
 using Engine;
 using Engine.Tweens;
+using Engine.Audio;
+using Engine.Resources;
+using Engine.Scenes;
 
 namespace Orvik;
 

@@ -1,5 +1,8 @@
 using Engine;
 using Engine.UI;
+using Engine.App;
+using Engine.Input;
+using Engine.Resources;
 
 namespace Orvik;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Engine.Maths;
 
 namespace Orvik;
 

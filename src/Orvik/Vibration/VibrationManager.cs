@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Haptics;
 
 namespace Orvik;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Engine.Maths;
 
 namespace Zorvan.DesktopAds;
 

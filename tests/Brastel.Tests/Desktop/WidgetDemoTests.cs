@@ -1,6 +1,7 @@
 using Brastel.Desktop;
 using Engine;
 using Engine.UI;
+using Engine.Painting;
 
 namespace Brastel.Tests.DesktopTests;
 

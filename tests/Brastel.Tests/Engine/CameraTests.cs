@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Maths;
 
 namespace Brastel.Tests.EngineTests;
 

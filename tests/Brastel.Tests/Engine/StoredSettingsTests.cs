@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.App;
+using Engine.Settings;
 
 namespace Brastel.Tests.EngineTests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
+using Engine.Resources;
+using Engine.Scenes;
 
 namespace Brastel.Tests.GameTests;
 

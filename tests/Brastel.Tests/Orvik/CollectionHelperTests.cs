@@ -1,4 +1,6 @@
 using Engine;
+using Engine.App;
+using Engine.Input;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

@@ -1,6 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Engine;
+using Engine.Animation;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Physics;
+using Engine.Rendering;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Rendering;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;
@@ -42,7 +45,7 @@ public class GizmosDrawerTests
         Assert.Equal([Ray(spot + new Vector3(-1, -1, 0), new Vector3(2, 2, 0), Color.White), Ray(spot + new Vector3(-1, 1, 0), new Vector3(2, -2, 0), Color.White)],
             Record(() => GizmosDrawer.DrawCross(spot, 2f)));
 
-        var ray = new Engine.Ray(new Vector3(0, 1, 0), Vector3.UnitZ);
+        var ray = new Engine.Maths.Ray(new Vector3(0, 1, 0), Vector3.UnitZ);
         Assert.Equal([Ray(ray.Origin, new Vector3(0, 0, 3), Color.White, 2f, false)], Record(() => GizmosDrawer.DrawRay(ray, 3f, None, 2f, false)));
         Assert.Equal([Ray(ray.Origin, Vector3.UnitZ, Color.White)], Record(() => GizmosDrawer.DrawRay(ray)));
         // Within the colour tolerance of none is none; a faint colour is kept.

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Maths;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Engine;
+using Engine.Resources;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

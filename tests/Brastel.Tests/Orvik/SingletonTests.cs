@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Scenes;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

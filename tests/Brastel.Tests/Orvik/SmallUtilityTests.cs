@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Orvik;
+using Engine.Input;
 
 namespace Brastel.Tests.OrvikTests;
 

@@ -1,5 +1,6 @@
 using Brastel.Tests.ZorvanTests;
 using Engine;
+using Engine.Input;
 using RewardsServer;
 using Zorvan;
 

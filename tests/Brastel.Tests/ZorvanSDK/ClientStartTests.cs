@@ -1,5 +1,8 @@
 using System.Text;
 using Engine;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.Settings;
 using Zorvan;
 
 namespace Brastel.Tests.ZorvanTests;

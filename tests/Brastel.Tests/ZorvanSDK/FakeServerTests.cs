@@ -1,6 +1,9 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.App;
+using Engine.Input;
+using Engine.Settings;
 using Zorvan;
 using Zorvan.DesktopAds;
 using Zorvan.DesktopOfferWalls;

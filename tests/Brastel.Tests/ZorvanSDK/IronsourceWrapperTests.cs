@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Input;
 using Zorvan;
 using Zorvan.DesktopAds;
 

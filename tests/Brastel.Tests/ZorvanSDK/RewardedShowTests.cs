@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.UI;
+using Engine.App;
+using Engine.Maths;
 using Zorvan;
 using Zorvan.DesktopAds;
 

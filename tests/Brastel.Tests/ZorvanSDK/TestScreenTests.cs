@@ -1,5 +1,7 @@
 using Engine;
 using Engine.UI;
+using Engine.Resources;
+using Engine.Settings;
 using Zorvan;
 using Zorvan.DebugConsole;
 using Zorvan.DesktopAds;

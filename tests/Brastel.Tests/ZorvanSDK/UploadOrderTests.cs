@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Settings;
 using Zorvan;
 
 namespace Brastel.Tests.ZorvanTests;

@@ -1,3 +1,5 @@
+using Engine.Maths;
+
 namespace Engine.UI;
 
 /// <summary>A fill for generated sprites: one colour, or a vertical gradient between two design-space heights.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.App;
+using Engine.Maths;
 
 namespace Engine.UI;
 

@@ -2,6 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
+using Engine.App;
+using Engine.Maths;
+using Engine.Physics;
+using Engine.Routines;
 using Orvik;
 
 namespace Brastel;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Rendering;
 using static Brastel.TemplateParts;
 
 namespace Brastel;

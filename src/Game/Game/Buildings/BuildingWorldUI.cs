@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Rendering;
 
 namespace Brastel;
 

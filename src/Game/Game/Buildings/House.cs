@@ -1,5 +1,7 @@
 using System.Collections;
 using Engine;
+using Engine.App;
+using Engine.Routines;
 
 namespace Brastel;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
+using Engine.Maths;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Resources;
 using static Brastel.TemplateParts;
 
 namespace Brastel;

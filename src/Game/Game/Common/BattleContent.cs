@@ -1,4 +1,7 @@
 using Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Resources;
 using Orvik;
 
 namespace Brastel;

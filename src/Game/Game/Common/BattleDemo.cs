@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Input;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Routines;
 
 namespace Brastel;
 

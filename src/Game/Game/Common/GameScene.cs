@@ -1,4 +1,8 @@
 using Engine;
+using Engine.Maths;
+using Engine.Physics;
+using Engine.Resources;
+using Engine.Scenes;
 using Orvik;
 
 namespace Brastel;

@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Brastel;
 

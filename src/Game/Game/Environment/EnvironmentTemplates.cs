@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Resources;
 
 namespace Brastel;
 

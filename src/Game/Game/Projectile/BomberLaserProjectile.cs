@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Maths;
+using Engine.Physics;
 using Orvik;
 
 namespace Brastel;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Maths;
+using Engine.Rendering;
 using Orvik;
 
 namespace Brastel;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
+using Engine.Maths;
+using Engine.Physics;
 using Orvik;
 
 namespace Brastel;

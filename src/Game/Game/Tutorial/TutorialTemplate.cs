@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Rendering;
+using Engine.Resources;
 using Orvik;
 
 namespace Brastel;

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Painting;
+using Engine.Resources;
 
 namespace Brastel;
 

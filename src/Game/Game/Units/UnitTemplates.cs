@@ -1,5 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
+using Engine.Maths;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Resources;
 using static Brastel.TemplateParts;
 
 namespace Brastel;

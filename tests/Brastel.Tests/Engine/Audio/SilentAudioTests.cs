@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 
 namespace Brastel.Tests.EngineTests;
 

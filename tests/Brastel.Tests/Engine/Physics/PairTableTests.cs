@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Input;
+using Engine.Physics;
 
 namespace Brastel.Tests.EngineTests;
 

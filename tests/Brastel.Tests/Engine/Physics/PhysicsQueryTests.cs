@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Maths;
+using Engine.Physics;
 
 namespace Brastel.Tests.EngineTests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.Input;
+using Engine.Maths;
 
 namespace Brastel.Tests.EngineTests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Painting;
 
 namespace Brastel.Tests.EngineTests;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine;
+using Engine.Resources;
 
 namespace Brastel.Tests.GameTests;
 

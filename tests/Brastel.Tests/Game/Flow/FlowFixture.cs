@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Maths;
+using Engine.Scenes;
 using Orvik;
 
 namespace Brastel.Tests.GameTests;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Resources;
 
 namespace Brastel.Tests.GameTests;
 
@@ -28,7 +29,7 @@ public class GameFlowTests
         Assert.True(fx.IsOpen(nameof(MainMenu)));
         Assert.False(fx.IsOpen(nameof(FaderMenu)));
         Assert.Equal(3, fx.Level.Subjects.Count);
-        var text = Engine.Resources.LoadTextFile(GameManager.LEVEL_FOLDER + TutorialTemplate.LEVEL)!;
+        var text = Engine.Resources.Resources.LoadTextFile(GameManager.LEVEL_FOLDER + TutorialTemplate.LEVEL)!;
         Assert.Equal(LevelJson.Parse(text.Text, out _)!.buildingDatas.Count, fx.Level.Buildings.Count);
         Assert.IsType<PlayerController>(fx.Player);
         Assert.IsType<AIController>(fx.SideOf(SubjectTemplates.AI_RED));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Resources;
 
 namespace Brastel.Tests.GameTests;
 

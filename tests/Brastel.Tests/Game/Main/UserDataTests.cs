@@ -1,5 +1,6 @@
 using Brastel.Tests.OrvikTests;
 using Engine;
+using Engine.Resources;
 using Orvik;
 
 namespace Brastel.Tests.GameTests;

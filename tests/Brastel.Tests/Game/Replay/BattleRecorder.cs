@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Physics;
 
 namespace Brastel.Tests.GameTests;
 

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine;
+using Engine.Resources;
+using Engine.Scenes;
 
 namespace Brastel.Tests.GameTests;
 

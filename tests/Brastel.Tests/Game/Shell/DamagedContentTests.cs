@@ -1,5 +1,8 @@
 using Brastel.Tests.OrvikTests;
 using Engine;
+using Engine.App;
+using Engine.Resources;
+using Engine.Scenes;
 using Orvik;
 using Zorvan;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Brastel.Tests.OrvikTests;
 using Brastel.Tests.ZorvanTests;
 using Engine;
+using Engine.Settings;
 using Orvik;
 using Zorvan;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Settings;
 using Orvik;
 
 namespace Brastel.Tests.GameTests;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Brastel.Tests.ZorvanTests;
 using Engine;
+using Engine.Input;
+using Engine.Scenes;
 using Orvik;
 using Zorvan;
 

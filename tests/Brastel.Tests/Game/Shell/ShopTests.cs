@@ -1,5 +1,7 @@
 using Brastel.Tests.ZorvanTests;
 using Engine;
+using Engine.Maths;
+using Engine.Settings;
 using Orvik;
 using Zorvan;
 using Zorvan.DesktopOfferWalls;

@@ -3,6 +3,8 @@ using System.Text.Json.Nodes;
 using Brastel.Tests.OrvikTests;
 using Brastel.Tests.ZorvanTests;
 using Engine;
+using Engine.App;
+using Engine.Scenes;
 using Orvik;
 
 namespace Brastel.Tests.GameTests;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Maths;
 using Orvik;
 
 namespace Brastel.Tests.GameTests;

@@ -1,4 +1,7 @@
 using Engine;
+using Engine.App;
+using Engine.Maths;
+using Engine.Settings;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Engine;
+using Engine.App;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Engine.App;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

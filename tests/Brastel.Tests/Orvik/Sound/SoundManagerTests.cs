@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.UI;
+using Engine.Input;
+using Engine.Resources;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.UI;
+using Engine.Maths;
+using Engine.Rendering;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

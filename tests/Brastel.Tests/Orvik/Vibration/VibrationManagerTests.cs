@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Haptics;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;
