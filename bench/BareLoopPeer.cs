@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brastel.Bench.Peers;
-using Engine;
 using Engine.RaylibBackend;
 using Engine.Maths;
 using Engine.Rendering;

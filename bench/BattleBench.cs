@@ -1,7 +1,5 @@
 using System.Numerics;
-using Brastel;
 using Engine;
-using Engine.Input;
 using Engine.Resources;
 
 namespace Brastel.Bench;

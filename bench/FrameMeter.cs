@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Physics;
 
 namespace Brastel.Bench;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brastel.Desktop;
 using Engine;
 using Engine.Tweens;
-using Engine.UI;
 using Engine.Input;
 using Engine.Painting;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brastel;
 using Engine;
 using Engine.Resources;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brastel.Bench;
-using Engine;
 using Engine.Physics;
 
 if (args.Length > 0 && args[0] == "--write-levels")

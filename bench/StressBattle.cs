@@ -1,4 +1,3 @@
-using Brastel;
 using Engine;
 using Engine.App;
 using Engine.Resources;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Brastel;
-using Engine.Input;
 
 namespace Brastel.Bench;
 

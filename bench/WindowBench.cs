@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.RaylibBackend;
-using Engine.Input;
 
 namespace Brastel.Bench;
 

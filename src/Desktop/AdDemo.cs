@@ -1,4 +1,3 @@
-using Brastel;
 using Engine;
 using Zorvan;
 using Zorvan.DesktopAds;

@@ -1,4 +1,3 @@
-using Brastel;
 using Engine;
 using Engine.Resources;
 using Engine.Routines;

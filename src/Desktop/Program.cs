@@ -1,7 +1,5 @@
-using Brastel.Desktop.TestScene;
 using Engine;
 using Engine.RaylibBackend;
-using Engine.Input;
 
 namespace Brastel.Desktop;
 

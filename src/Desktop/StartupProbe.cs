@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brastel;
 using Engine;
 using Engine.App;
 using Orvik;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Tweens;
 using Engine.UI;
 using Engine.Maths;

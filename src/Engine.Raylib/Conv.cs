@@ -1,6 +1,4 @@
 using Raylib_cs;
-using Engine.Maths;
-using Engine.Painting;
 
 namespace Engine.RaylibBackend;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using static Engine.RaylibBackend.Conv;
-using Engine.Maths;
 using Engine.Rendering;
 
 namespace Engine.RaylibBackend;

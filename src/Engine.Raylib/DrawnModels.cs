@@ -24,7 +24,7 @@ public sealed class DrawnModels
         }
 
         public Mesh Mesh { get; }
-        /// <summary>The detail its groups were cut at (<see cref="MeshGeometry.Build"/>).</summary>
+        /// <summary>The detail its groups were cut at (<see cref="MeshGeometry.Build(Mesh, MeshDetail)"/>).</summary>
         public MeshDetail Detail { get; }
         /// <summary>Which of the mesh's colour groups.</summary>
         public int Group { get; }

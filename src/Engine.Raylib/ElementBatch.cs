@@ -1,8 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Engine.Maths;
 using Engine.Painting;
-using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
 

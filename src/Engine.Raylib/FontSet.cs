@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Engine.Input;
 using Engine.Painting;
 
 namespace Engine.RaylibBackend;

@@ -1,6 +1,3 @@
-using Raylib_cs;
-using Engine.Rendering;
-
 namespace Engine.RaylibBackend;
 
 /// <summary>One uploaded colour group of a mesh.</summary>

@@ -3,7 +3,6 @@ using Raylib_cs;
 using static Engine.RaylibBackend.Conv;
 using Engine.Maths;
 using Engine.Painting;
-using Engine.Physics;
 using Engine.Rendering;
 
 namespace Engine.RaylibBackend;

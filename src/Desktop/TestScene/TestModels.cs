@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Maths;
 using Engine.Rendering;
 

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Audio;
 using Engine.Maths;
 using Engine.Painting;
-using Engine.Physics;
 using Engine.Rendering;
 
 namespace Brastel.Desktop.TestScene;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Engine.App;
 using Engine.Physics;
 using Engine.Scenes;
 

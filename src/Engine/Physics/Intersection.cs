@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Maths;
 
 namespace Engine.Physics;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Engine.Input;
 
 namespace Engine.Physics;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Input;
-
 namespace Engine.Physics;
 
 // Contact bookkeeping: this step's pairs against the last step's, exits and enters delivered in order.

@@ -178,7 +178,7 @@ internal sealed class WorkerGang
             var start = _start[index];
             start.Reset();
             Interlocked.Exchange(ref _asleep[index], 1);
-            if ((gen = Volatile.Read(ref _generation)) == seen) start.Wait();
+            if (Volatile.Read(ref _generation) == seen) start.Wait();
             Volatile.Write(ref _asleep[index], 0);
             until = Stopwatch.GetTimestamp() + WatchTicks;
         }

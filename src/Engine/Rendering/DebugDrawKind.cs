@@ -1,5 +1,3 @@
-using Engine.Maths;
-
 namespace Engine.Rendering;
 
 /// <summary>The debug-drawing calls a <see cref="DebugDrawRecorder"/> tells apart.</summary>

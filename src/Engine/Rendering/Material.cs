@@ -1,4 +1,3 @@
-using Engine.Input;
 using Engine.Maths;
 
 namespace Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Input;
 using Engine.Maths;
 
 namespace Engine.Rendering;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Maths;
 using Engine.Painting;
-using Engine.Physics;
 
 namespace Engine.UI;
 

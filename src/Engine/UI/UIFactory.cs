@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>
 /// Builds themed interface pieces in code (screens are made by code, not an editor): panels, labels,
 /// chunky buttons with a darker lip, icon buttons, bars, scroll views, switches and text inputs.
-/// Each piece is a child of <paramref name="parent"/> named as given, centred at 100 x 100 until placed.
+/// Each piece is a child of the parent given, named as given, centred at 100 x 100 until placed.
 /// </summary>
 public static class UIFactory
 {

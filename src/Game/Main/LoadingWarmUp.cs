@@ -1,8 +1,5 @@
 using System.Collections;
-using Engine;
-using Engine.Input;
 using Engine.Resources;
-using Orvik;
 
 namespace Brastel;
 

@@ -168,7 +168,7 @@ public class MainManager : SingletonMono<MainManager>
         bool offlineMissing = _syncDataFromServer && FakeServer.IsSettingsFileMissing
                               && (File.Exists(SaveManager.MainPath) || File.Exists(SaveManager.BackupPath));
         bool offlineLost = _syncDataFromServer && FakeServer.IsOwnDataLost || offlineMissing;
-        bool localUnreadable = false, serverUnreadable = false;
+        bool localUnreadable = false, serverUnreadable;
         SaveSource? source = null;
 
         if (!_syncDataFromServer)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Tweens;
 using Engine.UI;
 using Engine.Maths;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Engine.Maths;
-using Engine.Painting;
 using Orvik;
 
 namespace Brastel;

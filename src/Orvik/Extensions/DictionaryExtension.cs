@@ -1,5 +1,3 @@
-using Engine.Input;
-
 namespace Orvik;
 
 /// <summary>Reverse look-ups by value (null-aware equality, so a stored null can be found too).</summary>

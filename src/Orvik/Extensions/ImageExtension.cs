@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.UI;
-using Engine.Maths;
-using Engine.Painting;
 
 namespace Orvik;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Painting;
 
 namespace Orvik;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Engine;
 using Engine.Maths;
-using Engine.Physics;
 using Engine.Rendering;
 
 namespace Orvik;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.ObjectModel;
 using System.Text;
-using Engine;
 using Engine.App;
 
 namespace Orvik;

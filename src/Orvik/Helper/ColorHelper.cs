@@ -1,4 +1,3 @@
-using Engine;
 using Engine.App;
 using Engine.Maths;
 
@@ -186,8 +185,10 @@ public static class ColorHelper
 
     public static Color RandomColor() => GetColorAt(GameRandom.Range(0, COLOR_COUNT));
 
+    #pragma warning disable IDE0060 // callers pass the colour it replaces
     /// <summary>Each channel uniform between min and max of that channel; the first argument is not used.</summary>
     public static Color GetRandomColor(Color color, Color min, Color max)
+    #pragma warning restore IDE0060
     {
         float r = GameRandom.Range(min.R, max.R);
         float g = GameRandom.Range(min.G, max.G);

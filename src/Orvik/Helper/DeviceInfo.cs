@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
-using Engine;
 using Engine.App;
 using Engine.Maths;
 using Engine.Settings;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.App;
 
 namespace Orvik;
@@ -15,7 +14,9 @@ public class AppReviewManager : SingletonMono<AppReviewManager>
 
     public void RateAndReview(string appStoreId = "") => DirectlyOpen(appStoreId);
 
+    #pragma warning disable IDE0060 // the store identifier is taken and not needed
     /// <summary>The listing is addressed by the application identifier; appStoreId is not used.</summary>
     public void DirectlyOpen(string appStoreId = "")
+    #pragma warning restore IDE0060
         => Application.OpenURL(STORE_URL + "/store/apps/details?id=" + Uri.EscapeDataString(Application.Identifier));
 }

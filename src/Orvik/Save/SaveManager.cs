@@ -184,6 +184,8 @@ public class SaveManager : SingletonMono<SaveManager>
         }
     }
 
+    // A back end kept uncalled on purpose.
+#pragma warning disable IDE0051, IDE0052
     /// <summary>
     /// A second back end that nothing uses: the scrambled document kept as Base64 text under one stored setting,
     /// with no backup. A failure is logged without context.
@@ -222,6 +224,7 @@ public class SaveManager : SingletonMono<SaveManager>
             return false;
         }
     }
+#pragma warning restore IDE0051, IDE0052
 
     /// <summary>Loads from the save file, or from its backup when the main file is missing or unreadable.</summary>
     public ESaveLoadResult Load(bool notification = true)

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvik;
 
 /// <summary>As <see cref="LazySingletonMono{T}"/>, and the instance is kept across scene loads.</summary>

@@ -4,7 +4,6 @@ using Engine;
 using Engine.Tweens;
 using Engine.Audio;
 using Engine.Resources;
-using Engine.Scenes;
 
 namespace Orvik;
 

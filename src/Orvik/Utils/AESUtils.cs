@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
-using Engine.Input;
 
 namespace Orvik;
 

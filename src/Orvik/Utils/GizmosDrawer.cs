@@ -12,6 +12,8 @@ namespace Orvik;
 /// </summary>
 public static class GizmosDrawer
 {
+    // Some calls draw nothing or leave an argument unread; each keeps its full signature.
+#pragma warning disable IDE0060
     // The engine's colour equality, within the tolerance a vector comparison allows.
     private const float ColorTolerance = 1e-5f;
 
@@ -92,4 +94,5 @@ public static class GizmosDrawer
         float sq = color.R * color.R + color.G * color.G + color.B * color.B + color.A * color.A;
         return sq < ColorTolerance * ColorTolerance ? Color.White : color;
     }
+#pragma warning restore IDE0060
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Engine.Maths;
 using static Zorvan.DesktopAds.DesktopAdWidgets;
 
 namespace Zorvan.DesktopAds;

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Audio;
-using Engine.Input;
 
 namespace Zorvan.DesktopAds;
 

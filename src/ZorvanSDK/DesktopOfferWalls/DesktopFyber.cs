@@ -38,7 +38,9 @@ public static class DesktopFyber
 
     public static void SetUserId(string? userId) => UserId = userId;
 
+    #pragma warning disable IDE0060 // the wall's start call keeps its network's arguments
     public static void Start(string? appId, string? token = null, bool disableAdvertisingId = false)
+    #pragma warning restore IDE0060
     {
         AppId = appId;
         IsStarted = true;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Engine.Input;
 using Engine.Settings;
 
 namespace Zorvan;

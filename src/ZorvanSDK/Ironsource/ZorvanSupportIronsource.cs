@@ -305,9 +305,11 @@ public sealed class ZorvanSupportIronsource : ZorvanAdsBase
         RewardedOnAdSuccess?.Invoke();
     }
 
+#pragma warning disable IDE0051 // the interstitial's delayed success, which nothing starts
     private IEnumerator devlayShowInterstitial()
     {
         yield return null;
         InterstitialOnAdSuccess?.Invoke();
     }
+#pragma warning restore IDE0051
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Engine;
 using Engine.App;
 using Engine.Resources;
 using Engine.Settings;

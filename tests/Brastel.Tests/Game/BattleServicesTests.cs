@@ -1,5 +1,4 @@
 using Engine;
-using Orvik;
 
 namespace Brastel.Tests.GameTests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Maths;
 using Engine.Rendering;
 
 namespace Brastel.Tests.GameTests;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Brastel.Tests.GameTests;
 
 public class LevelControllerTests

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Physics;
 
 namespace Brastel.Tests.GameTests;
 

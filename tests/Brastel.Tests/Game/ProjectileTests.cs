@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Resources;
-using Orvik;
 
 namespace Brastel.Tests.GameTests;
 

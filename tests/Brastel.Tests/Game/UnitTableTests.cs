@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Physics;
-using Orvik;
 
 namespace Brastel.Tests.GameTests;
 

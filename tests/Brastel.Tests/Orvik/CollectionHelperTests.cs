@@ -1,6 +1,5 @@
 using Engine;
 using Engine.App;
-using Engine.Input;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;

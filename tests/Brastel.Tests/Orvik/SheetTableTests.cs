@@ -204,13 +204,12 @@ public class SheetTableTests
     private sealed class OneShotServer : IDisposable
     {
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly Task _serve;
 
         public OneShotServer(string? status, string body)
         {
             _listener.Start();
             Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-            _serve = Task.Run(async () =>
+            _ = Task.Run(async () =>
             {
                 try
                 {

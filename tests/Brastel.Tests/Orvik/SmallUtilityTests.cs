@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Orvik;
-using Engine.Input;
 
 namespace Brastel.Tests.OrvikTests;
 

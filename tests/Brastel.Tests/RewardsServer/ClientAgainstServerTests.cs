@@ -1,7 +1,5 @@
 using System.Net;
 using System.Text.Json.Nodes;
-using Brastel.Tests.ZorvanTests;
-using Engine;
 using Engine.Settings;
 using RewardsServer;
 using Zorvan;

@@ -1,6 +1,5 @@
 using Brastel.Tests.ZorvanTests;
 using Engine;
-using Engine.Input;
 using RewardsServer;
 using Zorvan;
 

@@ -1,8 +1,6 @@
 using Brastel.Tests.ZorvanTests;
-using Engine;
 using RewardsServer;
 using Zorvan;
-using Zorvan.DesktopAds;
 
 namespace Brastel.Tests.RewardsServerTests;
 

@@ -1,5 +1,4 @@
 using Brastel.Tests.ZorvanTests;
-using Engine;
 using Zorvan;
 
 namespace Brastel.Tests.RewardsServerTests;

@@ -1,8 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Engine;
 using Engine.App;
-using Engine.Input;
 using Engine.Settings;
 using Zorvan;
 using Zorvan.DesktopAds;

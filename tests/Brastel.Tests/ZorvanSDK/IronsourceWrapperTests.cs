@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Engine;
-using Engine.Input;
 using Zorvan;
 using Zorvan.DesktopAds;
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 using Engine.Resources;
 using Engine.Settings;
 using Zorvan;
@@ -15,7 +14,7 @@ public class TestScreenTests
     private static AdsFixture Debug(AdFill fill = AdFill.Ready, string? gameConfig = null)
         => new((string?)null, fill, s => s.countdownSeconds = 1f, gameConfig: gameConfig, debug: true);
 
-    private static ZorvanDebugConsole Console(AdsFixture fx)
+    private static ZorvanDebugConsole Console()
     {
         var console = EngineObject.FindFirstObjectOfType<ZorvanDebugConsole>()!;
         console.ToggleButton.Press();
@@ -60,7 +59,7 @@ public class TestScreenTests
     public void The_manual_screen_buttons_call_the_client_operations_they_name()
     {
         using var fx = Debug();
-        var console = Console(fx);
+        var console = Console();
         var screen = (TestIronsource)console.Page(ConsolePage.Client);
         string intro = screen.text!.Text;
 
@@ -128,7 +127,7 @@ public class TestScreenTests
     public void A_rewarded_video_without_a_reward_keeps_the_outcome_held_before()
     {
         using var fx = Debug(AdFill.Never);
-        var console = Console(fx);
+        var console = Console();
         var screen = (TestIronsource)console.Page(ConsolePage.Client);
         var held = new ZorvanResutlAds { isSuccess = true };
         screen.adResutl = held;
@@ -149,7 +148,7 @@ public class TestScreenTests
         // What an earlier session left: the run deletes it first.
         StoredSettings.SetInt("__coin", 900);
         StoredSettings.SetString("+++GameData", "old");
-        var console = Console(fx);
+        var console = Console();
         var test = (UnitTestIronsource)console.Page(ConsolePage.SelfTest);
         console.Show(ConsolePage.SelfTest);
         var run = console.PageButton(ConsolePage.SelfTest, "Test");
@@ -244,7 +243,7 @@ public class TestScreenTests
         using var fx = Debug();
         var analytics = new RecordingAnalytics();
         ZorvanAnalytics.Service = analytics;
-        var console = Console(fx);
+        var console = Console();
 
         // The second wall's screen logs in as soon as it exists.
         console.Show(ConsolePage.OfferWalls);

@@ -1,4 +1,3 @@
-using Engine;
 using Zorvan;
 
 namespace Brastel.Tests.ZorvanTests;

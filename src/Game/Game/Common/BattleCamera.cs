@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Maths;
-using Engine.Physics;
 using Orvik;
 
 namespace Brastel;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Resources;

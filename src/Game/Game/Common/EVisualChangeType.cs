@@ -1,6 +1,3 @@
-using Engine.Maths;
-using Engine.Rendering;
-
 namespace Brastel;
 
 /// <summary>How a side-colour view changes its look.</summary>

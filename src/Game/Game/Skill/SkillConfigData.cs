@@ -1,6 +1,4 @@
 using System.Text.Json.Serialization;
-using Engine;
-using Engine.UI;
 using Engine.Painting;
 
 namespace Brastel;

@@ -2,10 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Engine.Maths;
-using Engine.Painting;
 using Engine.Rendering;
 using Engine.Resources;
-using Orvik;
 
 namespace Brastel;
 

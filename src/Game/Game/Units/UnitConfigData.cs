@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Engine;
-using Engine.UI;
 using Engine.Maths;
 using Engine.Painting;
 using Engine.Resources;

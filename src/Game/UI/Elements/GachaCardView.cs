@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Engine.Maths;
-using Engine.Painting;
 
 namespace Brastel;
 

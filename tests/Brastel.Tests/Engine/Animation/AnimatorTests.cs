@@ -7,8 +7,6 @@ namespace Brastel.Tests.EngineTests;
 /// <summary>The animator: typed parameters, transitions taken on their conditions, clips posing the object.</summary>
 public class AnimatorTests
 {
-    private const float Dt = 1f / 60f;
-
     /// <summary>Idle, a looping run (x follows the clip time) and a one-shot hop, moved between by all four parameter kinds.</summary>
     private static AnimatorController Controller()
     {

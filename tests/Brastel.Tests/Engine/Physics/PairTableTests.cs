@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Input;
 using Engine.Physics;
 
 namespace Brastel.Tests.EngineTests;

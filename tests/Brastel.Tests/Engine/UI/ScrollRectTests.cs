@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Engine.Input;
 
 namespace Brastel.Tests.EngineTests;
 

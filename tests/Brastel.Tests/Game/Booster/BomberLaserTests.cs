@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Resources;
-using Orvik;
 
 namespace Brastel.Tests.GameTests;
 

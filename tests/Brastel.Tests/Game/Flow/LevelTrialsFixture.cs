@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Resources;
 
 namespace Brastel.Tests.GameTests;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Input;
 using Engine.Maths;
 
 namespace Brastel.Tests.GameTests;

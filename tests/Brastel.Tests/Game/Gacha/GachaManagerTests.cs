@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Input;
 
 namespace Brastel.Tests.GameTests;
 

@@ -1,8 +1,5 @@
-using System.Globalization;
 using Engine;
 using Engine.Settings;
-using Orvik;
-using Zorvan;
 
 namespace Brastel.Tests.GameTests;
 

@@ -3,7 +3,6 @@ using Engine.UI;
 using Engine.App;
 using Engine.Input;
 using Engine.Resources;
-using Orvik;
 
 namespace Brastel.Tests.GameTests;
 

@@ -1,5 +1,4 @@
 using Brastel.Tests.OrvikTests;
-using Engine;
 using Engine.App;
 using Engine.Resources;
 using Engine.Scenes;

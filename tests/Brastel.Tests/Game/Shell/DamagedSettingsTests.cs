@@ -2,10 +2,8 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Brastel.Tests.OrvikTests;
 using Brastel.Tests.ZorvanTests;
-using Engine;
 using Engine.Settings;
 using Orvik;
-using Zorvan;
 
 namespace Brastel.Tests.GameTests;
 

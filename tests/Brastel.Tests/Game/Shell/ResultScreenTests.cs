@@ -1,5 +1,3 @@
-using Engine;
-using Orvik;
 using Zorvan;
 
 namespace Brastel.Tests.GameTests;

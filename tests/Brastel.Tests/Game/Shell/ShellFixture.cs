@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using Brastel.Tests.ZorvanTests;
 using Engine;
-using Engine.Input;
 using Engine.Scenes;
 using Orvik;
 using Zorvan;

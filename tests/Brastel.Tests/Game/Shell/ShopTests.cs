@@ -1,8 +1,6 @@
 using Brastel.Tests.ZorvanTests;
-using Engine;
 using Engine.Maths;
 using Engine.Settings;
-using Orvik;
 using Zorvan;
 using Zorvan.DesktopOfferWalls;
 

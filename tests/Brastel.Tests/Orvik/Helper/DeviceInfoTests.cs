@@ -1,4 +1,3 @@
-using Engine;
 using Engine.App;
 using Engine.Maths;
 using Engine.Settings;

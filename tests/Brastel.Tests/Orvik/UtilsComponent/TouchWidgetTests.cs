@@ -2,7 +2,6 @@ using System.Numerics;
 using Brastel.Tests.EngineTests;
 using Engine;
 using Engine.UI;
-using Engine.Input;
 using Orvik;
 
 namespace Brastel.Tests.OrvikTests;
