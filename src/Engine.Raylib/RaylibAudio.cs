@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     public void Play(AudioSource source)
     {
         var clip = source.Clip;
-        if (clip is null) return;
+        if (!clip) return;
         var v = source.BackendData as Voice ?? new Voice();
         source.BackendData = v;
         if (!ReferenceEquals(v.Clip, clip) || !v.HasAlias)

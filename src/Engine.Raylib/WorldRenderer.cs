@@ -80,7 +80,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _frame++;
         if (_frame % 300 == 0 && _meshes.Sweep(_frame)) DropDeadBatches();
         var cam = Camera.Main;
-        if (cam is null)
+        if (!cam)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
             return;
@@ -172,12 +172,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var detail = pixels < TinyDetailPixels ? MeshDetail.Tiny : pixels < LowDetailPixels ? MeshDetail.Low : MeshDetail.Normal;
             var groups = _meshes.Get(r.Mesh, _frame, detail);
             var transposed = Matrix4x4.Transpose(world);
+            // PERF: whether the renderer was given a material at all; the drawing loop reads no destroyed flag of assets.
+#pragma warning disable BR0001
             var shading = mat?.Shading ?? ShadingMode.Lit;
             var record = Recording is { Done: false } rec && rec.Which(r) ? rec : null;
             for (int g = 0; g < groups.Length; g++)
             {
                 var gm = groups[g];
                 var color = gm.ColorProperty is null || mat is null ? Maths.Color.White : mat.GetColor(gm.ColorProperty);
+#pragma warning restore BR0001
                 var tint = C(color);
                 uint key = (uint)(tint.R << 24 | tint.G << 16 | tint.B << 8 | tint.A);
                 var s = shading == ShadingMode.Lit && tint.A < 255 ? ShadingMode.Transparent : shading;

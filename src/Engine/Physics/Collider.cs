@@ -58,7 +58,10 @@ public abstract class Collider : Component
     {
         get
         {
+            // The owner link as it stands: a collider not yet on an object answers what it last had.
+#pragma warning disable BR0001
             if (IsDestroyed || Owner is null) return CachedBody;
+#pragma warning restore BR0001
             // PERF: a body on the collider's own object stays the nearest until it leaves (it is forgotten then).
             if (BodyOnSelf && CachedBody is { IsDestroyed: false }) return CachedBody;
             return FindBody();
@@ -70,7 +73,10 @@ public abstract class Collider : Component
 
     internal Rigidbody? FindBody()
     {
+        // The tree as it stands this frame: a parent pending destruction is still a parent (its bodies are skipped).
+#pragma warning disable BR0001
         for (var t = Owner?.Transform; t is not null; t = t.Parent)
+#pragma warning restore BR0001
         {
             var comps = t.SceneObject.Components;
             for (int i = 0; i < comps.Count; i++)

@@ -48,7 +48,10 @@ public sealed partial class PhysicsWorld
 
     private void MarkBodyColliders(Transform t, Rigidbody body)
     {
+        // The world's own chain of colliders on the transform: they leave it as they are destroyed.
+#pragma warning disable BR0001
         for (var c = t.FirstCollider; c is not null; c = c.NextOnTransform)
+#pragma warning restore BR0001
             if (ReferenceEquals(c.CachedBody, body)) MarkChanged(c);
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) MarkBodyColliders(children[i], body);

@@ -271,7 +271,10 @@ public sealed partial class PhysicsWorld
     {
         var so = self.Owner;
         byte hook = enter ? Component.TriggerEnterHook : Component.TriggerExitHook;
+        // PERF: the owner link, read once; a destroyed object is ruled out below, or by self being in the world.
+#pragma warning disable BR0001
         if (so is null || (so.TriggerHooks & hook) == 0) return;
+#pragma warning restore BR0001
         if (!registered && (so.IsDestroyed || !so.ActiveInHierarchy)) return;
         var comps = so.TriggerComponents;
         for (int i = 0; i < comps.Length; i++)

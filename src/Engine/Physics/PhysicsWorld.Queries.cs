@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(ref ray, maxDistance)) return false;
         float best = float.PositiveInfinity;
         Collider? bestCollider = null;
+        // The search's own "none yet", over the world's slots (a collider leaves them as it is destroyed).
+#pragma warning disable BR0001
         for (int i = 0; i < _colliderCount; i++)
         {
             var c = _colliders[i];
@@ -22,6 +24,7 @@ public sealed partial class PhysicsWorld
             }
         }
         if (bestCollider is null) return false;
+#pragma warning restore BR0001
         hit = new RaycastHit(bestCollider, bestCollider.AttachedBody, ray.GetPoint(best), best);
         return true;
     }

@@ -2,6 +2,11 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
+// The world's own slots and collider chains: a collider leaves them the moment it is destroyed or disabled, and a
+// body is forgotten as it leaves, so this file's null tests mean the reference (BR0001); PERF: the step reads no
+// destroyed flags for them.
+#pragma warning disable BR0001
+
 /// <summary>
 /// The trigger physics of the running engine, stepped inside each fixed step after the fixed-step hooks.
 /// A step moves dynamic bodies (gravity, velocity, pushes, resting on the ground at y = 0), reads every

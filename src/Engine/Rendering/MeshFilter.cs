@@ -11,7 +11,10 @@ public sealed class MeshFilter : Component
         set
         {
             _mesh = value;
+            // The mesh given is passed on as given, as it is kept.
+#pragma warning disable BR0001
             if (value is not null && GetComponent<MeshRenderer>() is { } r && r) r.Mesh = value;
+#pragma warning restore BR0001
         }
     }
 }

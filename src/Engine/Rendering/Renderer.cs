@@ -1,5 +1,9 @@
 namespace Engine.Rendering;
 
+// The renderer's own copy of its material is made once and kept: this file's null tests ask whether it was made
+// or a shared one was set, not whether an asset was destroyed (BR0001).
+#pragma warning disable BR0001
+
 /// <summary>
 /// Base of the components that draw a mesh with a material. <see cref="SharedMaterial"/> may be shared by
 /// many renderers; reading <see cref="Material"/> gives this renderer its own copy on first use, so colour

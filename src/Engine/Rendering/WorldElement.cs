@@ -23,7 +23,7 @@ public abstract class WorldElement : Component
         alpha = Color.A;
         if (!IsActiveAndEnabled || alpha <= 0f) return false;
         var canvas = Canvas;
-        if (canvas is null) return true;
+        if (!canvas) return true;
         if (!canvas.IsActiveAndEnabled) return false;
         alpha *= canvas.Alpha;
         return alpha > 0f;
