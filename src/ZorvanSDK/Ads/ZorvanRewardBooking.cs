@@ -46,7 +46,7 @@ public sealed class ZorvanRewardBooking : IAdRewardBooking
         var config = ZorvanConfig.Instance;
         if (config.isFakeServer)
         {
-            FakeServer.Instance.BookReward(ticket.Placement, amount);
+            if (!FakeServer.Instance.BookReward(ticket.Placement, amount)) return false;
             Log.Info("Reward booked on the offline fake server");
             return true;
         }

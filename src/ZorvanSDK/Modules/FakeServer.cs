@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 using Engine.App;
 using Engine.Resources;
 using Engine.Settings;
@@ -138,13 +139,24 @@ public sealed class FakeServer
         }
     }
 
+    /// <summary>What a watched rewarded advert pays offline, whatever its placement: the rewards server's default price.</summary>
+    internal const int AdvertPrice = 10;
+
     /// <summary>
-    /// The advert network's booking of a watched rewarded video. The fake's reward answer succeeds anyway; a shop
-    /// reward also credits the stored money by the amount, standing in for the backend's server-side credit.
+    /// The advert network's booking of a watched rewarded video. As on the backend, the price is this side's: a
+    /// booking naming another amount is refused and pays nothing (the network's amount comes from a file a player can
+    /// edit). A shop reward credits the stored money, standing in for the backend's server-side credit; the fake's
+    /// reward answer succeeds anyway.
     /// </summary>
-    internal void BookReward(int placement, int amount)
+    internal bool BookReward(int placement, int amount)
     {
-        if (placement == (int)RewardAdsPosition.Shop && amount > 0) StoredSettings.SetInt(MoneyKey, StoredSettings.GetInt(MoneyKey) + amount);
+        if (amount != AdvertPrice)
+        {
+            Log.Warning($"The offline fake server refused an advert booking of {amount}: an advert pays {AdvertPrice}");
+            return false;
+        }
+        if (placement == (int)RewardAdsPosition.Shop) StoredSettings.SetInt(MoneyKey, StoredSettings.GetInt(MoneyKey) + AdvertPrice);
+        return true;
     }
 
     /// <summary>

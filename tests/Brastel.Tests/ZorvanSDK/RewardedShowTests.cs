@@ -64,6 +64,23 @@ public class RewardedShowTests
     }
 
     [Theory]
+    [InlineData(2_000_000_000)]
+    [InlineData(11)]
+    public void Offline_a_network_whose_reward_was_edited_books_nothing(int rewardAmount)
+    {
+        using var fx = new AdsFixture(settings: s => s.rewardAmount = rewardAmount);
+        var user = fx.LoginAndLoad();
+        int money = user.Money;
+        var show = fx.StartRewarded(RewardAdsPosition.Shop);
+        fx.WatchAndClose();
+        fx.RealUntil(() => show.IsCompleted, 5);
+
+        // The stand-in's reward answer succeeds whatever was booked; the money is what the price rules.
+        Assert.True(fx.Logs.Contains($"The offline fake server refused an advert booking of {rewardAmount}: an advert pays {FakeServer.AdvertPrice}"));
+        Assert.Equal(money, user.Money);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Closing_before_the_countdown_ends_gives_no_reward_after_the_grace_time(bool destroyedFromOutside)
