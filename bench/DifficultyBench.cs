@@ -29,7 +29,8 @@ internal static class DifficultyBench
         using (new HeadlessEngine())
         {
             GameScene.RegisterContent();
-            count = Resources.Load<LevelConfig>(GameScene.LEVEL_CONFIG_PATH)?.LevelCount ?? 0;
+            var config = Resources.Load<LevelConfig>(GameScene.LEVEL_CONFIG_PATH);
+            count = config ? config.LevelCount : 0;
         }
         var medians = new float?[count];
         for (int i = 0; i < count; i++)

@@ -21,7 +21,8 @@ internal static class LevelBench
         using (new HeadlessEngine())
         {
             GameScene.RegisterContent();
-            count = Resources.Load<LevelConfig>(GameScene.LEVEL_CONFIG_PATH)?.LevelCount ?? 0;
+            var config = Resources.Load<LevelConfig>(GameScene.LEVEL_CONFIG_PATH);
+            count = config ? config.LevelCount : 0;
         }
         for (int i = 0; i < count; i++)
         {

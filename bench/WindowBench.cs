@@ -233,7 +233,7 @@ internal static class WindowBench
             var all = new Models(platform.LastInstanceCount, platform.LastModelVertexCount, platform.LastModelTriangleCount);
             int batches = platform.LastBatchCount;
             // The next frame's units, for the bare loop run after this one.
-            var drawn = platform.RecordModels(r => r.GetComponentInParent<Unit>() is not null);
+            var drawn = platform.RecordModels(r => r.GetComponentInParent<Unit>() != null);
             if (shot is not null) platform.CaptureNextFrame(shot);
             EngineHost.Step();
             BareLoopPeer.WriteScene(drawn, sceneFile);

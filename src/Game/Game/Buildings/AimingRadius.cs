@@ -221,7 +221,10 @@ public class AimingRadius : Component
     private static IDamageable? DamageableOf(Collider other)
     {
         var body = other.AttachedBody;
+        // An exit sent while the other's body goes names the body it had, so what it carries still leaves the lists.
+#pragma warning disable BR0001
         return body is not null ? body.GetComponent<IDamageable>() : null;
+#pragma warning restore BR0001
     }
 
     /// <summary>A read-only view of both lists, units first.</summary>

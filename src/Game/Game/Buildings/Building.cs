@@ -252,6 +252,6 @@ public class Building : Component, IDamageable
 
     private static void PlaySound(Orvik.SoundSO? sound)
     {
-        if (sound is not null) sound.PlaySFX();
+        if (sound) sound.PlaySFX();
     }
 }

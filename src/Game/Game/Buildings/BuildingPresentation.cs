@@ -28,7 +28,7 @@ public static class BuildingPresentation
     public static void AddTo(Building building, SceneObject root, List<float> labelHeights, List<Vector3> debrisPositions, BuildingVisual? visual)
     {
         var uiPosition = Child(root, "UIPosition", new Vector3(0f, labelHeights.Count > 0 ? labelHeights[0] : 2f, 0f));
-        if (visual is not null)
+        if (visual)
         {
             visual._uiPosition = uiPosition.Transform;
             visual._uiPositionYByLevels = new List<float>(labelHeights);

@@ -23,7 +23,10 @@ public class BuildingUpgradeEffect : Component
 
     protected override void OnDestroy()
     {
+        // Lets go of the building's events even while the building goes too.
+#pragma warning disable BR0001
         if (_building is not null) _building.OnUpgrade -= HandleUpgrade;
+#pragma warning restore BR0001
     }
 
     private void HandleUpgrade()

@@ -25,7 +25,10 @@ public abstract class BuildingVisualBase : Component
 
     protected override void OnDestroy()
     {
+        // Lets go of the building's events even while the building goes too.
+#pragma warning disable BR0001
         if (_building is null) return;
+#pragma warning restore BR0001
         _building.OnOwnerChanged -= HandleOwnerChanged;
         _building.OnLevelChanged -= HandleLevelChanged;
     }

@@ -59,7 +59,10 @@ public class BuildingWorldUI : Component
     protected override void OnDestroy()
     {
         GameManager.OnGameStateChanged -= HandleGameStateChanged;
+        // Lets go of the building's events even while the building goes too.
+#pragma warning disable BR0001
         if (_building is null) return;
+#pragma warning restore BR0001
         _building.OnHPChanged -= HandleHPChangedAnimated;
         _building.OnLevelChanged -= HandleLevelChanged;
         _building.OnPathsChanged -= HandlePathsChanged;
@@ -133,7 +136,7 @@ public class BuildingWorldUI : Component
             else if (house.CreateUnitType == EUnitType.Tank) sprite = _tankHouseIcon;
         }
         _icon.Sprite = sprite;
-        _icon.SceneObject.SetActive(sprite is not null);
+        _icon.SceneObject.SetActive(sprite != null);
     }
 
     private void HandleGameStateChanged(EGameState state)

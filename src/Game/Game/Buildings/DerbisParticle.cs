@@ -27,7 +27,10 @@ public class DerbisParticle : Component
 
     protected override void OnDestroy()
     {
+        // Lets go of the building's events even while the building goes too.
+#pragma warning disable BR0001
         if (_building is null) return;
+#pragma warning restore BR0001
         _building.OnTakeDamage -= HandleTakeDamage;
         _building.OnLevelChanged -= HandleLevelChanged;
     }

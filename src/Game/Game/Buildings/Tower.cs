@@ -84,14 +84,14 @@ public class Tower : Building
         if (target is null) return;
         Shoot(target);
         _attackTimer += AttackCooldown;
-        if (_shootSoundSO is not null) _shootSoundSO.PlaySFX();
+        if (_shootSoundSO) _shootSoundSO.PlaySFX();
     }
 
     private void Shoot(IDamageable target)
     {
         var pools = PoolManager.I;
-        if (!pools || _projectilePf is null || !_projectilePf) return;
-        if (pools.GetPooledObject(_projectilePf!) is not TowerProjectile shot || !shot) return;
+        if (!pools || !_projectilePf) return;
+        if (pools.GetPooledObject(_projectilePf) is not TowerProjectile shot || !shot) return;
         var muzzle = _projectilePostion ? _projectilePostion.Position : Transform.Position;
         shot.Transform.Position = muzzle;
         var aim = target.ForBulletAimPos;
@@ -100,7 +100,10 @@ public class Tower : Building
         OnShoot?.Invoke(shot);
     }
 
+    // The tree as it stands: a tower under a parent pending destruction still stands on it.
+#pragma warning disable BR0001
     private Transform Root => Transform.Parent ?? Transform;
+#pragma warning restore BR0001
 
     public override void SetData(BuildingData data, SubjectController? side)
     {

@@ -61,10 +61,10 @@ public class Projectile : PooledObject, IAttacker
 
     protected void SpawnHitEffect()
     {
-        if (_hitEffectPf is null || !_hitEffectPf) return;
+        if (!_hitEffectPf) return;
         var pools = PoolManager.I;
         if (!pools) return;
-        if (pools.GetPooledObject(_hitEffectPf!) is HitEffect effect && effect)
+        if (pools.GetPooledObject(_hitEffectPf) is HitEffect effect && effect)
             effect.Play(Transform.Position, Owner ? SidePalette.Main(Owner.ColorType) : Color.White);
     }
 

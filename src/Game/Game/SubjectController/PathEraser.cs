@@ -38,12 +38,12 @@ public class PathEraser : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var physics = other.GetComponent<PathPhysics>();
-        if (physics is null || !physics) return;
+        if (!physics) return;
         var path = physics.Path;
-        if (path is null || !path || !path.CanCreateUnit) return;
+        if (!path || !path.CanCreateUnit) return;
         if (!path.Owner || path.Owner.SubjectType != ESubjectType.Player) return;
         path.Remove();
-        if (_erasePathSoundSO is not null) _erasePathSoundSO.PlaySFX();
+        if (_erasePathSoundSO) _erasePathSoundSO.PlaySFX();
         OnErase?.Invoke(path);
     }
 }

@@ -126,7 +126,7 @@ public class PlayerController : SubjectController
         {
             GameSound.PlayButtonSFX();
             var house = BuildingOf(hit) as House;
-            if (house is not null && house.Owner == this && house.GetRemainAvailablePathsCount() > 0)
+            if (house && house.Owner == this && house.GetRemainAvailablePathsCount() > 0)
             {
                 Haptic(EHapticType.LightImpact);
                 _state = EState.Draw;
@@ -139,7 +139,7 @@ public class PlayerController : SubjectController
                     _pathDrawer.SetEndPostion(anchor);
                     _pathDrawer.ToggleInvalidColor(false);
                     var physics = _pathDrawer.PathPhysics;
-                    if (physics is not null && physics) physics.SyncCollider();
+                    if (physics) physics.SyncCollider();
                 }
             }
             return;
@@ -154,7 +154,7 @@ public class PlayerController : SubjectController
         var pointer = Pointer;
         Vector3 point;
         var building = Cast(pointer, info.selectableLM, out var hit) ? BuildingOf(hit) : null;
-        if (building is not null && building != _selectedHouseStart)
+        if (building && building != _selectedHouseStart)
         {
             _selectedBuildingEnd = building;
             point = building.WayPostion.Position;
@@ -166,7 +166,7 @@ public class PlayerController : SubjectController
         }
         _pathDrawer.SetEndPostion(point);
         var physics = _pathDrawer.PathPhysics;
-        if (physics is null || !physics) return;
+        if (!physics) return;
         physics.SyncCollider();
         FillIgnore();
         _pathDrawer.ToggleInvalidColor(physics.IsHitObstacle(_ignoreColliders));
@@ -182,7 +182,7 @@ public class PlayerController : SubjectController
             FillIgnore();
             if (!physics.IsHitObstacle(_ignoreColliders) && TryCreatePath(start!, end!))
             {
-                if (_creathPathSoundSO is not null) _creathPathSoundSO.PlaySFX();
+                if (_creathPathSoundSO) _creathPathSoundSO.PlaySFX();
                 Haptic(EHapticType.LightImpact);
             }
         }
@@ -234,7 +234,7 @@ public class PlayerController : SubjectController
         var ray = _camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
         if (Physics.RaycastNonAlloc(ray, _raycastHits, RAY_LENGTH, layerMask) <= 0) return false;
         hit = _raycastHits[0];
-        return hit.Collider is not null;
+        return hit.Collider != null;
     }
 
     /// <summary>The ground under a screen point; off the ground collider the ground plane, else the fallback.</summary>
@@ -251,9 +251,9 @@ public class PlayerController : SubjectController
     private static Building? BuildingOf(RaycastHit hit)
     {
         var body = hit.Rigidbody;
-        if (body is null || !body) return null;
+        if (!body) return null;
         var building = body.GetComponent<Building>();
-        return building is not null && building ? building : null;
+        return building ? building : null;
     }
 
     private static void Haptic(EHapticType type)

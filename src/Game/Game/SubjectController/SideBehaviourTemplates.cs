@@ -48,7 +48,7 @@ public static class SideBehaviourTemplates
         foreach (var id in AdvancedIds)
         {
             var side = Resources.Load<SubjectController>(SubjectTemplates.FOLDER + id);
-            if (side is not null) info.subjectPfDic[id] = side;
+            if (side) info.subjectPfDic[id] = side;
         }
     }
 

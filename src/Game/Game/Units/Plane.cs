@@ -89,8 +89,8 @@ public class Plane : Unit
         _pendingTarget = null;
         if (target is null || IsDead || !target.Transform.SceneObject.ActiveInHierarchy) return;
         var pools = PoolManager.I;
-        if (!pools || _projectilePf is null || !_projectilePf) return;
-        if (pools.GetPooledObject(_projectilePf!) is not PlaneProjectile shot || !shot) return;
+        if (!pools || !_projectilePf) return;
+        if (pools.GetPooledObject(_projectilePf) is not PlaneProjectile shot || !shot) return;
         var muzzle = _projectilePostion ? _projectilePostion.Position : Transform.Position;
         shot.Transform.Position = muzzle;
         var aimPoint = target.ForBulletAimPos;

@@ -21,7 +21,10 @@ public static class SoldierAnimations
 
     private static AnimatorController? _controller;
 
+    // Built once for every soldier and kept for the program's life.
+#pragma warning disable BR0001
     public static AnimatorController Controller => _controller ??= Build();
+#pragma warning restore BR0001
 
     private static AnimatorController Build()
     {

@@ -39,7 +39,7 @@ public class UnitConfigData
     public Unit? GetPrefab()
     {
         var pf = Resources.Load<Unit>("Unit/" + prefabName);
-        if (pf is null) Orvik.Logger.LogError("Null pf " + prefabName);
+        if (!pf) Orvik.Logger.LogError("Null pf " + prefabName);
         return pf;
     }
 

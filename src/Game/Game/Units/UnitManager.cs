@@ -53,17 +53,18 @@ public class UnitManager : SingletonMono<UnitManager>
     public UnitData? GetUnitData(string id)
     {
         var user = UserData.I;
-        var row = _unitConfig?.GetData(id);
+        var row = _unitConfig ? _unitConfig.GetData(id) : null;
         if (row is null || !user) return null;
         // A saved level of 0 or less is read as level 1.
         int level = Math.Max(1, user.GetUnitLevel(id));
+        var upgrade = GetUnitUpgradeConfig(row.unitRarity);
         return new UnitData
         {
             id = id,
             configData = row,
             level = level,
             fragment = user.GetUnitFragment(id),
-            upgradeConfigData = GetUnitUpgradeConfig(row.unitRarity)?.GetUpgradeConfigData(level),
+            upgradeConfigData = upgrade ? upgrade.GetUpgradeConfigData(level) : null,
         };
     }
 
@@ -75,7 +76,7 @@ public class UnitManager : SingletonMono<UnitManager>
         if (!user) return list;
         foreach (var id in user.UnitLevelDic.Keys)
         {
-            if (_unitConfig is null || !_unitConfig.Contains(id)) continue;
+            if (!_unitConfig || !_unitConfig.Contains(id)) continue;
             var data = GetUnitData(id);
             if (data is not null) list.Add(data);
         }
@@ -85,7 +86,7 @@ public class UnitManager : SingletonMono<UnitManager>
     /// <summary>Enough fragments for the unit's next upgrade (gold is not considered); false for an unknown unit.</summary>
     public bool IsEnoughFragment(string id)
     {
-        if (_unitConfig is null || !_unitConfig.Contains(id)) return false;
+        if (!_unitConfig || !_unitConfig.Contains(id)) return false;
         var data = GetUnitData(id);
         return data?.upgradeConfigData is { } upgrade && data.fragment >= upgrade.foodRequire;
     }
@@ -118,11 +119,11 @@ public class UnitManager : SingletonMono<UnitManager>
     {
         if (_unitPoolDict.TryGetValue(id, out var existing) && existing) return existing;
         // A row without a template is logged once per battle, not at every emission.
-        if (_unitConfig is null || _missingPrefabIds.Contains(id)) return null;
+        if (!_unitConfig || _missingPrefabIds.Contains(id)) return null;
         var row = _unitConfig.GetData(id);
         if (row is null) return null;
         var prefab = row.GetPrefab();
-        if (prefab is null)
+        if (!prefab)
         {
             _missingPrefabIds.Add(id);
             return null;

@@ -95,7 +95,7 @@ public class AIController : SubjectController
     public Building? FindNearest(House house, Func<AIController, House, Building, bool> filter)
     {
         var level = GameManager.CurrentLevel;
-        if (level is null) return null;
+        if (!level) return null;
         var from = house.Transform.Position;
         ReserveSearchRoom(level.Buildings.Count);
         CandidatesBuffer.Clear();

@@ -10,12 +10,12 @@ public class AICreateFirstPathState : AIState
     public override void Enter()
     {
         var ai = _aiController;
-        if (ai is null || !ai) return;
+        if (!ai) return;
         var houses = ai.CollectHouses();
         foreach (var house in houses)
         {
             var target = ai.FindNearest(house, _isTarget);
-            if (target is not null) ai.TryCreatePath(house, target);
+            if (target) ai.TryCreatePath(house, target);
         }
         ai.StateMachine.ChangeState(_createPathState);
     }

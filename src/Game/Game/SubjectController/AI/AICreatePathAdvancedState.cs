@@ -23,7 +23,7 @@ public class AICreatePathAdvancedState : AIState
         if (_timer > 0f) return;
         _timer += TICK_INTERVAL;
         var ai = _aiController;
-        if (ai is null || !ai) return;
+        if (!ai) return;
         foreach (var house in ai.CollectHouses())
         {
             if (house.HP < MIN_HOUSE_HP_TO_CONTROL || house.GetRemainAvailablePathsCount() <= 0) continue;
@@ -35,7 +35,7 @@ public class AICreatePathAdvancedState : AIState
             foreach (var incoming in house.ReceivedPaths)
             {
                 var from = incoming.Start;
-                if (from is null || !from || from.Owner == ai) continue;
+                if (!from || from.Owner == ai) continue;
                 if (house.HasPathTo(from, out _)) continue;
                 counters.Add(incoming);
             }
@@ -48,7 +48,7 @@ public class AICreatePathAdvancedState : AIState
             }
 
             var target = FindTarget(ai, house);
-            if (target is null) continue;
+            if (!target) continue;
             ai.TryCreatePath(house, target);
             return;
         }
@@ -60,7 +60,7 @@ public class AICreatePathAdvancedState : AIState
         var candidates = ai.CandidatesBuffer;
         candidates.Clear();
         var level = GameManager.CurrentLevel;
-        if (level is null) return null;
+        if (!level) return null;
         ai.ReserveSearchRoom(level.Buildings.Count);
         foreach (var b in level.Buildings)
         {

@@ -23,12 +23,12 @@ public class AICreatePathState : AIState
         if (_timer > 0f) return;
         _timer += TICK_INTERVAL;
         var ai = _aiController;
-        if (ai is null || !ai) return;
+        if (!ai) return;
         foreach (var house in ai.CollectHouses())
         {
             if (house.HP < MIN_HOUSE_HP_TO_CREATE_PATH || house.GetRemainAvailablePathsCount() <= 0) continue;
             var target = FindTarget(ai, house);
-            if (target is not null) ai.TryCreatePath(house, target);
+            if (target) ai.TryCreatePath(house, target);
         }
     }
 
