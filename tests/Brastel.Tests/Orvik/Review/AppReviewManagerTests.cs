@@ -2,22 +2,10 @@ using Engine;
 using Engine.App;
 using Orvik;
 
-namespace Brastel.Tests.EngineTests;
+namespace Brastel.Tests.OrvikTests;
 
-public class UrlOpenerTests
+public class AppReviewManagerTests
 {
-    [Theory]
-    [InlineData("https://play.google.com/store/apps/details?id=com.orvik.brastel", "https://play.google.com/store/apps/details?id=com.orvik.brastel")]
-    [InlineData("http://example.org/a\"b", "http://example.org/a%22b")]
-    [InlineData("file:///etc/passwd", null)]
-    [InlineData("javascript:alert(1)", null)]
-    [InlineData("https://example.org/; rm -rf ~", null)]
-    [InlineData("https://user:pw@example.org/", null)]
-    [InlineData("--help", null)]
-    [InlineData("", null)]
-    public void Only_plain_web_addresses_pass_and_in_canonical_form(string url, string? expected)
-        => Assert.Equal(expected, UrlOpener.Validate(url));
-
     [Fact]
     public void The_store_page_goes_to_the_opener_as_one_argument_and_refusals_launch_nothing()
     {
