@@ -54,7 +54,7 @@ public class SubjectController : Component
         if (end.HasPathTo(start, out var reverse))
         {
             // Enemies share the reverse lane's way and meet head-on; friends open nothing.
-            if (end.Owner != start.Owner && reverse!.Way) reverse.Way!.CreatePath(start, end);
+            if (end.Owner != start.Owner && reverse!.Way) reverse.Way.CreatePath(start, end);
             return false;
         }
         if (!_wayPf)

@@ -141,7 +141,7 @@ public class UnitManager : SingletonMono<UnitManager>
         if (!pool) return null;
         var unit = pool.GetPooledObject() as Unit;
         if (!unit) return null;
-        unit!.UnitConfigData = _unitConfig!.GetData(id);
+        unit.UnitConfigData = _unitConfig!.GetData(id);
         return unit;
     }
 
