@@ -47,11 +47,12 @@ internal static class PhysicsBench
         try
         {
             using var engine = new HeadlessEngine();
+            GameLayers.Register();
             var load = new TriggerWorkload(units);
             var transforms = new Transform[units];
             for (int i = 0; i < units; i++)
             {
-                var so = new SceneObject("unit") { Layer = Layers.Unit };
+                var so = new SceneObject("unit") { Layer = GameLayers.Unit };
                 so.Transform.Position = new Vector3(load.Units[i].X, 0f, load.Units[i].Y);
                 so.AddComponent<Rigidbody>().IsKinematic = true;
                 var sphere = so.AddComponent<SphereCollider>();
@@ -63,11 +64,11 @@ internal static class PhysicsBench
             }
             foreach (var spot in load.Buildings)
             {
-                var b = new SceneObject("building") { Layer = Layers.Building };
+                var b = new SceneObject("building") { Layer = GameLayers.Building };
                 b.Transform.Position = new Vector3(spot.X, 0f, spot.Y);
                 b.AddComponent<Rigidbody>().IsKinematic = true;
                 b.AddComponent<BoxCollider>().Size = new Vector3(TriggerWorkload.BuildingSize, 2f, TriggerWorkload.BuildingSize);
-                var s = new SceneObject("aim") { Layer = Layers.Sensor };
+                var s = new SceneObject("aim") { Layer = GameLayers.Sensor };
                 s.Transform.SetParent(b.Transform, worldPositionStays: false);
                 s.AddComponent<Rigidbody>().IsKinematic = true;
                 var aim = s.AddComponent<SphereCollider>();
@@ -76,7 +77,7 @@ internal static class PhysicsBench
             }
             foreach (var (middle, angle, length) in load.Lanes)
             {
-                var lane = new SceneObject("lane") { Layer = Layers.Lane };
+                var lane = new SceneObject("lane") { Layer = GameLayers.Lane };
                 lane.Transform.Position = new Vector3(middle.X, 0f, middle.Y);
                 lane.Transform.LookAt(new Vector3(middle.X + MathF.Cos(angle), 0f, middle.Y + MathF.Sin(angle)));
                 lane.AddComponent<Rigidbody>().IsKinematic = true;

@@ -29,6 +29,7 @@ internal static class Program
 
         if (options.Server is not null) Zorvan.ZorvanConfig.UseServer(options.Server);
         Zorvan.DesktopAds.DesktopAdSettings.UseBookingSecretFile(options.BookingSecretFile);
+        GameLayers.Register();
         EngineHost.Boot(new EngineOptions
         {
             Input = new RaylibInput(),

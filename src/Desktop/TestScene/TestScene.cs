@@ -76,8 +76,8 @@ internal static class TestScene
         Scenery();
         StartParticle(houseA);
         Shot(tower + new Vector3(0, 2.3f, 0), neutral, SidePalette.Main(EColorType.Yellow));
-        Repeat("Upgrade", red + new Vector3(0, 0.6f, 0), fx => ParticlePresets.Upgrade(fx, SidePalette.Main(EColorType.Red)), SoundLibrary.LevelUp, 4f, 0.8f);
-        Repeat("Mine", new Vector3(-1.2f, 0.1f, -2.2f), ParticlePresets.MineExplosion, SoundLibrary.Mine, 5f, 1.6f);
+        Repeat("Upgrade", red + new Vector3(0, 0.6f, 0), fx => BattleParticles.Upgrade(fx, SidePalette.Main(EColorType.Red)), SoundLibrary.LevelUp, 4f, 0.8f);
+        Repeat("Mine", new Vector3(-1.2f, 0.1f, -2.2f), BattleParticles.MineExplosion, SoundLibrary.Mine, 5f, 1.6f);
         Music();
         EngineHost.AddSystem(new TestOverlay());
     }
@@ -165,7 +165,7 @@ internal static class TestScene
     {
         var so = new SceneObject("Start particle");
         so.Transform.Position = at + new Vector3(0, 0.3f, 0);
-        ParticlePresets.StartOfBattle(so.AddComponent<ParticleEffect>(), SidePalette.Main(EColorType.Blue)).Play();
+        BattleParticles.StartOfBattle(so.AddComponent<ParticleEffect>()).Play();
     }
 
     private static void Repeat(string name, Vector3 at, Func<ParticleEffect, ParticleEffect> preset, string sound, float interval, float delay)
@@ -178,7 +178,7 @@ internal static class TestScene
         {
             var smoke = new SceneObject("Smoke");
             smoke.Transform.SetParent(so.Transform, false);
-            ParticlePresets.Smoke(smoke.AddComponent<ParticleEffect>()).PlayOnEnable = false;
+            BattleParticles.MineSmoke(smoke.AddComponent<ParticleEffect>()).PlayOnEnable = false;
         }
         var voice = so.AddComponent<AudioSource>();
         voice.Clip = SoundLibrary.Create(sound);
@@ -193,9 +193,9 @@ internal static class TestScene
     private static void Shot(Vector3 from, Vector3 to, Color color)
     {
         var so = new SceneObject("Tower shot");
-        var trail = ParticlePresets.ShotTrail(so.AddComponent<ParticleEffect>(), color);
+        var trail = BattleParticles.ShotTrail(so.AddComponent<ParticleEffect>(), ProjectileTemplates.TOWER_SHOT_CORE, color);
         var hitObj = new SceneObject("Hit");
-        var hit = ParticlePresets.Debris(hitObj.AddComponent<ParticleEffect>(), SidePalette.Main(EColorType.Grey));
+        var hit = BattleParticles.Debris(hitObj.AddComponent<ParticleEffect>(), SidePalette.Main(EColorType.Grey));
         hit.PlayOnEnable = false;
         var voice = so.AddComponent<AudioSource>();
         voice.Clip = SoundLibrary.Create(SoundLibrary.TowerShot);

@@ -2,28 +2,21 @@ namespace Engine;
 
 /// <summary>
 /// Named layers 0 to 31 and the collision matrix that says which layers' colliders produce trigger
-/// contacts with each other. Both live here so there is one place to read them. Queries (rays, overlaps)
-/// ignore the matrix: they take a layer mask of their own.
+/// contacts with each other. Queries (rays, overlaps) ignore the matrix: they take a layer mask of their own.
+/// The engine names only its own layers; a game names the rest and registers its matrix at start-up
+/// (<see cref="Define"/>, <see cref="SetDefaultMatrix"/>).
 /// </summary>
 public static class Layers
 {
     private static readonly string[] Names = new string[32];
     // PERF: one bit set per layer: bit b of MeetMasks[a] means layer a meets layer b (kept symmetric).
     private static readonly int[] MeetMasks = new int[32];
+    // The matrix every boot starts from, in the same form.
+    private static readonly int[] DefaultMasks = new int[32];
 
     public const int Default = 0;
+    /// <summary>The interface's objects: they take part in queries only.</summary>
     public const int UI = 5;
-    public const int Ground = 8;
-    public const int Building = 9;
-    public const int Unit = 10;
-    public const int Obstacle = 11;
-    public const int Projectile = 12;
-    /// <summary>Tower and plane aiming spheres.</summary>
-    public const int Sensor = 13;
-    /// <summary>Lane boxes (the open lanes and the preview of a new one).</summary>
-    public const int Lane = 14;
-    public const int Eraser = 15;
-    public const int Booster = 16;
 
     /// <summary>All layers.</summary>
     public const int Everything = ~0;
@@ -32,46 +25,30 @@ public static class Layers
     {
         Names[Default] = "Default";
         Names[UI] = "UI";
-        Names[Ground] = "Ground";
-        Names[Building] = "Building";
-        Names[Unit] = "Unit";
-        Names[Obstacle] = "Obstacle";
-        Names[Projectile] = "Projectile";
-        Names[Sensor] = "Sensor";
-        Names[Lane] = "Lane";
-        Names[Eraser] = "Eraser";
-        Names[Booster] = "Booster";
-        ResetMatrix();
+        SetDefaultMatrix(new[] { (Default, new[] { Default }) });
     }
-
-    /// <summary>
-    /// The collision matrix. Ground and UI take part in queries only. A lane meets only buildings, obstacles
-    /// and the eraser: never units, sensors or another lane, so the preview of a new lane does not see the
-    /// open ones. Sensors see what they aim at (units, buildings), never each other.
-    /// </summary>
-    private static readonly (int layer, int[] meets)[] Matrix =
-    {
-        (Default, new[] { Default, Building, Unit, Obstacle, Projectile, Sensor, Booster }),
-        (Building, new[] { Default, Unit, Projectile, Sensor, Lane, Booster }),
-        (Unit, new[] { Default, Building, Unit, Obstacle, Projectile, Sensor, Booster }),
-        (Obstacle, new[] { Default, Unit, Lane }),
-        (Projectile, new[] { Default, Building, Unit }),
-        (Sensor, new[] { Default, Building, Unit }),
-        (Lane, new[] { Building, Obstacle, Eraser }),
-        (Eraser, new[] { Lane }),
-        (Booster, new[] { Default, Building, Unit }),
-    };
 
     /// <summary>Counts the changes to the matrix, so the physics world knows to read every collider's layers afresh.</summary>
     internal static int MatrixVersion;
 
-    /// <summary>Back to the table above (tests that changed the matrix call this).</summary>
+    /// <summary>
+    /// Makes a table the matrix every boot starts from and applies it now. Each row names a layer and the
+    /// layers it meets (both directions); a pair no row names does not meet. Until a game registers its own,
+    /// only <see cref="Default"/> meets itself.
+    /// </summary>
+    public static void SetDefaultMatrix(IEnumerable<(int layer, int[] meets)> table)
+    {
+        Array.Clear(DefaultMasks);
+        foreach (var (layer, meets) in table)
+            foreach (var other in meets) SetBits(DefaultMasks, layer, other, true);
+        ResetMatrix();
+    }
+
+    /// <summary>Back to the default matrix (every boot does this; tests that changed the matrix may too).</summary>
     public static void ResetMatrix()
     {
         MatrixVersion++;
-        Array.Clear(MeetMasks);
-        foreach (var (layer, meets) in Matrix)
-            foreach (var other in meets) SetMeet(layer, other, true);
+        Array.Copy(DefaultMasks, MeetMasks, MeetMasks.Length);
     }
 
     /// <summary>Gives a layer its name (done once at start-up by the systems that own layers).</summary>
@@ -103,19 +80,24 @@ public static class Layers
     /// <summary>The mask of every layer that meets the given one.</summary>
     public static int MeetMask(int layer) => MeetMasks[layer & 31];
 
-    /// <summary>Changes one cell of the matrix (both directions).</summary>
+    /// <summary>Changes one cell of the matrix now (both directions); the next boot starts from the default again.</summary>
     public static void SetMeet(int a, int b, bool meet)
     {
         MatrixVersion++;
+        SetBits(MeetMasks, a, b, meet);
+    }
+
+    private static void SetBits(int[] masks, int a, int b, bool meet)
+    {
         if (meet)
         {
-            MeetMasks[a & 31] |= 1 << (b & 31);
-            MeetMasks[b & 31] |= 1 << (a & 31);
+            masks[a & 31] |= 1 << (b & 31);
+            masks[b & 31] |= 1 << (a & 31);
         }
         else
         {
-            MeetMasks[a & 31] &= ~(1 << (b & 31));
-            MeetMasks[b & 31] &= ~(1 << (a & 31));
+            masks[a & 31] &= ~(1 << (b & 31));
+            masks[b & 31] &= ~(1 << (a & 31));
         }
     }
 }

@@ -96,7 +96,7 @@ public class UnitTableTests
             var house = GameInfo.I!.buildingPfDic[key];
             var colliders = house.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true);
             var only = Assert.Single(colliders);
-            Assert.Equal(Layers.Building, only.SceneObject.Layer);
+            Assert.Equal(GameLayers.Building, only.SceneObject.Layer);
             Assert.Same(only, house.BuildingCollider);
             Assert.Same(only, house.HitCollider);
         }

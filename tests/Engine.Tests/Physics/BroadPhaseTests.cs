@@ -31,7 +31,7 @@ public class BroadPhaseTests
     }
 
     private static readonly int[] LayerChoices =
-        { Layers.Unit, Layers.Unit, Layers.Unit, Layers.Sensor, Layers.Building, Layers.Lane, Layers.Obstacle, Layers.Projectile };
+        { TestLayers.Unit, TestLayers.Unit, TestLayers.Unit, TestLayers.Sensor, TestLayers.Building, TestLayers.Lane, TestLayers.Obstacle, TestLayers.Projectile };
 
     [Theory]
     [InlineData(1, 40f, false)]
@@ -46,6 +46,7 @@ public class BroadPhaseTests
         bool switchOffInHandlers = false)
     {
         using var fx = new EngineFixture();
+        TestLayers.Apply();
         int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
         int sortFrom = PhysicsWorld.SortSlotsFrom, sortEvery = PhysicsWorld.SortSlotsEvery;
         // In parts, the colliders are also renumbered by grid cell after every step, as big worlds do now and then.
@@ -126,7 +127,7 @@ public class BroadPhaseTests
             // out of date whenever the object moved).
             if (i % 8 == 0)
             {
-                var child = new SceneObject($"c{i}s") { Layer = Layers.Sensor };
+                var child = new SceneObject($"c{i}s") { Layer = TestLayers.Sensor };
                 child.Transform.SetParent(so.Transform, worldPositionStays: false);
                 child.Transform.LocalPosition = new Vector3(0f, 0.5f, 1f);
                 child.AddComponent<Rigidbody>().IsKinematic = true;
@@ -140,7 +141,7 @@ public class BroadPhaseTests
             }
         }
         // One volume over the whole field.
-        var ground = new SceneObject("field") { Layer = Layers.Sensor };
+        var ground = new SceneObject("field") { Layer = TestLayers.Sensor };
         ground.AddComponent<Rigidbody>().IsKinematic = true;
         var box = ground.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -12,10 +12,10 @@ public class PhysicsQueryTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var near = kit.Box("near", new Vector3(0, 0, -5), Vector3.One, Layers.Building, trigger: true);
-        var far = kit.Sphere("far", new Vector3(0, 0, -10), layer: Layers.Building, trigger: false);
+        var near = kit.Box("near", new Vector3(0, 0, -5), Vector3.One, TestLayers.Building, trigger: true);
+        var far = kit.Sphere("far", new Vector3(0, 0, -10), layer: TestLayers.Building, trigger: false);
         var ray = new Ray(Vector3.Zero, -Vector3.UnitZ);
-        int buildings = 1 << Layers.Building;
+        int buildings = 1 << TestLayers.Building;
 
         Assert.True(Physics.Raycast(ray, out var hit, 100f, buildings));
         Assert.Same(near, hit.Collider);
@@ -25,7 +25,7 @@ public class PhysicsQueryTests
 
         Assert.False(Physics.Raycast(ray, out hit, 4f, buildings));
         Assert.Null(hit.Collider);
-        Assert.False(Physics.Raycast(ray, out hit, 100f, 1 << Layers.Ground));
+        Assert.False(Physics.Raycast(ray, out hit, 100f, 1 << TestLayers.Ground));
         Assert.Null(hit.Collider);
 
         var buffer = new RaycastHit[1];
@@ -68,13 +68,13 @@ public class PhysicsQueryTests
         camObject.Transform.Position = new Vector3(0, 14, 9);
         camObject.Transform.LookAt(new Vector3(0, 0, -2));
         var camera = camObject.AddComponent<Camera>();
-        kit.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), Layers.Ground, trigger: false);
-        var left = kit.Box("left", new Vector3(-2, 0.75f, -3), new Vector3(1.5f, 1.5f, 1.5f), Layers.Building, trigger: false);
-        var right = kit.Box("right", new Vector3(3, 0.75f, -8), new Vector3(1.5f, 1.5f, 1.5f), Layers.Building, trigger: false);
+        kit.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), TestLayers.Ground, trigger: false);
+        var left = kit.Box("left", new Vector3(-2, 0.75f, -3), new Vector3(1.5f, 1.5f, 1.5f), TestLayers.Building, trigger: false);
+        var right = kit.Box("right", new Vector3(3, 0.75f, -8), new Vector3(1.5f, 1.5f, 1.5f), TestLayers.Building, trigger: false);
         // A unit standing between the camera and the left building does not block a building-only cast.
         kit.Sphere("unit", new Vector3(-2, 1.5f, -1.5f), 0.5f);
-        int selectable = 1 << Layers.Building;
-        int ground = 1 << Layers.Ground;
+        int selectable = 1 << TestLayers.Building;
+        int ground = 1 << TestLayers.Ground;
 
         foreach (var building in new[] { left, right })
         {
@@ -100,20 +100,20 @@ public class PhysicsQueryTests
         var dir = end - start;
         var look = dir.Length() > 1e-5f ? MathfQuat.LookRotation(dir) : default;
         return Physics.OverlapBoxNonAlloc((start + end) * 0.5f, new Vector3(0.3f, 0.5f, dir.Length() * 0.5f), buffer, look,
-            (1 << Layers.Building) | (1 << Layers.Obstacle));
+            (1 << TestLayers.Building) | (1 << TestLayers.Obstacle));
     }
 
     [Theory]
-    [InlineData(0f, 0f, Layers.Building, 3)]   // a third building across the line
-    [InlineData(0f, 0f, Layers.Obstacle, 3)]   // an obstacle across it
-    [InlineData(0f, 0f, Layers.Unit, 2)]       // a unit is not looked at
-    [InlineData(0f, 2.5f, Layers.Building, 2)] // beside the line
+    [InlineData(0f, 0f, TestLayers.Building, 3)]   // a third building across the line
+    [InlineData(0f, 0f, TestLayers.Obstacle, 3)]   // an obstacle across it
+    [InlineData(0f, 0f, TestLayers.Unit, 2)]       // a unit is not looked at
+    [InlineData(0f, 2.5f, TestLayers.Building, 2)] // beside the line
     public void A_box_overlap_along_a_line_finds_what_lies_across_it(float x, float z, int layer, int expected)
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var a = kit.Box("a", new Vector3(-5, 0.5f, 0), Vector3.One, Layers.Building, trigger: false);
-        var b = kit.Box("b", new Vector3(5, 0.5f, 0), Vector3.One, Layers.Building, trigger: false);
+        var a = kit.Box("a", new Vector3(-5, 0.5f, 0), Vector3.One, TestLayers.Building, trigger: false);
+        var b = kit.Box("b", new Vector3(5, 0.5f, 0), Vector3.One, TestLayers.Building, trigger: false);
         kit.Box("third", new Vector3(x, 0.5f, z), Vector3.One, layer, trigger: false);
         var buffer = new Collider[3];
         Assert.Equal(expected, LineOverlap(a.Transform.Position, b.Transform.Position, buffer));
@@ -126,9 +126,9 @@ public class PhysicsQueryTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var a = kit.Box("a", new Vector3(-4, 0.5f, -4), Vector3.One, Layers.Building, trigger: false);
-        var b = kit.Box("b", new Vector3(4, 0.5f, 4), Vector3.One, Layers.Building, trigger: false);
-        var off = kit.Box("off", new Vector3(3, 0.5f, -3), Vector3.One, Layers.Building, trigger: false);
+        var a = kit.Box("a", new Vector3(-4, 0.5f, -4), Vector3.One, TestLayers.Building, trigger: false);
+        var b = kit.Box("b", new Vector3(4, 0.5f, 4), Vector3.One, TestLayers.Building, trigger: false);
+        var off = kit.Box("off", new Vector3(3, 0.5f, -3), Vector3.One, TestLayers.Building, trigger: false);
         var buffer = new Collider[3];
         Assert.Equal(2, LineOverlap(a.Transform.Position, b.Transform.Position, buffer));
         Assert.Null(buffer[2]);
@@ -150,7 +150,7 @@ public class PhysicsQueryTests
         var units = Enumerable.Range(0, 5).Select(i => kit.Sphere("u" + i, new Vector3(i * 0.5f, 0, 0), 0.2f)).ToList();
         kit.Sphere("outside", new Vector3(10, 0, 0), 0.2f);
         var big = new Collider[8];
-        Assert.Equal(5, Physics.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 2f, big, 1 << Layers.Unit));
+        Assert.Equal(5, Physics.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 2f, big, 1 << TestLayers.Unit));
         Assert.Equal(units.Cast<Collider>(), big.Take(5));
         var small = new Collider[2];
         Assert.Equal(2, Physics.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 2f, small));
@@ -193,7 +193,7 @@ public class PhysicsQueryTests
                 break;
             case Kind.Box:
             case Kind.TurnedBox:
-                var box = kit.Box(name, at, Vector3.One, Layers.Unit);
+                var box = kit.Box(name, at, Vector3.One, TestLayers.Unit);
                 if (kind == Kind.TurnedBox) box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
                 break;
             default:

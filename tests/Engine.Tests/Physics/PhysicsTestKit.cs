@@ -24,10 +24,13 @@ internal sealed class PhysicsTestKit
 {
     public readonly List<string> Events = new();
 
+    /// <summary>Made after the engine boots: the tests' layer matrix holds for that boot.</summary>
+    public PhysicsTestKit() => TestLayers.Apply();
+
     /// <summary>One physics step per frame.</summary>
     public static void Step(EngineFixture fx, int steps = 1) => fx.Frames(steps, Time.FixedDeltaTime);
 
-    public T Add<T>(string name, Vector3 position, int layer = Layers.Unit, bool trigger = true, bool body = true, Transform? parent = null)
+    public T Add<T>(string name, Vector3 position, int layer = TestLayers.Unit, bool trigger = true, bool body = true, Transform? parent = null)
         where T : Collider, new()
     {
         var so = new SceneObject(name) { Layer = layer };
@@ -40,7 +43,7 @@ internal sealed class PhysicsTestKit
         return c;
     }
 
-    public SphereCollider Sphere(string name, Vector3 position, float radius = 0.5f, int layer = Layers.Unit, bool trigger = true)
+    public SphereCollider Sphere(string name, Vector3 position, float radius = 0.5f, int layer = TestLayers.Unit, bool trigger = true)
     {
         var c = Add<SphereCollider>(name, position, layer, trigger);
         c.Radius = radius;

@@ -32,7 +32,7 @@ public class TriggerContactTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        kit.Sphere("tower", Vector3.Zero, radius: 3f, layer: Layers.Sensor);
+        kit.Sphere("tower", Vector3.Zero, radius: 3f, layer: TestLayers.Sensor);
         PhysicsTestKit.Step(fx);
 
         var unit = kit.Sphere("unit", new Vector3(1, 0, 0));
@@ -59,7 +59,7 @@ public class TriggerContactTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var tower = kit.Sphere("tower", Vector3.Zero, radius: 3f, layer: Layers.Sensor);
+        var tower = kit.Sphere("tower", Vector3.Zero, radius: 3f, layer: TestLayers.Sensor);
         var unit = kit.Sphere("unit", new Vector3(1, 0, 0));
         PhysicsTestKit.Step(fx);
         kit.Take();
@@ -92,7 +92,7 @@ public class TriggerContactTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var shot = kit.Sphere("shot", new Vector3(20, 0, 0), layer: Layers.Projectile);
+        var shot = kit.Sphere("shot", new Vector3(20, 0, 0), layer: TestLayers.Projectile);
         kit.Sphere("u1", new Vector3(0, 0, 0));
         kit.Sphere("u2", new Vector3(1.2f, 0, 0));
         shot.GetComponent<ContactProbe>()!.OnEnter = _ => shot.Enabled = false;
@@ -170,12 +170,12 @@ public class TriggerContactTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var tower = kit.Box("tower", Vector3.Zero, Vector3.One, Layers.Building, trigger: false);
+        var tower = kit.Box("tower", Vector3.Zero, Vector3.One, TestLayers.Building, trigger: false);
         // A child sphere without a body belongs to the tower's body.
-        var part = kit.Add<SphereCollider>("part", Vector3.Zero, layer: Layers.Unit, body: false, parent: tower.Transform);
+        var part = kit.Add<SphereCollider>("part", Vector3.Zero, layer: TestLayers.Unit, body: false, parent: tower.Transform);
         Assert.Same(tower.AttachedBody, part.AttachedBody);
         // A child sensing sphere with its own body.
-        var aim = kit.Add<SphereCollider>("aim", Vector3.Zero, layer: Layers.Sensor, parent: tower.Transform);
+        var aim = kit.Add<SphereCollider>("aim", Vector3.Zero, layer: TestLayers.Sensor, parent: tower.Transform);
         Assert.NotSame(tower.AttachedBody, aim.AttachedBody);
         PhysicsTestKit.Step(fx);
         Assert.Equal("tower+aim aim+tower part+aim aim+part", kit.Take());
@@ -186,7 +186,7 @@ public class TriggerContactTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var aim = kit.Sphere("aim", Vector3.Zero, radius: 3f, layer: Layers.Sensor);
+        var aim = kit.Sphere("aim", Vector3.Zero, radius: 3f, layer: TestLayers.Sensor);
         var friend = kit.Sphere("friend", new Vector3(1, 0, 0), radius: 0.8f);
         var foe = kit.Sphere("foe", new Vector3(-1, 0, 0), radius: 0.8f);
         kit.Sphere("loner", new Vector3(0, 0, 0.5f), radius: 0.8f);
@@ -209,8 +209,8 @@ public class TriggerContactTests
     {
         using var fx = new EngineFixture();
         var kit = new PhysicsTestKit();
-        var tower = kit.Box("tower", Vector3.Zero, Vector3.One, Layers.Building, trigger: false);
-        var part = kit.Add<SphereCollider>("part", Vector3.Zero, layer: Layers.Unit, body: false, parent: tower.Transform);
+        var tower = kit.Box("tower", Vector3.Zero, Vector3.One, TestLayers.Building, trigger: false);
+        var part = kit.Add<SphereCollider>("part", Vector3.Zero, layer: TestLayers.Unit, body: false, parent: tower.Transform);
         PhysicsTestKit.Step(fx);
         Assert.Equal("", kit.Take());
 
@@ -227,18 +227,18 @@ public class TriggerContactTests
 
     [Theory]
     // Lane boxes see buildings, obstacles and the eraser only.
-    [InlineData(Layers.Lane, Layers.Building, true)]
-    [InlineData(Layers.Lane, Layers.Obstacle, true)]
-    [InlineData(Layers.Lane, Layers.Eraser, true)]
-    [InlineData(Layers.Lane, Layers.Unit, false)]
-    [InlineData(Layers.Lane, Layers.Lane, false)]
-    [InlineData(Layers.Lane, Layers.Sensor, false)]
-    [InlineData(Layers.Eraser, Layers.Unit, false)]
-    [InlineData(Layers.Unit, Layers.Unit, true)]
-    [InlineData(Layers.Sensor, Layers.Unit, true)]
-    [InlineData(Layers.Sensor, Layers.Sensor, false)]
-    [InlineData(Layers.Projectile, Layers.Unit, true)]
-    [InlineData(Layers.Ground, Layers.Unit, false)]
+    [InlineData(TestLayers.Lane, TestLayers.Building, true)]
+    [InlineData(TestLayers.Lane, TestLayers.Obstacle, true)]
+    [InlineData(TestLayers.Lane, TestLayers.Eraser, true)]
+    [InlineData(TestLayers.Lane, TestLayers.Unit, false)]
+    [InlineData(TestLayers.Lane, TestLayers.Lane, false)]
+    [InlineData(TestLayers.Lane, TestLayers.Sensor, false)]
+    [InlineData(TestLayers.Eraser, TestLayers.Unit, false)]
+    [InlineData(TestLayers.Unit, TestLayers.Unit, true)]
+    [InlineData(TestLayers.Sensor, TestLayers.Unit, true)]
+    [InlineData(TestLayers.Sensor, TestLayers.Sensor, false)]
+    [InlineData(TestLayers.Projectile, TestLayers.Unit, true)]
+    [InlineData(TestLayers.Ground, TestLayers.Unit, false)]
     public void The_layer_matrix_decides_which_triggers_meet(int first, int second, bool meet)
     {
         using var fx = new EngineFixture();
@@ -272,7 +272,7 @@ public class TriggerContactTests
         var kit = new PhysicsTestKit();
         var root = new SceneObject("root");
         root.Transform.LocalScale = new Vector3(parentScale);
-        var aim = kit.Add<SphereCollider>("aim", Vector3.Zero, layer: Layers.Sensor, parent: root.Transform);
+        var aim = kit.Add<SphereCollider>("aim", Vector3.Zero, layer: TestLayers.Sensor, parent: root.Transform);
         aim.Radius = 1f;
         aim.Transform.LocalScale = new Vector3(ownScale);
         kit.Sphere("unit", new Vector3(3.1f, 0, 0), radius: 0.2f);
@@ -290,7 +290,7 @@ public class TriggerContactTests
             var units = new List<SphereCollider>();
             for (int i = 0; i < 30; i++)
                 units.Add(kit.Sphere("u" + i, new Vector3(GameRandom.Range(0f, 6f), 0, GameRandom.Range(0f, 6f)), 0.4f));
-            kit.Sphere("tower", new Vector3(3, 0, 3), 2f, Layers.Sensor);
+            kit.Sphere("tower", new Vector3(3, 0, 3), 2f, TestLayers.Sensor);
             for (int s = 0; s < 20; s++)
             {
                 foreach (var u in units) u.Transform.Position += new Vector3(GameRandom.Range(-0.3f, 0.3f), 0, GameRandom.Range(-0.3f, 0.3f));
@@ -324,7 +324,7 @@ public class TriggerContactTests
         var other = kit.Sphere("other", Vector3.Zero, radius: 0.5f);
         var sphere = kit.Add<SphereCollider>("s", holder.Transform.Position, parent: holder.Transform);
         sphere.Radius = 0.5f;
-        var box = kit.Box("box", new Vector3(-3, 0, 0), Vector3.One, Layers.Unit);
+        var box = kit.Box("box", new Vector3(-3, 0, 0), Vector3.One, TestLayers.Unit);
         var far = new SceneObject("far");
         far.Transform.Position = new Vector3(0.8f, 0, 0);
         var body = sphere.SceneObject.GetComponent<Rigidbody>()!;
@@ -341,7 +341,7 @@ public class TriggerContactTests
             case Change.Radius: sphere.Radius = 20f; break;
             case Change.Center: sphere.Center = new Vector3(-10, 0, 0); break;
             case Change.BoxSize: box.Size = new Vector3(6, 1, 1); break;
-            case Change.Layer: sphere.SceneObject.Layer = Layers.Unit; holder.Transform.Position = Vector3.Zero; break;
+            case Change.Layer: sphere.SceneObject.Layer = TestLayers.Unit; holder.Transform.Position = Vector3.Zero; break;
             case Change.Trigger: sphere.IsTrigger = true; holder.Transform.Position = Vector3.Zero; break;
             case Change.ParentMoved: holder.Transform.Position = new Vector3(0.5f, 0, 0); break;
             case Change.ParentScaled: holder.Transform.Position = new Vector3(1.5f, 0, 0); PhysicsTestKit.Step(fx); kit.Take(); holder.Transform.LocalScale = new Vector3(3, 3, 3); break;

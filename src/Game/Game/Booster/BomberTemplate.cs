@@ -55,7 +55,7 @@ public static class BomberTemplate
     public static Booster_BomberLaser Build(BomberLaserProjectile? bolt)
     {
         var root = SceneObject.CreateTemplate(BOMBER);
-        root.Layer = Layers.Booster;
+        root.Layer = GameLayers.Booster;
         var bomber = root.AddComponent<Booster_BomberLaser>();
         bomber._defaultPosition = DefaultPosition;
         bomber._targetPosition = TargetPosition;
@@ -100,23 +100,7 @@ public static class BomberTemplate
     private static void Engine(SceneObject root, Vector3 at)
     {
         var exhaust = ChildOnLayer(root, "Exhaust", at).AddComponent<ParticleEffect>();
-        exhaust.Looping = true;
-        exhaust.RateOverTime = 30f;
-        exhaust.MaxParticles = 24;
-        exhaust.Shape = EmitterShape.Point;
-        exhaust.MinSpeed = 0.1f;
-        exhaust.MaxSpeed = 0.4f;
-        exhaust.MinLifetime = 0.15f;
-        exhaust.MaxLifetime = 0.3f;
-        exhaust.MinSize = 0.18f;
-        exhaust.MaxSize = 0.28f;
-        exhaust.EndSizeFactor = 0.1f;
-        exhaust.Additive = true;
-        exhaust.StartColor = Exhaust;
-        exhaust.TrailEnabled = true;
-        exhaust.TrailTime = 0.14f;
-        exhaust.TrailWidth = 0.1f;
-        exhaust.TrailColor = Exhaust.WithAlpha(0.45f);
+        BattleParticles.EngineExhaust(exhaust, Exhaust);
     }
 
     private static Mesh BomberMesh()
@@ -156,7 +140,7 @@ public static class BomberTemplate
     public static BomberLaserProjectile BuildBolt(HitEffect? hit)
     {
         var root = SceneObject.CreateTemplate(BOLT);
-        root.Layer = Layers.Projectile;
+        root.Layer = GameLayers.Projectile;
         var bolt = root.AddComponent<BomberLaserProjectile>();
         bolt._moveSpeed = BOLT_SPEED;
         // Long enough to reach the ground from the muzzle along the steepest spread.
@@ -177,23 +161,7 @@ public static class BomberTemplate
         beam.CastShadow = false;
         // The glow is a short additive streak left behind the core.
         var glow = ChildOnLayer(root, "Glow", Vector3.Zero).AddComponent<ParticleEffect>();
-        glow.Looping = true;
-        glow.RateOverTime = 50f;
-        glow.MaxParticles = 16;
-        glow.Shape = EmitterShape.Point;
-        glow.MinSpeed = 0f;
-        glow.MaxSpeed = 0.2f;
-        glow.MinLifetime = 0.08f;
-        glow.MaxLifetime = 0.14f;
-        glow.MinSize = 0.3f;
-        glow.MaxSize = 0.42f;
-        glow.EndSizeFactor = 0.3f;
-        glow.Additive = true;
-        glow.StartColor = Laser;
-        glow.TrailEnabled = true;
-        glow.TrailTime = 0.09f;
-        glow.TrailWidth = 0.26f;
-        glow.TrailColor = Laser.WithAlpha(0.8f);
+        BattleParticles.BoltGlow(glow, Laser);
         return bolt;
     }
 

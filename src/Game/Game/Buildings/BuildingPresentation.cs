@@ -22,8 +22,6 @@ public static class BuildingPresentation
     private static readonly Vector3 ScreenDown = Vector3.Normalize(new Vector3(0f, -11.1f, 17f));
     private static readonly Vector3 ScreenRight = Vector3.UnitX;
 
-    private static readonly Color Stone = Color.Hex("#A89F91");
-
     /// <summary>Adds the label, upgrade and debris views to a building template.</summary>
     public static void AddTo(Building building, SceneObject root, List<float> labelHeights, List<Vector3> debrisPositions, BuildingVisual? visual)
     {
@@ -91,21 +89,7 @@ public static class BuildingPresentation
         {
             var effect = Child(group, "Upgrade_" + color, Vector3.Zero).AddComponent<ParticleEffect>();
             effect.PlayOnEnable = false;
-            effect.Duration = 0.6f;
-            effect.Bursts.Add((0f, 26));
-            effect.Bursts.Add((0.2f, 14));
-            effect.MaxParticles = 48;
-            effect.Shape = EmitterShape.Circle;
-            effect.ShapeRadius = 0.85f;
-            effect.MinSpeed = 0.1f;
-            effect.MaxSpeed = 0.4f;
-            effect.Gravity = -3.2f;
-            effect.MinLifetime = 0.6f;
-            effect.MaxLifetime = 1.0f;
-            effect.MinSize = 0.1f;
-            effect.MaxSize = 0.2f;
-            effect.Additive = true;
-            effect.StartGradient = ColorGradient.Between(SidePalette.Main(color), Color.Lerp(SidePalette.Main(color), Color.White, 0.7f));
+            BattleParticles.Upgrade(effect, SidePalette.Main(color));
             upgrade._particleSubjectDatas.Add(new ParticleSubjectData(color, effect));
             upgrade._effects.Add(effect);
         }
@@ -121,21 +105,7 @@ public static class BuildingPresentation
         {
             var effect = Child(group, "Debris_" + color, Vector3.Zero).AddComponent<ParticleEffect>();
             effect.PlayOnEnable = false;
-            effect.Duration = 0.1f;
-            effect.Bursts.Add((0f, 9));
-            effect.MaxParticles = 27;
-            effect.Shape = EmitterShape.Hemisphere;
-            effect.ShapeRadius = 0.35f;
-            effect.MinSpeed = 1.8f;
-            effect.MaxSpeed = 3.6f;
-            effect.Gravity = 9f;
-            effect.MinLifetime = 0.45f;
-            effect.MaxLifetime = 0.75f;
-            effect.MinSize = 0.07f;
-            effect.MaxSize = 0.15f;
-            effect.EndSizeFactor = 0.6f;
-            effect.Render = ParticleShape.Cube;
-            effect.StartGradient = ColorGradient.Between(SidePalette.Main(color), Stone);
+            BattleParticles.Debris(effect, SidePalette.Main(color));
             debris._particleGroupDatas.Add(new ParticleSubjectData(color, effect));
             debris._effects.Add(effect);
         }

@@ -36,7 +36,7 @@ public static class HouseTemplates
     public static House Build(EUnitType type)
     {
         var root = SceneObject.CreateTemplate(Key(type));
-        root.Layer = Layers.Building;
+        root.Layer = GameLayers.Building;
         var house = root.AddComponent<House>();
         house._buildingType = EBuildingType.House;
         house._createUnitType = type;
@@ -81,13 +81,7 @@ public static class HouseTemplates
 
         var start = Child(root, "GameStartParticle", new Vector3(0f, 0.1f, 0f));
         var ring = start.AddComponent<ParticleEffect>();
-        ring.Duration = 1.2f;
-        ring.Shape = EmitterShape.Sphere;
-        ring.ShapeRadius = 0.8f;
-        ring.Bursts.Add((0f, 24));
-        ring.MinSpeed = 0.5f;
-        ring.MaxSpeed = 1.5f;
-        ring.StartColor = Color.Hex("#8CC8FF");
+        BattleParticles.StartOfBattle(ring);
         ring.StopAction = ParticleStopAction.Disable;
         start.SetActive(false);
         house._onGameStartParticle = start;

@@ -39,7 +39,7 @@ public static class TowerTemplate
         var root = SceneObject.CreateTemplate("Tower");
         var obj = SceneObject.CreateTemplate("TowerBody");
         obj.Transform.SetParent(root.Transform, worldPositionStays: false);
-        obj.Layer = Layers.Building;
+        obj.Layer = GameLayers.Building;
         var tower = obj.AddComponent<Tower>();
         tower._buildingType = EBuildingType.Tower;
 
@@ -60,7 +60,7 @@ public static class TowerTemplate
         tower._shootSoundSO = SoundRecords.Get(SoundLibrary.TowerShot);
 
         var sensor = Child(obj, "AimingRadius", Vector3.Zero);
-        sensor.Layer = Layers.Sensor;
+        sensor.Layer = GameLayers.Sensor;
         var sensorBody = sensor.AddComponent<Rigidbody>();
         sensorBody.IsKinematic = true;
         sensorBody.UseGravity = false;

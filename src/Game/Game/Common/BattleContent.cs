@@ -6,7 +6,7 @@ using Orvik;
 namespace Brastel;
 
 /// <summary>
-/// Start-up registration of the battle's tables and templates under their resource paths, and the
+/// Start-up registration of the battle's layers, and of its tables and templates under their resource paths, and the
 /// battle services a battle scene carries.
 /// </summary>
 public static class BattleContent
@@ -17,9 +17,10 @@ public static class BattleContent
 
     public static string UpgradeConfigPath(EUnitRarity rarity) => UPGRADE_CONFIG_PREFIX + rarity;
 
-    /// <summary>Registers tables and templates (templates are built on their first load).</summary>
+    /// <summary>Registers the layers, tables and templates (templates are built on their first load).</summary>
     public static void Register()
     {
+        GameLayers.Register();
         SheetTables.Register<UnitConfig>(UNIT_CONFIG_PATH);
         SheetTables.Register<SkillConfig>(SKILL_CONFIG_PATH);
         foreach (var rarity in Enum.GetValues<EUnitRarity>()) SheetTables.Register<UnitUpgradeConfig>(UpgradeConfigPath(rarity));
@@ -64,10 +65,10 @@ public static class BattleContent
         var infoObject = new SceneObject("GameInfo");
         infoObject.Transform.SetParent(root.Transform);
         var info = infoObject.AddComponent<GameInfo>();
-        info.selectableLM = LayerMask.FromLayers(Layers.Building);
-        info.buildingLM = LayerMask.FromLayers(Layers.Building);
-        info.groundLM = LayerMask.FromLayers(Layers.Ground);
-        info.obstacleLM = LayerMask.FromLayers(Layers.Obstacle);
+        info.selectableLM = LayerMask.FromLayers(GameLayers.Building);
+        info.buildingLM = LayerMask.FromLayers(GameLayers.Building);
+        info.groundLM = LayerMask.FromLayers(GameLayers.Ground);
+        info.obstacleLM = LayerMask.FromLayers(GameLayers.Obstacle);
         foreach (var (id, _, _) in SubjectTemplates.Sides)
         {
             var side = Resources.Load<SubjectController>(SubjectTemplates.FOLDER + id);

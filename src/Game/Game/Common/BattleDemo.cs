@@ -71,7 +71,7 @@ public class BattleDemo : Component
 
     private static void Ground(string name, Vector3 at, Vector3 size, string color)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Ground };
+        var obj = new SceneObject(name) { Layer = GameLayers.Ground };
         obj.Transform.Position = at;
         obj.Transform.LocalScale = size;
         var r = obj.AddComponent<MeshRenderer>();

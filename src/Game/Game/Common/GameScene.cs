@@ -44,7 +44,7 @@ public static class GameScene
         camera.FarClip = 150f;
         cameraObject.AddComponent<BattleCamera>();
 
-        var ground = new SceneObject("GroundCollider") { Layer = Layers.Ground };
+        var ground = new SceneObject("GroundCollider") { Layer = GameLayers.Ground };
         ground.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(GROUND_HALF_SIZE * 2f, 1f, GROUND_HALF_SIZE * 2f);
 

@@ -100,37 +100,9 @@ public static class ObstacleTemplates
 
         var vfx = Child(root, "Explosion", new Vector3(0f, 0.15f, 0f));
         var fire = vfx.AddComponent<ParticleEffect>();
-        fire.Duration = 0.2f;
-        fire.Bursts.Add((0f, 34));
-        fire.MaxParticles = 40;
-        fire.Shape = EmitterShape.Hemisphere;
-        fire.ShapeRadius = 0.2f;
-        fire.MinSpeed = 1.5f;
-        fire.MaxSpeed = 4.5f;
-        fire.Drag = 2.5f;
-        fire.MinLifetime = 0.35f;
-        fire.MaxLifetime = 0.8f;
-        fire.MinSize = 0.25f;
-        fire.MaxSize = 0.55f;
-        fire.EndSizeFactor = 1.4f;
-        fire.Additive = true;
-        fire.StartGradient = new ColorGradient((0f, Color.Hex("#FFF3B0")), (0.5f, Color.Hex("#FFA23A")), (1f, Color.Hex("#E8463F")));
+        BattleParticles.MineExplosion(fire);
         var smoke = Child(vfx, "Smoke", Vector3.Zero).AddComponent<ParticleEffect>();
-        smoke.Duration = 0.3f;
-        smoke.Bursts.Add((0.05f, 14));
-        smoke.MaxParticles = 16;
-        smoke.Shape = EmitterShape.Hemisphere;
-        smoke.ShapeRadius = 0.3f;
-        smoke.MinSpeed = 0.6f;
-        smoke.MaxSpeed = 1.6f;
-        smoke.Gravity = -0.8f;
-        smoke.Drag = 1.5f;
-        smoke.MinLifetime = 0.6f;
-        smoke.MaxLifetime = 0.95f;
-        smoke.MinSize = 0.35f;
-        smoke.MaxSize = 0.6f;
-        smoke.EndSizeFactor = 1.6f;
-        smoke.StartColor = Color.Hex("#6B6F78").WithAlpha(0.8f);
+        BattleParticles.MineSmoke(smoke);
         vfx.SetActive(false);
         mine._vfx = vfx;
         mine._soundSO = SoundRecords.Get(SoundLibrary.Mine);
@@ -156,7 +128,7 @@ public static class ObstacleTemplates
     private static T Footprint<T>(SceneObject root, Action<T> setUp) where T : Collider, new()
     {
         var obj = Child(root, "Footprint", Vector3.Zero);
-        obj.Layer = Layers.Obstacle;
+        obj.Layer = GameLayers.Obstacle;
         var collider = obj.AddComponent<T>();
         collider.IsTrigger = true;
         setUp(collider);

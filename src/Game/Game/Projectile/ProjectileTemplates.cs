@@ -19,6 +19,8 @@ public static class ProjectileTemplates
     public const string PLANE_PROJECTILE = "PlaneProjectile";
     public const string HIT_EFFECT = "HitEffect";
     public const float TOWER_SHOT_RADIUS = 0.18f;
+    /// <summary>The size of a tower shot's glowing core (its trail is sized to it).</summary>
+    public const float TOWER_SHOT_CORE = 0.32f;
     public const float PLANE_SHOT_RADIUS = 0.14f;
 
     public static void RegisterAll()
@@ -30,7 +32,7 @@ public static class ProjectileTemplates
 
     public static TowerProjectile BuildTowerProjectile(HitEffect? hit = null)
     {
-        var shot = Shot<TowerProjectile>(TOWER_PROJECTILE, TOWER_SHOT_RADIUS, 0.32f, out _, out _);
+        var shot = Shot<TowerProjectile>(TOWER_PROJECTILE, TOWER_SHOT_RADIUS, TOWER_SHOT_CORE, out _, out _);
         shot._hitEffectPf = hit;
         return shot;
     }
@@ -47,7 +49,7 @@ public static class ProjectileTemplates
     private static T Shot<T>(string name, float radius, float coreSize, out SphereCollider collider, out ParticleEffect trail) where T : Projectile, new()
     {
         var root = SceneObject.CreateTemplate(name);
-        root.Layer = Layers.Projectile;
+        root.Layer = GameLayers.Projectile;
         var shot = root.AddComponent<T>();
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -65,24 +67,7 @@ public static class ProjectileTemplates
 
         var glowObject = ChildOnLayer(root, "Trail");
         trail = glowObject.AddComponent<ParticleEffect>();
-        trail.Looping = true;
-        trail.Duration = 1f;
-        trail.RateOverTime = 40f;
-        trail.MaxParticles = 32;
-        trail.Shape = EmitterShape.Point;
-        trail.MinSpeed = 0.05f;
-        trail.MaxSpeed = 0.3f;
-        trail.MinLifetime = 0.15f;
-        trail.MaxLifetime = 0.3f;
-        trail.MinSize = coreSize * 1.3f;
-        trail.MaxSize = coreSize * 1.9f;
-        trail.EndSizeFactor = 0.1f;
-        // Blended, not added: on the light ground an added glow would wash the side colour out to white.
-        trail.Additive = false;
-        trail.TrailEnabled = true;
-        trail.TrailTime = 0.3f;
-        trail.TrailWidth = coreSize * 0.9f;
-        trail.StartColor = SidePalette.Main(EColorType.Grey);
+        BattleParticles.ShotTrail(trail, coreSize, SidePalette.Main(EColorType.Grey));
 
         var visual = root.AddComponent<ParticleSubjectVisual>();
         visual._particleSystems.Add(trail);
@@ -99,20 +84,7 @@ public static class ProjectileTemplates
         var hit = root.AddComponent<HitEffect>();
         var effect = root.AddComponent<ParticleEffect>();
         effect.PlayOnEnable = false;
-        effect.Duration = 0.1f;
-        effect.Bursts.Add((0f, 14));
-        effect.MaxParticles = 16;
-        effect.Shape = EmitterShape.Sphere;
-        effect.ShapeRadius = 0.05f;
-        effect.MinSpeed = 1.5f;
-        effect.MaxSpeed = 3.5f;
-        effect.MinLifetime = 0.18f;
-        effect.MaxLifetime = 0.35f;
-        effect.MinSize = 0.08f;
-        effect.MaxSize = 0.16f;
-        effect.Drag = 3f;
-        effect.Render = ParticleShape.Spark;
-        effect.Additive = false;
+        BattleParticles.ShotHit(effect);
         hit._effect = effect;
         return hit;
     }

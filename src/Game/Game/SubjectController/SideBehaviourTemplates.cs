@@ -99,7 +99,7 @@ public static class SideBehaviourTemplates
         var obj = SceneObject.CreateTemplate("PathEraser");
         obj.Transform.SetParent(parent, worldPositionStays: false);
         obj.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        obj.Layer = Layers.Eraser;
+        obj.Layer = GameLayers.Eraser;
         var eraser = obj.AddComponent<PathEraser>();
         var body = obj.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -219,7 +219,7 @@ public class Unit : PooledObject, IAttacker, IDamageable
     protected override void OnTriggerEnter(Collider other)
     {
         // PERF: aiming spheres, which a crowd keeps walking into, never take damage: their bodies go unsearched.
-        if (IsDead || other.SceneObject.Layer == Layers.Sensor) return;
+        if (IsDead || other.SceneObject.Layer == GameLayers.Sensor) return;
         var body = other.AttachedBody;
         if (!body || _ignoreRbs.Contains(body!)) return;
         var damageable = body.GetComponent<IDamageable>();

@@ -44,7 +44,7 @@ public static class UnitTemplates
     public static Unit Build(EUnitType type, int grade)
     {
         var root = SceneObject.CreateTemplate(PrefabName(type, grade));
-        root.Layer = Layers.Unit;
+        root.Layer = GameLayers.Unit;
         Unit unit = type switch
         {
             EUnitType.Tank => root.AddComponent<Unit>(),
@@ -119,15 +119,7 @@ public static class UnitTemplates
 
         var speed = ChildOnLayer(root, "SpeedUp", new Vector3(0f, 0.2f, -0.3f));
         var trail = speed.AddComponent<ParticleEffect>();
-        trail.Looping = true;
-        trail.RateOverTime = 18f;
-        trail.MinLifetime = 0.25f;
-        trail.MaxLifetime = 0.4f;
-        trail.MinSpeed = 0.2f;
-        trail.MaxSpeed = 0.6f;
-        trail.MinSize = 0.08f;
-        trail.MaxSize = 0.14f;
-        trail.StartColor = Color.Hex("#9FF3FF");
+        BattleParticles.SpeedUp(trail);
         speed.SetActive(false);
         unit._speedUpEffect = speed;
         return unit;
@@ -138,7 +130,7 @@ public static class UnitTemplates
     private static void AddWeapon(Plane plane, SceneObject root, SceneObject model)
     {
         var sensor = ChildOnLayer(root, "AimingRadius", Vector3.Zero);
-        sensor.Layer = Layers.Sensor;
+        sensor.Layer = GameLayers.Sensor;
         var body = sensor.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -65,7 +65,7 @@ public class PathPhysics : Component
         float distance = delta.Length();
         var rotation = distance > 1e-5f ? MathfQuat.LookRotation(delta / distance, Vector3.UnitY) : Quaternion.Identity;
         var info = GameInfo.I;
-        int mask = info ? info.CheckPathLM : LayerMask.FromLayers(Layers.Building, Layers.Obstacle);
+        int mask = info ? info.CheckPathLM : LayerMask.FromLayers(GameLayers.Building, GameLayers.Obstacle);
         int count = Physics.OverlapBoxNonAlloc((a + b) * 0.5f, new Vector3(Path.WIDTH / 2f, 0.5f, distance / 2f), _colliders, rotation, mask);
         Array.Clear(_colliders);
         return count < 3;

@@ -42,7 +42,7 @@ public static class WayTemplate
 
         var box = SceneObject.CreateTemplate("PathPhysics");
         box.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        box.Layer = Layers.Lane;
+        box.Layer = GameLayers.Lane;
         var physics = box.AddComponent<PathPhysics>();
         var body = box.AddComponent<Rigidbody>();
         body.IsKinematic = true;

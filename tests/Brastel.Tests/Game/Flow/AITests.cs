@@ -18,7 +18,7 @@ public class AITests
 
     private static void Rock(Vector3 at)
     {
-        var rock = new SceneObject("Rock") { Layer = Layers.Obstacle };
+        var rock = new SceneObject("Rock") { Layer = GameLayers.Obstacle };
         rock.Transform.Position = at;
         rock.AddComponent<SphereCollider>().Radius = 0.5f;
     }

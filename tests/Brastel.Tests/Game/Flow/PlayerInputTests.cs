@@ -143,7 +143,7 @@ public class PlayerInputTests
         var (fx, home, _, enemy) = Battle();
         using var _fx = fx;
         // A rock right on the line between the player's house and the enemy's.
-        var rock = new SceneObject("Rock") { Layer = Layers.Obstacle };
+        var rock = new SceneObject("Rock") { Layer = GameLayers.Obstacle };
         rock.Transform.Position = (home.Transform.Position + enemy.Transform.Position) * 0.5f;
         rock.AddComponent<SphereCollider>().Radius = 0.6f;
         fx.Input.Pointer = fx.ScreenOf(home.Transform.Position);

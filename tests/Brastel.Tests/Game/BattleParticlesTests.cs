@@ -3,11 +3,11 @@ using Engine;
 using Engine.Maths;
 using Engine.Rendering;
 
-namespace Brastel.Tests.EngineTests;
+namespace Brastel.Tests.GameTests;
 
-public class ParticlePresetTests
+public class BattleParticlesTests
 {
-    public static TheoryData<string> OneShots => new() { "Upgrade", "Debris", "ShotHit", "BoltHit", "MineExplosion", "Smoke" };
+    public static TheoryData<string> OneShots => new() { "StartOfBattle", "Upgrade", "Debris", "ShotHit", "MineExplosion", "MineSmoke" };
 
     private static ParticleEffect Make(string name)
     {
@@ -16,12 +16,12 @@ public class ParticlePresetTests
         var side = Color.Hex("#3B8BEB");
         return name switch
         {
-            "Upgrade" => ParticlePresets.Upgrade(fx, side),
-            "Debris" => ParticlePresets.Debris(fx, side),
-            "ShotHit" => ParticlePresets.ShotHit(fx, side),
-            "BoltHit" => ParticlePresets.BoltHit(fx, side),
-            "MineExplosion" => ParticlePresets.MineExplosion(fx),
-            _ => ParticlePresets.Smoke(fx),
+            "StartOfBattle" => BattleParticles.StartOfBattle(fx),
+            "Upgrade" => BattleParticles.Upgrade(fx, side),
+            "Debris" => BattleParticles.Debris(fx, side),
+            "ShotHit" => BattleParticles.ShotHit(fx),
+            "MineExplosion" => BattleParticles.MineExplosion(fx),
+            _ => BattleParticles.MineSmoke(fx),
         };
     }
 
@@ -45,7 +45,7 @@ public class ParticlePresetTests
     public void Shot_trail_keeps_running_until_its_emission_is_switched_off()
     {
         using var fx = new EngineFixture();
-        var p = ParticlePresets.ShotTrail(new SceneObject("trail").AddComponent<ParticleEffect>(), Color.Red);
+        var p = BattleParticles.ShotTrail(new SceneObject("trail").AddComponent<ParticleEffect>(), ProjectileTemplates.TOWER_SHOT_CORE, Color.Red);
         for (int i = 0; i < 30; i++) { p.Transform.Position = new Vector3(i * 0.2f, 1, 0); fx.Frames(1); }
         Assert.True(p.TrailPointCount > 2 && p.IsPlaying);
         p.EmissionEnabled = false;
