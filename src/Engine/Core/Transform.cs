@@ -129,8 +129,14 @@ public sealed class Transform : Component
         _cleanChildren |= ~0UL << Math.Min(at, LastChildBit);
     }
 
-    /// <summary>Starts fetching the world matrix, which reading a collider's shape reads.</summary>
-    internal void PrefetchMatrix() => CachePrefetch.Item(ref _localToWorld.M41);
+    /// <summary>Starts fetching what reading a collider's shape reads: the world matrix, or a root's own values.</summary>
+    internal void PrefetchShapeReads()
+    {
+        CachePrefetch.Item(ref _localToWorld.M41);
+        CachePrefetch.Item(ref _localPosition);
+        CachePrefetch.Item(ref _localScale);
+        CachePrefetch.Object(this);
+    }
 
     private void ForceInvalidate()
     {

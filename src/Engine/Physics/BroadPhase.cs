@@ -33,8 +33,8 @@ internal sealed class BroadPhase
     private int[] _cellHomeEnd = new int[1024];
     // Slots of the small colliders in each cell, cell by cell.
     private int[] _cellItems = new int[1024];
-    // PERF: what the search rejects most entries by, packed apart from the entries so a scan stays in cache.
-    private CellKey[] _cellKeys = new CellKey[1024];
+    // PERF: what the search rejects most entries by, apart from the entries so a scan stays in cache.
+    private readonly CellKeys _keys = new();
 
     // Large colliders by layer, each layer's run sorted by the left edge of its bounds.
     private readonly int[] _layerStart = new int[LayerCount + 1];
@@ -78,7 +78,7 @@ internal sealed class BroadPhase
         if (_cellItems.Length < colliders * 3)
         {
             _cellItems = new int[colliders * 3];
-            _cellKeys = new CellKey[colliders * 3];
+            _keys.Reserve(colliders * 3);
         }
         // Each search part has room for its share of about two contacts a collider, so pairs drifting
         // between parts do not make them grow in play; the first holds them all when the search is not split.
@@ -120,7 +120,8 @@ internal sealed class BroadPhase
         {
             dimX = (int)Math.Min(int.MaxValue / 4, (double)(maxX - minX) / cell + 1);
             dimZ = (int)Math.Min(int.MaxValue / 4, (double)(maxZ - minZ) / cell + 1);
-            if ((long)dimX * dimZ <= maxCells) break;
+            // The margin's cells included, a first cell fits a key.
+            if ((long)dimX * dimZ <= maxCells && dimX + 4 <= CellKeys.MaxDim && dimZ + 4 <= CellKeys.MaxDim) break;
             cell *= 2f;
         }
         var frame = Frame;
@@ -177,8 +178,8 @@ internal sealed class BroadPhase
         if (_cellItems.Length < entries)
         {
             _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
-            _cellKeys = new CellKey[_cellItems.Length];
         }
+        _keys.Reserve(_cellItems.Length);
         // Each cell's home entries fill it from the front, the others from the back.
         Array.Copy(_cellStart, _cellHomeEnd, cells);
         Array.Copy(_cellStart, 1, _cellFill, 0, cells);
@@ -224,6 +225,22 @@ internal sealed class BroadPhase
                 continue;
             }
             entries += covered;
+            int dx = r.X1 - r.X0, dz = r.Z1 - r.Z0;
+            if (!shared && (dx | dz) <= 1)
+            {
+                // PERF: a unit covers one to four cells; they are counted without a loop whose ends the processor
+                // would guess wrong (a cell not covered is the first one again, counted zero more times).
+                int c = r.Z0 * dimX + r.X0, down = dz * dimX, bit = r.LayerBit;
+                _cellStart[c + 1]++;
+                _cellStart[c + 1 + dx] += dx;
+                _cellStart[c + 1 + down] += dz;
+                _cellStart[c + 1 + dx + down] += dx & dz;
+                _cellMask[c] |= bit;
+                _cellMask[c + dx] |= bit;
+                _cellMask[c + down] |= bit;
+                _cellMask[c + dx + down] |= bit;
+                continue;
+            }
             for (int z = r.Z0; z <= r.Z1; z++)
                 for (int x = r.X0; x <= r.X1; x++)
                 {
@@ -254,7 +271,7 @@ internal sealed class BroadPhase
         {
             ref var r = ref ranges[i];
             if (r.LayerBit == 0 || (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SmallCells) continue;
-            var key = new CellKey(_own[i], r.X0, r.Z0);
+            ref var entry = ref _own[i];
             int home = r.Z0 * dimX + r.X0;
             for (int z = r.Z0; z <= r.Z1; z++)
                 for (int x = r.X0; x <= r.X1; x++)
@@ -264,7 +281,7 @@ internal sealed class BroadPhase
                     if (c == home) at = shared ? Interlocked.Increment(ref _cellHomeEnd[c]) - 1 : _cellHomeEnd[c]++;
                     else at = shared ? Interlocked.Decrement(ref _cellFill[c]) : --_cellFill[c];
                     _cellItems[at] = i;
-                    _cellKeys[at] = key;
+                    _keys.Set(at, entry, r.X0, r.Z0);
                 }
         }
     }
@@ -285,21 +302,19 @@ internal sealed class BroadPhase
                 int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
                 for (int p = start; p < end - 1; p++)
                 {
-                    ref var ka = ref _cellKeys[p];
-                    var high = ka.High;
-                    for (int q = p + 1; q < end; q++)
+                    var probe = _keys.At(p);
+                    for (int from = p + 1; from < end; from += CellKeys.Lanes)
                     {
-                        ref var kb = ref _cellKeys[q];
-                        // PERF: the tests are combined without branches; most pairs fail the footprint test, which
-                        // a branch would guess wrong about every other time.
-                        if (!(CellKey.Overlap(high, kb) & ((ka.Meets & kb.LayerBit) != 0) & !SameTeam(ka.Team, kb.Team)
-                            & (Math.Max(ka.X0, kb.X0) == cx) & (Math.Max(ka.Z0, kb.Z0) == cz))) continue;
                         // PERF: the entries are fetched only for a pair whose keys may meet.
-                        ref var ea = ref _own[_cellItems[p]];
-                        ref var eb = ref _own[_cellItems[q]];
-                        // The lower id first: the test is the same whatever order the cell holds them in.
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && (ea.Id < eb.Id ? Touch(ea, eb) : Touch(eb, ea)))
-                            found.Add(ea, eb);
+                        for (uint bits = _keys.Candidates(probe, from, end, cx, cz); bits != 0; bits &= bits - 1)
+                        {
+                            int q = from + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                            ref var ea = ref _own[_cellItems[p]];
+                            ref var eb = ref _own[_cellItems[q]];
+                            // The lower id first: the test is the same whatever order the cell holds them in.
+                            if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && (ea.Id < eb.Id ? Touch(ea, eb) : Touch(eb, ea)))
+                                found.Add(ea, eb);
+                        }
                     }
                 }
             }
@@ -312,8 +327,7 @@ internal sealed class BroadPhase
             int a = _large[o];
             ref var info = ref _ranges[a];
             ref var ea = ref _own[a];
-            var ka = new CellKey(ea, ea.X0, ea.Z0);
-            var high = ka.High;
+            var probe = new CellKeys.Probe(ea);
             for (int z = info.Z0; z <= info.Z1; z++)
             {
                 for (int x = info.X0; x <= info.X1; x++)
@@ -324,13 +338,13 @@ internal sealed class BroadPhase
                     // PERF: past the large collider's first row and column a partner's first shared cell is
                     // its own home, so only the cell's home entries can pair here.
                     if (x > ea.X0 && z > ea.Z0) end = _cellHomeEnd[cellIndex];
-                    for (int p = start; p < end; p++)
+                    for (int from = start; from < end; from += CellKeys.Lanes)
                     {
-                        ref var kb = ref _cellKeys[p];
-                        if (!(CellKey.Overlap(high, kb) & ((ka.Meets & kb.LayerBit) != 0) & !SameTeam(ka.Team, kb.Team)
-                            & (Math.Max(ka.X0, kb.X0) == x) & (Math.Max(ka.Z0, kb.Z0) == z))) continue;
-                        ref var eb = ref _own[_cellItems[p]];
-                        if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
+                        for (uint bits = _keys.Candidates(probe, from, end, x, z); bits != 0; bits &= bits - 1)
+                        {
+                            ref var eb = ref _own[_cellItems[from + System.Numerics.BitOperations.TrailingZeroCount(bits)]];
+                            if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
+                        }
                     }
                 }
             }

@@ -14,8 +14,15 @@ public sealed partial class PhysicsWorld
     internal static int ParallelDiffFrom = 4096;
     private const int MatchParts = 16;
     private const int TableAhead = 8;
-    // Where each region's pairs begin among this step's.
-    private readonly int[] _regionStart = new int[PairTable.Regions + 1];
+    // Where each region's pairs begin among this step's, and among the last step's.
+    private int[] _regionStart = new int[PairTable.Regions + 1];
+    private int[] _lastRegionStart = new int[PairTable.Regions + 1];
+    // The last step's pairs not matched in order with this step's, and this step's not matched with the last's.
+    private int[] _unmatchedOld = new int[256];
+    private int[] _unmatchedNew = new int[256];
+    private int _unmatchedOldCount, _unmatchedNewCount;
+    // How far on the walk in order looks for a pair that came or went.
+    private const int MatchAhead = 4;
     private volatile bool _tableFull;
     private readonly IndexList[] _partExits = CreateIndexLists(MatchParts);
     private readonly Action<int> _matchPart;
@@ -68,11 +75,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Old pairs still valid but gone are exits; new pairs not found among the valid old ones are enters.</summary>
     private void Diff()
     {
-        FillTable();
         _exitCount = 0;
         // PERF: many contacts are matched in parts on the worker gang; each part lists its own exits.
         if (_pairCount >= ParallelDiffFrom && WorkerGang.Shared.Workers > 0)
         {
+            FillTable();
             WorkerGang.Shared.Run(_matchPart, MatchParts);
             for (int part = 0; part < MatchParts; part++)
             {
@@ -81,11 +88,7 @@ public sealed partial class PhysicsWorld
                 exits.Count = 0;
             }
         }
-        else
-        {
-            for (int i = 0; i < _pairCount; i++)
-                if (IsExit(i)) AddExit(_pairs[i].Key, i);
-        }
+        else MatchInOrder();
         _enterCount = 0;
         for (int i = 0; i < _newPairCount; i++)
         {
@@ -97,6 +100,78 @@ public sealed partial class PhysicsWorld
         if (_exitCount > 1) Array.Sort(_exitKeys, _exitIdx, 0, _exitCount);
         if (_enterCount > 1) Array.Sort(_enterKeys, _enterIdx, 0, _enterCount);
     }
+
+    /// <summary>
+    /// The last step's pairs against this step's on one thread. PERF: the search finds the pairs in about the same
+    /// order from step to step, region by region, so the two lists are walked side by side and most pairs match
+    /// the one across without a lookup; only the pairs that came, went or moved in the order go through the table.
+    /// The result is the table's: a pair matches only one under the same key and registrations (keys are unique
+    /// in each list, so a key not matched in order is not matched on the other side either).
+    /// </summary>
+    private void MatchInOrder()
+    {
+        _unmatchedOldCount = _unmatchedNewCount = 0;
+        if (_unmatchedOld.Length < _pairCount) _unmatchedOld = new int[Math.Max(_pairCount, _unmatchedOld.Length * 2)];
+        if (_unmatchedNew.Length < _newPairCount) _unmatchedNew = new int[Math.Max(_newPairCount, _unmatchedNew.Length * 2)];
+        var olds = _pairs;
+        var news = _newPairs;
+        for (int region = 0; region < PairTable.Regions; region++)
+        {
+            int i = Math.Min(_lastRegionStart[region], _pairCount), iEnd = Math.Min(_lastRegionStart[region + 1], _pairCount);
+            int j = _regionStart[region], jEnd = _regionStart[region + 1];
+            while (i < iEnd && j < jEnd)
+            {
+                if (Same(olds[i], news[j]))
+                {
+                    _newExisting[j++] = true;
+                    i++;
+                    continue;
+                }
+                // A few pairs came before this old one, or a few went before this new one.
+                int came = 0, went = 0;
+                for (int k = 1; k <= MatchAhead && came == 0 && j + k < jEnd; k++) if (Same(olds[i], news[j + k])) came = k;
+                for (int k = 1; k <= MatchAhead && went == 0 && i + k < iEnd; k++) if (Same(olds[i + k], news[j])) went = k;
+                if (came > 0 && (went == 0 || came <= went))
+                {
+                    for (int k = 0; k < came; k++) _unmatchedNew[_unmatchedNewCount++] = j + k;
+                    j += came;
+                }
+                else if (went > 0)
+                {
+                    for (int k = 0; k < went; k++) _unmatchedOld[_unmatchedOldCount++] = i + k;
+                    i += went;
+                }
+                else
+                {
+                    _unmatchedOld[_unmatchedOldCount++] = i++;
+                    _unmatchedNew[_unmatchedNewCount++] = j++;
+                }
+            }
+            while (i < iEnd) _unmatchedOld[_unmatchedOldCount++] = i++;
+            while (j < jEnd) _unmatchedNew[_unmatchedNewCount++] = j++;
+        }
+        if (_unmatchedOldCount == 0) return;
+        int expected = Math.Max(64, _unmatchedNewCount);
+        while (true)
+        {
+            _table.Reset(expected);
+            bool full = false;
+            for (int k = 0; k < _unmatchedNewCount && !full; k++)
+            {
+                int n = _unmatchedNew[k];
+                full = !_table.TryAdd(news[n].Key, n);
+            }
+            if (!full) break;
+            expected = _table.Capacity * 2; // a crowded region: twice the room
+        }
+        for (int k = 0; k < _unmatchedOldCount; k++)
+        {
+            int i = _unmatchedOld[k];
+            if (IsExit(i)) AddExit(olds[i].Key, i);
+        }
+    }
+
+    private static bool Same(in ContactPair a, in ContactPair b) => a.Key == b.Key && a.EpochA == b.EpochA && a.EpochB == b.EpochB;
 
     /// <summary>This step's pairs by key. PERF: many contacts fill the table a region to a part on the worker
     /// gang (the probes are cache misses, which threads overlap).</summary>

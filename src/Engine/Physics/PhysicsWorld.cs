@@ -177,6 +177,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _freeHandleCount = _handleCount = 0;
         _colliderCount = _bodyCount = _pairCount = _newPairCount = _stepUsed = _lastStepUsed = 0;
         _contacts = new ContactStore();
+        Array.Clear(_lastRegionStart);
         Array.Clear(_stepColliders);
         Array.Clear(_lastStepColliders);
     }
@@ -306,6 +307,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Diff();
             Deliver();
             (_pairs, _newPairs) = (_newPairs, _pairs);
+            (_regionStart, _lastRegionStart) = (_lastRegionStart, _regionStart);
             _pairCount = _newPairCount;
             _newPairCount = 0;
             (_stepColliders, _lastStepColliders) = (_lastStepColliders, _stepColliders);
@@ -510,8 +512,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             // PERF: the collider and transform a few slots on are fetched meanwhile.
             if (i + ReadAhead < to && state[i + ReadAhead] != 0)
             {
-                CachePrefetch.Object(colliders[i + ReadAhead]);
-                transforms[i + ReadAhead].PrefetchMatrix();
+                CachePrefetch.Lines(colliders[i + ReadAhead], 2);
+                transforms[i + ReadAhead].PrefetchShapeReads();
             }
             byte st = state[i];
             if (st != 0)
