@@ -42,8 +42,9 @@ public class BroadPhaseTests
     [InlineData(4, 60f, true, 700)] // dozens of aiming spheres and lanes per layer to sweep
     [InlineData(5, 40f, false, 260, true)] // handlers switch colliders off while enters and exits are told
     [InlineData(6, 40f, true, 260, true)]
+    [InlineData(7, 40f, false, 260, true, true)] // renumbered on one thread: the last step's pairs come in another order
     public void The_grid_finds_the_same_pairs_as_testing_every_pair(int seed, float field, bool inParts, int count = 260,
-        bool switchOffInHandlers = false)
+        bool switchOffInHandlers = false, bool renumber = false)
     {
         using var fx = new EngineFixture();
         TestLayers.Apply();
@@ -53,6 +54,11 @@ public class BroadPhaseTests
         if (inParts)
         {
             BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = PhysicsWorld.SortSlotsFrom = 0;
+            PhysicsWorld.SortSlotsEvery = 1;
+        }
+        if (renumber)
+        {
+            PhysicsWorld.SortSlotsFrom = 0;
             PhysicsWorld.SortSlotsEvery = 1;
         }
         try { Run(fx, seed, field, count, switchOffInHandlers); }
