@@ -18,6 +18,9 @@ internal sealed class BroadPhase
 {
     /// <summary>Worlds with at least this many colliders search in parallel.</summary>
     internal static int ParallelFrom = 1500;
+    /// <summary>Worlds with at least this many colliders also fill the grid in parallel. PERF: below it the counts'
+    /// atomic increments cost the parts more than one thread counting without them.</summary>
+    internal static int ParallelFillFrom = 4000;
     // More parts than threads, so a crowded band does not hold the others up.
     private const int SearchParts = 24;
 
@@ -159,7 +162,7 @@ internal sealed class BroadPhase
         _own = ownEntries;
         _dimX = dimX;
         _fillCount = n;
-        int fillParts = n >= ParallelFrom && WorkerGang.Shared.Workers > 0 ? FillParts : 1;
+        int fillParts = n >= ParallelFillFrom && WorkerGang.Shared.Workers > 0 ? FillParts : 1;
         _fillParts = fillParts;
         // Count the small colliders' cell entries; set the large ones aside.
         if (fillParts == 1) CountPart(0);

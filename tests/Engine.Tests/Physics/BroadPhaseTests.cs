@@ -48,12 +48,12 @@ public class BroadPhaseTests
     {
         using var fx = new EngineFixture();
         TestLayers.Apply();
-        int parallelFrom = BroadPhase.ParallelFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
+        int parallelFrom = BroadPhase.ParallelFrom, parallelFillFrom = BroadPhase.ParallelFillFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
         int sortFrom = PhysicsWorld.SortSlotsFrom, sortEvery = PhysicsWorld.SortSlotsEvery;
         // In parts, the colliders are also renumbered by grid cell after every step, as big worlds do now and then.
         if (inParts)
         {
-            BroadPhase.ParallelFrom = PhysicsWorld.ParallelDiffFrom = PhysicsWorld.SortSlotsFrom = 0;
+            BroadPhase.ParallelFrom = BroadPhase.ParallelFillFrom = PhysicsWorld.ParallelDiffFrom = PhysicsWorld.SortSlotsFrom = 0;
             PhysicsWorld.SortSlotsEvery = 1;
         }
         if (renumber)
@@ -65,6 +65,7 @@ public class BroadPhaseTests
         finally
         {
             BroadPhase.ParallelFrom = parallelFrom;
+            BroadPhase.ParallelFillFrom = parallelFillFrom;
             PhysicsWorld.ParallelDiffFrom = parallelDiffFrom;
             PhysicsWorld.SortSlotsFrom = sortFrom;
             PhysicsWorld.SortSlotsEvery = sortEvery;
