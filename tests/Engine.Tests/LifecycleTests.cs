@@ -294,4 +294,40 @@ public class EngineObjectEqualityTests
         fx.Frames(3);
         Assert.Equal((9, 11), (a.Updates, b.Updates));
     }
+
+    /// <summary>Notes its fixed and late hooks and each look-ahead it is given, in one journal.</summary>
+    private sealed class LookingAhead : Component
+    {
+        public static readonly List<string> Journal = new();
+        protected override void OnHookAhead(FrameHook hook) => Journal.Add($"ahead {Name} {hook}");
+        protected override void FixedUpdate() => Journal.Add($"{Name} {FrameHook.FixedUpdate}");
+        protected override void LateUpdate() => Journal.Add($"{Name} {FrameHook.LateUpdate}");
+    }
+
+    [Fact]
+    public void A_look_ahead_comes_before_the_hook_of_its_pass_and_never_to_a_component_that_will_not_run()
+    {
+        using var fx = new EngineFixture();
+        LookingAhead.Journal.Clear();
+        var all = Enumerable.Range(0, 40).Select(i => new SceneObject("c" + i).AddComponent<LookingAhead>()).ToArray();
+        fx.Frames(1);
+        all[20].Enabled = false;
+        all[30].SceneObject.SetActive(false);
+        LookingAhead.Journal.Clear();
+        fx.Frames(1);
+
+        var journal = LookingAhead.Journal;
+        foreach (var pass in new[] { FrameHook.FixedUpdate, FrameHook.LateUpdate })
+        {
+            var hooks = journal.Where(e => !e.StartsWith("ahead") && e.EndsWith(pass.ToString())).ToList();
+            Assert.Equal(all.Where(c => c.IsActiveAndEnabled).Select(c => $"{c.Name} {pass}"), hooks);
+            foreach (var ahead in journal.Where(e => e.StartsWith("ahead") && e.EndsWith(pass.ToString())))
+            {
+                int at = journal.IndexOf(ahead), hook = journal.IndexOf(ahead["ahead ".Length..]);
+                Assert.True(hook > at, $"{ahead} after its hook");
+            }
+        }
+        Assert.DoesNotContain(journal, e => e.StartsWith("ahead c20 ") || e.StartsWith("ahead c30 "));
+        Assert.Contains($"ahead c39 {FrameHook.LateUpdate}", journal);
+    }
 }

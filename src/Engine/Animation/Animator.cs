@@ -198,6 +198,14 @@ public sealed class Animator : Component
 
     protected override void OnEnable() => Rebind();
 
+    // PERF: a crowd's animators pose their models one after another; each model and value block is fetched while
+    // the animators before it run.
+    protected override void OnHookAhead(FrameHook hook)
+    {
+        Prefetch(Transform, 4);
+        Prefetch(_values);
+    }
+
     protected override void Update()
     {
         if (_asleep)

@@ -30,6 +30,8 @@ public abstract class Component : EngineObject
     internal bool UpdateAsleep;
     /// <summary>Which trigger hooks this component's type overrides (<see cref="TriggerEnterHook"/>, <see cref="TriggerExitHook"/>).</summary>
     internal byte TriggerHooks;
+    /// <summary>Whether this component's type overrides <see cref="OnHookAhead"/>.</summary>
+    internal bool LooksAhead;
     internal List<Routine>? Routines;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
@@ -109,6 +111,16 @@ public abstract class Component : EngineObject
     /// <summary>Runs on the clone after Instantiate copied fields; override to deep-copy private state.</summary>
     protected virtual void OnCloned(Component original) { }
 
+    /// <summary>
+    /// PERF: a hook pass calls this on the component a few places before its turn, so the other objects its hook
+    /// will read (its transform, a child it moves) are fetched from memory while the components before it run:
+    /// name them with <see cref="Prefetch"/>. Only a hint: read the component's own fields only, change nothing.
+    /// </summary>
+    protected virtual void OnHookAhead(FrameHook hook) { }
+
+    /// <summary>Starts fetching the first cache lines of an object (see <see cref="OnHookAhead"/>).</summary>
+    protected static void Prefetch(object? o, int lines = 1) => CachePrefetch.Lines(o, lines);
+
 
     internal const byte TriggerEnterHook = 1, TriggerExitHook = 2;
 
@@ -128,6 +140,7 @@ public abstract class Component : EngineObject
     internal void InvokeOnCloned(Component original) => OnCloned(original);
     internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void InvokeOnHookAhead(FrameHook hook) => OnHookAhead(hook);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T? component) where T : class => SceneObject.TryGetComponent(out component);

@@ -15,7 +15,7 @@ namespace Engine;
 internal static class Lifecycle
 {
     [Flags]
-    private enum Hooks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, TriggerEnter = 8, TriggerExit = 16 }
+    private enum Hooks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, TriggerEnter = 8, TriggerExit = 16, Ahead = 32 }
 
     private static readonly Dictionary<Type, Hooks> HookCache = new();
     private static readonly List<Component> StartQueue = new();
@@ -178,6 +178,7 @@ internal static class Lifecycle
     private static void Schedule(Component c)
     {
         var hooks = HooksOf(c.GetType());
+        c.LooksAhead = (hooks & Hooks.Ahead) != 0;
         if ((hooks & Hooks.FixedUpdate) != 0) FixedList.Add(c);
         if ((hooks & Hooks.Update) != 0)
         {
@@ -196,6 +197,7 @@ internal static class Lifecycle
         if (Overrides(t, "FixedUpdate")) h |= Hooks.FixedUpdate;
         if (Overrides(t, "OnTriggerEnter", typeof(Collider))) h |= Hooks.TriggerEnter;
         if (Overrides(t, "OnTriggerExit", typeof(Collider))) h |= Hooks.TriggerExit;
+        if (Overrides(t, "OnHookAhead", typeof(FrameHook))) h |= Hooks.Ahead;
         HookCache[t] = h;
         return h;
 
@@ -220,27 +222,31 @@ internal static class Lifecycle
     // PERF: index loops over lists that only grow during iteration; destroyed entries are skipped and
     // compacted once per frame by the destroy pass. A component runs while its enable hook is on, which the
     // activation walk keeps equal to "enabled on an active object", so no parent chain is walked per call.
-    internal static void RunFixedUpdate() => RunList(FixedList, Hooks.FixedUpdate);
-    internal static void RunUpdate() => RunList(UpdateList, Hooks.Update);
-    internal static void RunLateUpdate() => RunList(LateList, Hooks.LateUpdate);
+    internal static void RunFixedUpdate() => RunList(FixedList, FrameHook.FixedUpdate);
+    internal static void RunUpdate() => RunList(UpdateList, FrameHook.Update);
+    internal static void RunLateUpdate() => RunList(LateList, FrameHook.LateUpdate);
 
     private const int PrefetchAhead = 6;
 
-    private static void RunList(List<Component> list, Hooks hook)
+    private static void RunList(List<Component> list, FrameHook pass)
     {
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
-            // PERF: components lie all over the heap; the one a few places on is fetched meanwhile.
-            if (i + PrefetchAhead < list.Count) CachePrefetch.Object(list[i + PrefetchAhead]);
+            // PERF: components lie all over the heap, and so do the objects their hooks read. The component two
+            // strides on is fetched; the one a stride on, at hand by now, names what its hook will read besides
+            // (its transform, a child it moves), which is fetched while the components before it run.
+            if (i + 2 * PrefetchAhead < list.Count) CachePrefetch.Lines(list[i + 2 * PrefetchAhead], 2);
+            if (i + PrefetchAhead < list.Count && list[i + PrefetchAhead] is { LooksAhead: true, EnableHookOn: true } ahead)
+                ahead.InvokeOnHookAhead(pass);
             var c = list[i];
             if (c is null || c.IsDestroyed || !c.EnableHookOn) continue;
             try
             {
-                switch (hook)
+                switch (pass)
                 {
-                    case Hooks.FixedUpdate: c.InvokeFixedUpdate(); break;
-                    case Hooks.Update: c.InvokeUpdate(); break;
+                    case FrameHook.FixedUpdate: c.InvokeFixedUpdate(); break;
+                    case FrameHook.Update: c.InvokeUpdate(); break;
                     default: c.InvokeLateUpdate(); break;
                 }
             }

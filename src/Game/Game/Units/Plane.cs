@@ -32,6 +32,8 @@ public class Plane : Unit
     private List<Collider> _sphereIgnore = new();
     private float _flightTime;
     private float _crashTime = -1f;
+    // The aiming sphere's transform, which every step of the walk moves along (read ahead of the step).
+    private Transform? _sphereTransform;
 
     public AimingRadius? AimingRadius => _aimingRadius;
     public float AttackTimer => _attackTimer;
@@ -53,10 +55,25 @@ public class Plane : Unit
         _projectileIgnore.Clear();
         if (_unitCollider) _projectileIgnore.Add(_unitCollider!);
         if (!_aimingRadius) return;
+        _sphereTransform = _aimingRadius.Transform;
         _aimingRadius.SetRadius(_radius);
         _sphereIgnore.Clear();
         _sphereIgnore.AddRange(_projectileIgnore);
         _aimingRadius.SetIgnoreColliders(_sphereIgnore);
+    }
+
+    // PERF: besides the plane's own transform, a step moves its aiming sphere and asks the sphere for a target, and a
+    // frame's late hook poses the model; those are fetched while the planes before it run.
+    protected override void OnHookAhead(FrameHook hook)
+    {
+        Prefetch(this, 4);
+        if (hook == FrameHook.FixedUpdate)
+        {
+            base.OnHookAhead(hook);
+            Prefetch(_sphereTransform, 4);
+            Prefetch(_aimingRadius, 2);
+        }
+        else if (hook == FrameHook.LateUpdate) Prefetch(_model, 4);
     }
 
     protected override void FixedUpdate()

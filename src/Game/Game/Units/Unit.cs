@@ -205,6 +205,12 @@ public class Unit : PooledObject, IAttacker, IDamageable
         house.CreateUnit(path, false);
     }
 
+    // PERF: the walk reads and moves the unit's transform, which is fetched while the units before it walk.
+    protected override void OnHookAhead(FrameHook hook)
+    {
+        if (hook == FrameHook.FixedUpdate) Prefetch(Transform, 4);
+    }
+
     /// <summary>Walks along the facing direction; a unit that walked LIFE_TIME leaves play.</summary>
     protected override void FixedUpdate()
     {
