@@ -111,8 +111,10 @@ public sealed partial class PhysicsWorld
     private void MatchInOrder()
     {
         _unmatchedOldCount = _unmatchedNewCount = 0;
-        if (_unmatchedOld.Length < _pairCount) _unmatchedOld = new int[Math.Max(_pairCount, _unmatchedOld.Length * 2)];
-        if (_unmatchedNew.Length < _newPairCount) _unmatchedNew = new int[Math.Max(_newPairCount, _unmatchedNew.Length * 2)];
+        // As long as the pair lists: they grow only when those do, at a new peak of contacts.
+        int room = Math.Max(_pairs.Length, _newPairs.Length);
+        if (_unmatchedOld.Length < room) _unmatchedOld = new int[room];
+        if (_unmatchedNew.Length < room) _unmatchedNew = new int[room];
         var olds = _pairs;
         var news = _newPairs;
         for (int region = 0; region < PairTable.Regions; region++)
@@ -151,7 +153,9 @@ public sealed partial class PhysicsWorld
             while (j < jEnd) _unmatchedNew[_unmatchedNewCount++] = j++;
         }
         if (_unmatchedOldCount == 0) return;
-        int expected = Math.Max(64, _unmatchedNewCount);
+        // Sized as for all of this step's pairs, so the table grows only when they reach a new peak, whatever share
+        // of them comes out of order.
+        int expected = Math.Max(_newPairCount, _colliderCount);
         while (true)
         {
             _table.Reset(expected);
