@@ -18,6 +18,10 @@ public sealed class Animator : Component
     private AnimatorState? _state;
     private float _stateTime;
     private bool _asleep;
+    // PERF: transitions test parameter values only, so once none could be taken from the state, none can until a
+    // value, the state or the controller changes: a crowd marching in one state skips the tests.
+    private bool _noTransition;
+    private int _noTransitionVersion;
 
     public AnimatorController? Controller
     {
@@ -69,7 +73,7 @@ public sealed class Animator : Component
     {
         if (!Find(id, AnimatorControllerParameterType.Bool, out int i) || _values[i].Bool == value) return;
         _values[i].Bool = value;
-        Wake();
+        Changed();
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
@@ -78,7 +82,7 @@ public sealed class Animator : Component
     {
         if (!Find(id, AnimatorControllerParameterType.Int, out int i) || _values[i].Int == value) return;
         _values[i].Int = value;
-        Wake();
+        Changed();
     }
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
@@ -87,7 +91,7 @@ public sealed class Animator : Component
     {
         if (!Find(id, AnimatorControllerParameterType.Float, out int i) || _values[i].Float == value) return;
         _values[i].Float = value;
-        Wake();
+        Changed();
     }
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
@@ -97,14 +101,16 @@ public sealed class Animator : Component
     {
         if (!Find(id, AnimatorControllerParameterType.Trigger, out int i) || _values[i].Bool) return;
         _values[i].Bool = true;
-        Wake();
+        Changed();
     }
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
 
     public void ResetTrigger(int id)
     {
-        if (Find(id, AnimatorControllerParameterType.Trigger, out int i)) _values[i].Bool = false;
+        if (!Find(id, AnimatorControllerParameterType.Trigger, out int i)) return;
+        _values[i].Bool = false;
+        _noTransition = false;
     }
 
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
@@ -140,7 +146,7 @@ public sealed class Animator : Component
         }
         _state = null;
         _stateTime = 0f;
-        Wake();
+        Changed();
     }
 
     /// <summary>Runs one frame of the animator: its transitions, then its clip advanced by <paramref name="deltaTime"/>.</summary>
@@ -165,7 +171,16 @@ public sealed class Animator : Component
             entered = true;
         }
         // At most one transition a frame; a state just entered starts from its first pose.
-        var next = Ready(controller.AnyStateTransitions, anyState: true) ?? Ready(controller.TransitionsFrom(_state!), anyState: false);
+        AnimatorTransition? next = null;
+        if (!_noTransition || _noTransitionVersion != controller.Version)
+        {
+            next = Ready(controller.AnyStateTransitions, anyState: true) ?? Ready(controller.TransitionsFrom(_state!), anyState: false);
+            if (next is null)
+            {
+                _noTransition = true;
+                _noTransitionVersion = controller.Version;
+            }
+        }
         if (next is not null)
         {
             Consume(next);
@@ -220,6 +235,7 @@ public sealed class Animator : Component
     {
         _state = state;
         _stateTime = 0f;
+        _noTransition = false;
     }
 
     private AnimatorTransition? Ready(List<AnimatorTransition> transitions, bool anyState)
@@ -286,6 +302,13 @@ public sealed class Animator : Component
         public float Float;
         public int Int;
         public bool Bool;
+    }
+
+    /// <summary>A value changed: the transitions are tested again, and a settled animator plays on.</summary>
+    private void Changed()
+    {
+        _noTransition = false;
+        Wake();
     }
 
     private void Wake()

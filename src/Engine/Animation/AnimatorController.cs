@@ -15,6 +15,10 @@ public sealed class AnimatorController : AssetRecord
     private readonly List<List<AnimatorTransition>> _fromState = new();
     private AnimatorState? _defaultState;
 
+    /// <summary>Counts the changes to the states, parameters and transitions, so an animator tells when the
+    /// transitions it last found none to take from its state have changed.</summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyList<AnimatorControllerParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorState> States => _states;
     /// <summary>The clips of the states, each once, in the order the states were added.</summary>
@@ -28,6 +32,7 @@ public sealed class AnimatorController : AssetRecord
         {
             if (value is not null && !_states.Contains(value)) throw new ArgumentException("The state belongs to another controller", nameof(value));
             _defaultState = value;
+            Version++;
         }
     }
 
@@ -36,6 +41,7 @@ public sealed class AnimatorController : AssetRecord
         if (IndexOfParameter(Animator.StringToHash(name)) >= 0) throw new ArgumentException("A parameter " + name + " exists already", nameof(name));
         var parameter = new AnimatorControllerParameter(name, type);
         _parameters.Add(parameter);
+        Version++;
         return parameter;
     }
 
@@ -48,6 +54,7 @@ public sealed class AnimatorController : AssetRecord
         _fromState.Add(new List<AnimatorTransition>());
         if (motion is not null && !_clips.Contains(motion)) _clips.Add(motion);
         _defaultState ??= state;
+        Version++;
         return state;
     }
 
@@ -57,6 +64,7 @@ public sealed class AnimatorController : AssetRecord
         ArgumentNullException.ThrowIfNull(source);
         var t = MakeTransition(source, destination, conditions);
         _fromState[source.Index].Add(t);
+        Version++;
         return t;
     }
 
@@ -65,6 +73,7 @@ public sealed class AnimatorController : AssetRecord
     {
         var t = MakeTransition(null, destination, conditions);
         _anyState.Add(t);
+        Version++;
         return t;
     }
 

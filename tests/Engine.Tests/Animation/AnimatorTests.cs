@@ -131,6 +131,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_state_with_no_way_out_is_left_once_a_value_or_the_controller_changes()
+    {
+        using var fx = new EngineFixture();
+        var controller = Controller();
+        var a = Make(controller);
+        a.SetBool("Moving", true);
+        a.SetInteger("Gear", 2);
+        fx.Frames(3);
+        Assert.True(a.IsInState("Run"));
+
+        // Run has no way out while Moving holds; a transition added meanwhile is taken.
+        var hot = controller.States.Single(s => s.Name == "Hot");
+        var run = controller.States.Single(s => s.Name == "Run");
+        controller.AddTransition(run, hot, new AnimatorCondition(AnimatorConditionMode.Equals, "Gear", 2));
+        fx.Frames(1);
+        Assert.True(a.IsInState("Hot"));
+
+        // A trigger reset after frames without a transition still leaves the values as they are tested.
+        a.Play("Run");
+        a.SetInteger("Gear", 3);
+        fx.Frames(2);
+        a.SetTrigger("Hop");
+        a.ResetTrigger("Hop");
+        a.SetBool("Moving", false);
+        fx.Frames(1);
+        Assert.True(a.IsInState("Idle"));
+    }
+
+    [Fact]
     public void Mistakes_are_refused_where_they_are_made()
     {
         using var fx = new EngineFixture();
