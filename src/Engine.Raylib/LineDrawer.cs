@@ -7,8 +7,10 @@ using Engine.Rendering;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the ground lines (lanes): each line's soft bed, then its scrolling pattern, as instances of three
-/// tiny flat meshes (a strip, an arrow head, a dot) batched per shape and colour.
+/// Draws the ground lines (lanes): each line's soft bed, then its scrolling pattern. Without multisampling each
+/// is one quad whose pattern a shader cuts out (<see cref="PatternStrips"/>); with it (a GPU, where vertices are
+/// cheap and edges are smoothed per sample) the marks are instances of three tiny flat meshes (a strip, an
+/// arrow head, a dot) batched per shape and colour.
 /// </summary>
 internal sealed unsafe class LineDrawer : IDisposable
 {
@@ -21,9 +23,17 @@ internal sealed unsafe class LineDrawer : IDisposable
     private readonly ushort[][] _shapeIndices;
     private readonly Dictionary<(int Shape, uint Rgba), MeshBatch> _batches = new();
     private readonly List<MeshBatch> _beds = new(16), _marks = new(16);
+    private readonly PatternStrips? _strips;
 
-    public LineDrawer()
+    /// <param name="multisampled">Whether the window is multisampled: a shader's cut-out edges are not smoothed.</param>
+    public LineDrawer(bool multisampled)
     {
+        if (!multisampled)
+        {
+            var strips = new PatternStrips();
+            if (strips.IsValid) _strips = strips;
+            else strips.Dispose();
+        }
         _shapePositions = new[]
         {
             new[] { -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 1f, -1f, 0f, 1f },
@@ -44,6 +54,18 @@ internal sealed unsafe class LineDrawer : IDisposable
 
     public void Draw(IReadOnlyList<LineRenderer> lines, Frustum frustum, LitShader shader, Raylib_cs.Material material)
     {
+        if (_strips is not null)
+        {
+            _strips.Clear();
+            for (int i = 0; i < lines.Count; i++) Collect(lines[i], frustum, _strips);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            _strips.Draw();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            return;
+        }
         foreach (var b in _beds) { b.Count = 0; b.Listed = false; }
         foreach (var b in _marks) { b.Count = 0; b.Listed = false; }
         _beds.Clear();
@@ -122,6 +144,60 @@ internal sealed unsafe class LineDrawer : IDisposable
         }
     }
 
+    /// <summary>A line's bed and pattern as two quads, the pattern's marks those the meshes' loop above places.</summary>
+    private static void Collect(LineRenderer line, Frustum frustum, PatternStrips strips)
+    {
+        var a = line.StartPosition;
+        var b = line.EndPosition;
+        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        float length = d.Length();
+        if (length < 1e-4f || line.Color.A <= 0f) return;
+        d /= length;
+        var origin = new Vector3(a.X, line.HeightOffset, a.Z);
+        if (frustum.Outside(origin + d * (length * 0.5f), length * 0.5f + line.Width)) return;
+        var across = new Vector3(-d.Z, 0f, d.X);
+        var side = across * (line.Width * 0.5f);
+        strips.Add(PatternStrips.Bed, C(line.Color, line.Pattern == LinePattern.Solid ? 1f : 0.28f), origin, side, d, 0f, length);
+        if (line.Pattern == LinePattern.Solid) return;
+
+        float period = MathF.Max(0.05f, line.PatternLength);
+        float offset = Mathf.Repeat(line.PatternOffset, period);
+        // Mark k starts its period at offset - period + k * period.
+        int first = int.MaxValue, last = -1, k = 0;
+        for (float s = offset - period; s < length; s += period, k++)
+        {
+            bool drawn = line.Pattern switch
+            {
+                LinePattern.Dashes => MathF.Min(length, s + period * 0.5f) > MathF.Max(0f, s),
+                LinePattern.Dots => s + period * 0.5f >= 0f && s + period * 0.5f <= length,
+                _ => s + period * 0.66f - period * 0.52f >= 0f && s + period * 0.66f <= length,
+            };
+            if (!drawn) continue;
+            first = Math.Min(first, k);
+            last = k;
+        }
+        if (last < 0) return;
+        var c = C(line.Color);
+        // The pattern's place along is in periods, mark k at k: a dash's start, a dot's centre, an arrow's tip.
+        float At(float along, float markAt) => (along - offset) / period + 1f - markAt;
+        switch (line.Pattern)
+        {
+            case LinePattern.Dashes:
+                strips.Add(PatternStrips.Dashes, c, origin, side * 0.7f, d, 0f, length, At(0f, 0f), At(length, 0f), first, last);
+                break;
+            case LinePattern.Dots:
+            {
+                float r = line.Width * 0.32f;
+                if (r <= 0f) break;
+                strips.Add(PatternStrips.Dots, c, origin, across * r, d, -r, length + r, At(-r, 0.5f), At(length + r, 0.5f), first, last, period / r);
+                break;
+            }
+            default:
+                strips.Add(PatternStrips.Chevrons, c, origin, side * 0.78f, d, 0f, length, At(0f, 0.66f), At(length, 0.66f), first, last);
+                break;
+        }
+    }
+
     /// <summary>The transposed (raylib column-vector) transform taking a shape's x to across, z to along, y up.</summary>
     internal static Matrix4x4 Place(Vector3 origin, Vector3 across, Vector3 along)
         => new(across.X, 0f, along.X, origin.X,
@@ -185,6 +261,7 @@ internal sealed unsafe class LineDrawer : IDisposable
 
     public void Dispose()
     {
+        _strips?.Dispose();
         foreach (var s in _shapes) Raylib.UnloadMesh(s.Mesh);
         foreach (var b in _batches.Values) b.Merged?.Dispose();
     }

@@ -108,7 +108,7 @@ public sealed class RaylibPlatform : IEngineSystem
         }
         _fonts = new FontSet(opening.Fonts.Result);
         _painter = new RaylibPainter(_fonts, _textures);
-        _world = new WorldRenderer(_textures, _painter);
+        _world = new WorldRenderer(_textures, _painter, _options.Antialiasing);
         Painter2D.Current = _painter;
         var audio = opening.Audio.Result;
         if (audio is null) Log.Warning("No audio device could be opened: the game runs without sound.");

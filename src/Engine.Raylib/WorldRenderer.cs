@@ -34,8 +34,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Whether the shader, materials and fixed meshes are on the GPU yet.</summary>
     private bool _ready;
 
-    public WorldRenderer(TextureCache textures, RaylibPainter painter)
+    /// <summary>Whether the window is multisampled (ground lines are then drawn as meshes).</summary>
+    private readonly bool _multisampled;
+
+    public WorldRenderer(TextureCache textures, RaylibPainter painter, bool multisampled)
     {
+        _multisampled = multisampled;
         _particles = new ParticleDrawer(textures, _frustum);
         _elements = new WorldElementDrawer(textures, painter);
     }
@@ -52,7 +56,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _plainMaterial = Raylib.LoadMaterialDefault();
         _shadowDisc = BuildShadowDisc();
-        _lines = new LineDrawer();
+        _lines = new LineDrawer(_multisampled);
         _ready = true;
     }
 
