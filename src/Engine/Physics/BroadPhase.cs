@@ -1,12 +1,18 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Engine.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid on the ground plane (x, z), rebuilt every step by counting sort, so its
-/// cost grows with the number of colliders. Small colliders go into every cell their bounds cover and a
-/// pair of them is taken only in the first cell both cover. Large ones (aiming spheres, lane boxes) stay
-/// out of the cells: each looks through the cells it covers for small partners, skipping cells holding no
-/// layer it meets, and large ones meet each other by a sweep along x per pair of layers that meet. So a
-/// crowd under many aiming spheres costs what its pairs cost, not the square of what shares a cell.
+/// cost grows with the number of colliders. Small colliders (whose bounds reach at most three cells on each
+/// axis) go into one cell, their home, where their bounds begin; each looks on from its place for partners
+/// homed later in the cells its bounds reach and as far left of them as another small one may reach from. Large
+/// ones (aiming spheres, lane boxes) stay out of the cells: each looks through the cells it reaches (and as far
+/// left and up as a small partner may be homed) for small partners, and large ones meet each other by a sweep
+/// along x per pair of layers that meet. So a crowd under many aiming spheres costs what its pairs cost, not
+/// the square of what shares a cell.
 /// The grid spans the colliders' bounds (with a margin, and kept from step to step while they stay inside
 /// it) and coarsens its cells when they are spread far apart.
 /// Candidates get their exact shape test here; the pairs found are read afterwards part by part. Big
@@ -24,18 +30,20 @@ internal sealed class BroadPhase
     // More parts than threads, so a crowded band does not hold the others up.
     private const int SearchParts = 24;
 
-    // A collider covering more cells than this searches the grid instead of being copied into it.
-    private const int SmallCells = 9;
+    // A collider whose cells reach further on than this on either axis (past its home cell) searches the grid
+    // instead of being homed in it.
+    private const int SmallSpan = CellKeys.MaxSpan;
+    // The search tests its candidates a chunk at a time.
+    private const int Chunk = 256;
     private const int LayerCount = 32;
 
     private int[] _large = new int[64];
     private int[] _cellStart = new int[1025];
-    private int[] _cellFill = new int[1024];
-    private int[] _cellMask = new int[1024];
-    // End of each cell's home entries (the colliders whose lowest corner lies in it), which come first.
-    private int[] _cellHomeEnd = new int[1024];
-    // Slots of the small colliders in each cell, cell by cell.
+    // Slots of the small colliders homed in each cell, cell by cell.
     private int[] _cellItems = new int[1024];
+    // Each slot's home cell (-1: none) and its place among its cell's entries, as counted.
+    private int[] _home = new int[64];
+    private int[] _rank = new int[64];
     // PERF: what the search rejects most entries by, apart from the entries so a scan stays in cache.
     private readonly CellKeys _keys = new();
 
@@ -51,6 +59,8 @@ internal sealed class BroadPhase
     private CellEntry[] _own = [];
     private WorldShape[] _shapes = [];
     private int _dimX, _dimZ, _largeCount;
+    // How far on past its home a small collider's cells reach at most this step, across and along.
+    private int _spanX, _spanZ;
     private PairBuffer[] _found = [new PairBuffer()];
     private int _parts;
 
@@ -59,6 +69,7 @@ internal sealed class BroadPhase
     private readonly Action<int> _countPart, _placePart;
     private readonly int[] _fillLarge = new int[FillParts];
     private readonly int[] _fillEntries = new int[FillParts];
+    private readonly int[] _fillSpanX = new int[FillParts], _fillSpanZ = new int[FillParts];
     private int _fillCount, _fillParts;
 
     public BroadPhase()
@@ -75,13 +86,18 @@ internal sealed class BroadPhase
     public PairBuffer Found(int part) => _found[part];
 
 
-    /// <summary>Room for this many colliders and their usual two or three cell entries.</summary>
+    /// <summary>Room for this many colliders.</summary>
     public void Reserve(int colliders)
     {
-        if (_cellItems.Length < colliders * 3)
+        if (_cellItems.Length < colliders + CellKeys.Lanes)
         {
-            _cellItems = new int[colliders * 3];
-            _keys.Reserve(colliders * 3);
+            _cellItems = new int[colliders + CellKeys.Lanes];
+            _keys.Reserve(colliders);
+        }
+        if (_home.Length < colliders)
+        {
+            _home = new int[colliders];
+            _rank = new int[colliders];
         }
         // Each search part has room for its share of about two contacts a collider, so pairs drifting
         // between parts do not make them grow in play; the first holds them all when the search is not split.
@@ -123,8 +139,7 @@ internal sealed class BroadPhase
         {
             dimX = (int)Math.Min(int.MaxValue / 4, (double)(maxX - minX) / cell + 1);
             dimZ = (int)Math.Min(int.MaxValue / 4, (double)(maxZ - minZ) / cell + 1);
-            // The margin's cells included, a first cell fits a key.
-            if ((long)dimX * dimZ <= maxCells && dimX + 4 <= CellKeys.MaxDim && dimZ + 4 <= CellKeys.MaxDim) break;
+            if ((long)dimX * dimZ <= Math.Min(maxCells, CellKeys.MaxCells)) break;
             cell *= 2f;
         }
         var frame = Frame;
@@ -138,10 +153,7 @@ internal sealed class BroadPhase
             {
                 int bit = ranges[i].LayerBit;
                 if (bit == 0) continue;
-                var r = frame.RangeOf(bounds[i], bit);
-                ranges[i] = r;
-                ownEntries[i].X0 = r.X0;
-                ownEntries[i].Z0 = r.Z0;
+                ranges[i] = frame.RangeOf(bounds[i], bit);
             }
             Frame = frame;
         }
@@ -151,41 +163,44 @@ internal sealed class BroadPhase
         if (_cellStart.Length < cells + 1)
         {
             _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
-            _cellFill = new int[_cellStart.Length];
-            _cellMask = new int[_cellStart.Length];
-            _cellHomeEnd = new int[_cellStart.Length];
         }
         Array.Clear(_cellStart, 0, cells + 1);
-        Array.Clear(_cellMask, 0, cells);
         if (_large.Length < n) _large = new int[Math.Max(n, _large.Length * 2)];
+        if (_home.Length < n)
+        {
+            _home = new int[Math.Max(n, _home.Length * 2)];
+            _rank = new int[_home.Length];
+        }
         _ranges = ranges;
         _own = ownEntries;
         _dimX = dimX;
         _fillCount = n;
         int fillParts = n >= ParallelFillFrom && WorkerGang.Shared.Workers > 0 ? FillParts : 1;
         _fillParts = fillParts;
-        // Count the small colliders' cell entries; set the large ones aside.
+        // Count the small colliders into their home cells; set the large ones aside.
         if (fillParts == 1) CountPart(0);
         else WorkerGang.Shared.Run(_countPart, fillParts);
         // Each part set its large ones aside from the start of its run of slots: packed here in slot order.
         int largeCount = 0;
-        int entries = 0;
+        int entries = 0, spanX = 0, spanZ = 0;
         for (int part = 0; part < fillParts; part++)
         {
             int from = n * part / fillParts, k = _fillLarge[part];
             if (largeCount != from) Array.Copy(_large, from, _large, largeCount, k);
             largeCount += k;
             entries += _fillEntries[part];
+            spanX = Math.Max(spanX, _fillSpanX[part]);
+            spanZ = Math.Max(spanZ, _fillSpanZ[part]);
         }
+        _spanX = spanX;
+        _spanZ = spanZ;
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
-        if (_cellItems.Length < entries)
+        // Eight spare lanes past the end, which a pass reads on into.
+        if (_cellItems.Length < entries + CellKeys.Lanes)
         {
-            _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
+            _cellItems = new int[Math.Max(entries + CellKeys.Lanes, _cellItems.Length * 2)];
         }
-        _keys.Reserve(_cellItems.Length);
-        // Each cell's home entries fill it from the front, the others from the back.
-        Array.Copy(_cellStart, _cellHomeEnd, cells);
-        Array.Copy(_cellStart, 1, _cellFill, 0, cells);
+        _keys.Reserve(_cellItems.Length - CellKeys.Lanes);
         if (fillParts == 1) PlacePart(0);
         else WorkerGang.Shared.Run(_placePart, fillParts);
 
@@ -209,83 +224,57 @@ internal sealed class BroadPhase
         _shapes = [];
     }
 
-    /// <summary>Counts the cell entries of a run of slots and sets its large colliders aside. PERF: big worlds
-    /// count in parts on the worker gang, so the counts are taken atomically.</summary>
+    /// <summary>Counts the small colliders of a run of slots into their home cells, noting each one's place among its
+    /// cell's, and sets the large ones aside. PERF: big worlds count in parts on the worker gang, so the counts are
+    /// taken atomically.</summary>
     private void CountPart(int part)
     {
         int from = _fillCount * part / _fillParts, to = _fillCount * (part + 1) / _fillParts;
-        int dimX = _dimX, large = 0, entries = 0;
+        int dimX = _dimX, large = 0, entries = 0, spanX = 0, spanZ = 0;
         bool shared = _fillParts > 1;
         var ranges = _ranges;
+        var home = _home;
+        var counts = _cellStart;
         for (int i = from; i < to; i++)
         {
             ref var r = ref ranges[i];
-            if (r.LayerBit == 0) continue;
-            int covered = (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1);
-            if (covered > SmallCells)
-            {
-                _large[from + large++] = i;
-                continue;
-            }
-            entries += covered;
             int dx = r.X1 - r.X0, dz = r.Z1 - r.Z0;
-            if (!shared && (dx | dz) <= 1)
+            if (r.LayerBit == 0 || dx > SmallSpan || dz > SmallSpan)
             {
-                // PERF: a unit covers one to four cells; they are counted without a loop whose ends the processor
-                // would guess wrong (a cell not covered is the first one again, counted zero more times).
-                int c = r.Z0 * dimX + r.X0, down = dz * dimX, bit = r.LayerBit;
-                _cellStart[c + 1]++;
-                _cellStart[c + 1 + dx] += dx;
-                _cellStart[c + 1 + down] += dz;
-                _cellStart[c + 1 + dx + down] += dx & dz;
-                _cellMask[c] |= bit;
-                _cellMask[c + dx] |= bit;
-                _cellMask[c + down] |= bit;
-                _cellMask[c + dx + down] |= bit;
+                home[i] = -1;
+                if (r.LayerBit != 0) _large[from + large++] = i;
                 continue;
             }
-            for (int z = r.Z0; z <= r.Z1; z++)
-                for (int x = r.X0; x <= r.X1; x++)
-                {
-                    int c = z * dimX + x;
-                    if (!shared)
-                    {
-                        _cellStart[c + 1]++;
-                        _cellMask[c] |= r.LayerBit;
-                        continue;
-                    }
-                    Interlocked.Increment(ref _cellStart[c + 1]);
-                    if ((Volatile.Read(ref _cellMask[c]) & r.LayerBit) == 0) Interlocked.Or(ref _cellMask[c], r.LayerBit);
-                }
+            entries++;
+            spanX = Math.Max(spanX, dx);
+            spanZ = Math.Max(spanZ, dz);
+            int c = r.Z0 * dimX + r.X0;
+            home[i] = c;
+            _rank[i] = shared ? Interlocked.Increment(ref counts[c + 1]) - 1 : counts[c + 1]++;
         }
         _fillLarge[part] = large;
         _fillEntries[part] = entries;
+        _fillSpanX[part] = spanX;
+        _fillSpanZ[part] = spanZ;
     }
 
-    /// <summary>Puts a run of slots' small colliders into their cells. In parts the order within a cell varies
-    /// from run to run; nothing reads it (pairs are tested lower id first and ordered by ids afterwards).</summary>
+    /// <summary>Puts a run of slots' small colliders into their home cells, at the places counted. In parts the
+    /// order within a cell varies from run to run; nothing reads it (pairs are tested lower id first and ordered by
+    /// ids afterwards).</summary>
     private void PlacePart(int part)
     {
         int from = _fillCount * part / _fillParts, to = _fillCount * (part + 1) / _fillParts;
-        int dimX = _dimX;
-        bool shared = _fillParts > 1;
-        var ranges = _ranges;
+        var home = _home;
+        var starts = _cellStart;
+        int back = _spanX;
         for (int i = from; i < to; i++)
         {
-            ref var r = ref ranges[i];
-            if (r.LayerBit == 0 || (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SmallCells) continue;
-            ref var entry = ref _own[i];
-            int home = r.Z0 * dimX + r.X0;
-            for (int z = r.Z0; z <= r.Z1; z++)
-                for (int x = r.X0; x <= r.X1; x++)
-                {
-                    int c = z * dimX + x;
-                    int at;
-                    if (c == home) at = shared ? Interlocked.Increment(ref _cellHomeEnd[c]) - 1 : _cellHomeEnd[c]++;
-                    else at = shared ? Interlocked.Decrement(ref _cellFill[c]) : --_cellFill[c];
-                    _cellItems[at] = i;
-                    _keys.Set(at, entry, r.X0, r.Z0);
-                }
+            int c = home[i];
+            if (c < 0) continue;
+            int at = starts[c] + _rank[i];
+            _cellItems[at] = i;
+            ref var r = ref _ranges[i];
+            _keys.Set(at, _own[i], c, r.X1 - r.X0, r.Z1 - r.Z0, Math.Min(r.X0, back));
         }
     }
 
@@ -295,63 +284,99 @@ internal sealed class BroadPhase
         var found = _found[part];
         int dimX = _dimX, parts = _parts;
         int rowFrom = _dimZ * part / parts, rowTo = _dimZ * (part + 1) / parts;
+        var starts = _cellStart;
+        // PERF: the candidates' slots, paired up in order, are tested a chunk at a time (so a pass writes them without
+        // a branch per candidate, and the test fetches the entries ahead).
+        Span<int> first = stackalloc int[Chunk + CellKeys.Lanes], second = stackalloc int[Chunk + CellKeys.Lanes];
+        int n = 0;
 
-        // PERF: small pairs within each cell; a pair sharing several cells is taken only in the first shared one.
-        for (int cz = rowFrom; cz < rowTo; cz++)
+        // PERF: each small collider meets the small ones after it in its own cell and in the cells its bounds reach on
+        // its row, and those homed in the rows below that its bounds reach, from as far left as a small one may reach
+        // from (which then may overlap it). Every pair is met once, from the one homed first, with no test of which
+        // cell holds it; a row's cells lie side by side, so each row is one run of entries. The entries are walked in
+        // one run, each with its first row below, an empty run when its bounds do not reach it.
+        for (int p = starts[rowFrom * dimX], pEnd = starts[rowTo * dimX]; p < pEnd; p++)
         {
-            for (int cx = 0; cx < dimX; cx++)
-            {
-                int cellIndex = cz * dimX + cx;
-                int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
-                for (int p = start; p < end - 1; p++)
-                {
-                    var probe = _keys.At(p);
-                    for (int from = p + 1; from < end; from += CellKeys.Lanes)
-                    {
-                        // PERF: the entries are fetched only for a pair whose keys may meet.
-                        for (uint bits = _keys.Candidates(probe, from, end, cx, cz); bits != 0; bits &= bits - 1)
-                        {
-                            int q = from + System.Numerics.BitOperations.TrailingZeroCount(bits);
-                            ref var ea = ref _own[_cellItems[p]];
-                            ref var eb = ref _own[_cellItems[q]];
-                            // The lower id first: the test is the same whatever order the cell holds them in.
-                            if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && (ea.Id < eb.Id ? Touch(ea, eb) : Touch(eb, ea)))
-                                found.Add(ea, eb);
-                        }
-                    }
-                }
-            }
+            var probe = _keys.At(p);
+            int slot = _cellItems[p];
+            int c = probe.Home, right = probe.SpanX + 1;
+            n = Gather(probe, slot, p + 1, starts[c + right], first, second, n, found, largeFirst: false);
+            bool below = probe.SpanZ != 0;
+            int fromBelow = below ? c + dimX - probe.Back : c, endBelow = below ? c + dimX + right : c;
+            n = Gather(probe, slot, starts[fromBelow], starts[endBelow], first, second, n, found, largeFirst: false);
+            for (int z = 2; z <= probe.SpanZ; z++)
+                n = Gather(probe, slot, starts[c + z * dimX - probe.Back], starts[c + z * dimX + right], first, second, n, found, largeFirst: false);
         }
+        Test(first, second, n, found, largeFirst: false);
+        n = 0;
 
-        // Large against small: the cells a large collider covers, each small partner in its first shared cell.
+        // Large against small: the rows of cells a large collider's bounds reach, and as far left and up as a small
+        // one homed there may reach into them; each small partner is homed in one cell, so it is met once.
         int largeFrom = _largeCount * part / parts, largeTo = _largeCount * (part + 1) / parts;
         for (int o = largeFrom; o < largeTo; o++)
         {
             int a = _large[o];
             ref var info = ref _ranges[a];
-            ref var ea = ref _own[a];
-            var probe = new CellKeys.Probe(ea);
-            for (int z = info.Z0; z <= info.Z1; z++)
-            {
-                for (int x = info.X0; x <= info.X1; x++)
-                {
-                    int cellIndex = z * dimX + x;
-                    if ((_cellMask[cellIndex] & ea.Meets) == 0) continue;
-                    int start = _cellStart[cellIndex], end = _cellStart[cellIndex + 1];
-                    // PERF: past the large collider's first row and column a partner's first shared cell is
-                    // its own home, so only the cell's home entries can pair here.
-                    if (x > ea.X0 && z > ea.Z0) end = _cellHomeEnd[cellIndex];
-                    for (int from = start; from < end; from += CellKeys.Lanes)
-                    {
-                        for (uint bits = _keys.Candidates(probe, from, end, x, z); bits != 0; bits &= bits - 1)
-                        {
-                            ref var eb = ref _own[_cellItems[from + System.Numerics.BitOperations.TrailingZeroCount(bits)]];
-                            if ((ea.Trigger || eb.Trigger) && MayTouch(ea, eb) && Touch(ea, eb)) found.Add(ea, eb);
-                        }
-                    }
-                }
-            }
+            var probe = new CellKeys.Probe(_own[a]);
+            int left = Math.Max(0, info.X0 - _spanX), right = info.X1 + 1;
+            for (int z = Math.Max(0, info.Z0 - _spanZ); z <= info.Z1; z++)
+                n = Gather(probe, a, starts[z * dimX + left], starts[z * dimX + right], first, second, n, found, largeFirst: true);
         }
+        Test(first, second, n, found, largeFirst: true);
+    }
+
+    /// <summary>The probe (in <paramref name="slot"/>) against the entries from .. end - 1, eight at a time: the pairs
+    /// that may meet go into the chunk, which is tested when full. Returns the chunk's count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Gather(in CellKeys.Probe probe, int slot, int from, int end, Span<int> first, Span<int> second, int n,
+        PairBuffer found, bool largeFirst)
+    {
+        // PERF: the first pass runs whatever the run's length (an empty run gives no candidates), so the usual run of
+        // a few entries costs no branch on its length.
+        do
+        {
+            uint bits = _keys.Candidates(probe, from, end);
+            Vector256.Create(slot).StoreUnsafe(ref MemoryMarshal.GetReference(first), (nuint)n);
+            n += CellKeys.Pack(bits, _cellItems, from, second, n);
+            if (n >= Chunk)
+            {
+                Test(first, second, n, found, largeFirst);
+                n = 0;
+            }
+            from += CellKeys.Lanes;
+        } while (from < end);
+        return n;
+    }
+
+    /// <summary>The exact tests of a chunk of candidate pairs (slots), each pair found recorded. A large collider is
+    /// tested first against its partners; two small ones lower id first.</summary>
+    private void Test(Span<int> first, Span<int> second, int n, PairBuffer found, bool largeFirst)
+    {
+        var own = _own;
+        for (int k = 0; k < n; k++)
+        {
+            // PERF: the entries a few candidates on are fetched meanwhile.
+            if (k + 4 < n) CachePrefetch.Item(ref own[second[k + 4]]);
+            ref var ea = ref own[first[k]];
+            ref var eb = ref own[second[k]];
+            // The footprints were found overlapping; the bounds' height is what is left of their test.
+            if ((ea.Trigger || eb.Trigger) && ea.Group != eb.Group && ea.Bounds.Min.Y <= eb.Bounds.Max.Y && ea.Bounds.Max.Y >= eb.Bounds.Min.Y
+                && (largeFirst ? Touch(ea, eb) : TouchEitherWay(ea, eb)))
+                found.Add(ea, eb);
+        }
+    }
+
+    /// <summary>The exact test, lower id first. PERF: two spheres' test is the same either way round, so theirs needs no
+    /// telling which comes first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool TouchEitherWay(in CellEntry a, in CellEntry b)
+    {
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
+        {
+            float r = a.Radius + b.Radius;
+            return System.Numerics.Vector3.DistanceSquared(a.A, b.A) <= r * r;
+        }
+        return a.Id < b.Id ? Touch(a, b) : Touch(b, a);
     }
 
     /// <summary>The exact test. PERF: spheres and capsules are tested from the entries (a sphere's segment is

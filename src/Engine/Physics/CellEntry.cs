@@ -18,7 +18,6 @@ internal struct CellEntry
     public int Team;
     public int Meets;
     public int LayerBit;
-    public int X0, Z0;
     public bool Trigger;
     public bool IsRound;
     public ShapeKind Kind;

@@ -94,9 +94,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int _readCount;
 
     private bool _stepping;
-    /// <summary>Worlds with at least this many colliders renumber them by grid cell every few steps.</summary>
+    /// <summary>Worlds with at least this many colliders renumber them by grid cell every few steps while their step
+    /// runs in parts on the worker gang (on one thread too with <see cref="SortSlotsOnOneThread"/>).</summary>
     internal static int SortSlotsFrom = 1000;
     internal static int SortSlotsEvery = 8;
+    /// <summary>PERF: off but for tests. One thread reads every moved collider and its transform each step; in the order
+    /// they came into the world they lie in memory about as they were made, and are walked far faster than in cell
+    /// order, more than the search gains from cell order. In parts, cell order keeps each thread to what it read in.</summary>
+    internal static bool SortSlotsOnOneThread;
     private int _stepsUnsorted;
     private Collider[] _sorted = [];
     private Transform[] _sortedTransforms = [];
@@ -313,7 +318,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             (_stepColliders, _lastStepColliders) = (_lastStepColliders, _stepColliders);
             (_stepUsed, _lastStepUsed) = (_lastStepUsed, _stepUsed);
             _stepSlots = 0;
-            if (_colliderCount >= SortSlotsFrom && ++_stepsUnsorted >= SortSlotsEvery)
+            bool inParts = _colliderCount >= BroadPhase.ParallelFrom && WorkerGang.Shared.Workers > 0;
+            if (_colliderCount >= SortSlotsFrom && (inParts || SortSlotsOnOneThread) && ++_stepsUnsorted >= SortSlotsEvery)
             {
                 _stepsUnsorted = 0;
                 SortSlots();
@@ -384,8 +390,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
         entry.A = shape.A;
         entry.B = shape.B;
         entry.Radius = shape.Radius;
-        entry.X0 = range.X0;
-        entry.Z0 = range.Z0;
         _state[i] = 0;
     }
 
@@ -563,7 +567,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             Bounds = _bounds[i], A = shape.A, B = shape.B, Radius = shape.Radius, Slot = i, Id = c.InstanceId, Epoch = c.Epoch,
             Group = c.GroupId, Team = c.Team, Meets = meets, LayerBit = layerBit, Trigger = c.IsTrigger,
-            IsRound = shape.Kind != ShapeKind.Box, Kind = shape.Kind, X0 = range.X0, Z0 = range.Z0,
+            IsRound = shape.Kind != ShapeKind.Box, Kind = shape.Kind,
         };
     }
 

@@ -50,6 +50,7 @@ public class BroadPhaseTests
         TestLayers.Apply();
         int parallelFrom = BroadPhase.ParallelFrom, parallelFillFrom = BroadPhase.ParallelFillFrom, parallelDiffFrom = PhysicsWorld.ParallelDiffFrom;
         int sortFrom = PhysicsWorld.SortSlotsFrom, sortEvery = PhysicsWorld.SortSlotsEvery;
+        bool sortOnOneThread = PhysicsWorld.SortSlotsOnOneThread;
         // In parts, the colliders are also renumbered by grid cell after every step, as big worlds do now and then.
         if (inParts)
         {
@@ -60,6 +61,7 @@ public class BroadPhaseTests
         {
             PhysicsWorld.SortSlotsFrom = 0;
             PhysicsWorld.SortSlotsEvery = 1;
+            PhysicsWorld.SortSlotsOnOneThread = true;
         }
         try { Run(fx, seed, field, count, switchOffInHandlers); }
         finally
@@ -69,7 +71,34 @@ public class BroadPhaseTests
             PhysicsWorld.ParallelDiffFrom = parallelDiffFrom;
             PhysicsWorld.SortSlotsFrom = sortFrom;
             PhysicsWorld.SortSlotsEvery = sortEvery;
+            PhysicsWorld.SortSlotsOnOneThread = sortOnOneThread;
         }
+    }
+
+    /// <summary>
+    /// Two boxes whose bounds just touch where cells meet (the grid's cells, two units wide, then begin at even
+    /// coordinates): each small box sits in the cell its bounds begin in, so the pair is found only if the one homed
+    /// first looks far enough on, into the next cell of its row or the row below and as far left there as the other
+    /// may begin; and a large volume looks as far left and up as a small partner may begin.
+    /// </summary>
+    [Theory]
+    [InlineData(13.5f, 19f, 1f, 1f, 14.5f, 19f, 1f, 1f, TestLayers.Unit)] // the next cell of the row
+    [InlineData(19f, 13.5f, 1f, 1f, 19f, 14.5f, 1f, 1f, TestLayers.Unit)] // the row below
+    [InlineData(13.5f, 13.5f, 1f, 1f, 12.25f, 14.5f, 1.5f, 1f, TestLayers.Unit)] // the row below, a cell left (corners touch)
+    [InlineData(13.5f, 13.5f, 1f, 1f, 11.25f, 14.5f, 3.5f, 1f, TestLayers.Unit)] // the row below, two cells left
+    [InlineData(11.25f, 13.5f, 3.5f, 1f, 13.5f, 14.5f, 1f, 1f, TestLayers.Unit)] // a wide box over one in the row below
+    [InlineData(21f, 21f, 6f, 6f, 17.5f, 21f, 1f, 1f, TestLayers.Sensor)] // a large volume, a small one homed left of it
+    [InlineData(21f, 21f, 6f, 6f, 21f, 17.5f, 1f, 1f, TestLayers.Sensor)] // a large volume, a small one homed above it
+    public void Boxes_touching_where_cells_meet_pair(float ax, float az, float aw, float ad, float bx, float bz, float bw, float bd, int layerA)
+    {
+        using var fx = new EngineFixture();
+        var kit = new PhysicsTestKit();
+        // Its bounds begin at the origin, so the grid's frame (two cells of margin) does too.
+        kit.Sphere("anchor", new Vector3(0.5f, 0f, 0.5f));
+        kit.Box("a", new Vector3(ax, 0f, az), new Vector3(aw, 1f, ad), layerA);
+        kit.Box("b", new Vector3(bx, 0f, bz), new Vector3(bw, 1f, bd), TestLayers.Unit);
+        PhysicsTestKit.Step(fx);
+        Assert.Equal("a+b b+a", kit.Take());
     }
 
     private static void Run(EngineFixture fx, int seed, float field, int count, bool switchOffInHandlers)
