@@ -390,18 +390,20 @@ internal sealed class BroadPhase
             if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) return System.Numerics.Vector3.DistanceSquared(a.A, b.A) <= r * r;
             return Intersection.SegmentSegmentDistSq(a.A, a.B, b.A, b.B) <= r * r;
         }
-        return a.IsRound ? Intersection.Overlap(RoundShape(a), _shapes[b.Slot])
-            : b.IsRound ? Intersection.Overlap(_shapes[a.Slot], RoundShape(b))
+        return a.IsRound ? RoundTouchesBox(a, _shapes[b.Slot])
+            : b.IsRound ? RoundTouchesBox(b, _shapes[a.Slot])
             : Intersection.Overlap(_shapes[a.Slot], _shapes[b.Slot]);
     }
 
-    /// <summary>What a round shape's test against a box reads of it, from its entry (the world keeps only boxes'
-    /// full shapes from step to step).</summary>
-    private static WorldShape RoundShape(in CellEntry e) => new()
+    /// <summary>A round shape against a box, from its entry (the world keeps only boxes' full shapes from step to
+    /// step): the test the shapes give, a sphere's centre or a capsule's segment against the box.</summary>
+    private static bool RoundTouchesBox(in CellEntry round, in WorldShape box)
     {
-        Kind = e.Kind, Center = e.Kind == ShapeKind.Sphere ? e.A : (e.A + e.B) * 0.5f, A = e.A, B = e.B, Radius = e.Radius,
-        Min = e.Bounds.Min, Max = e.Bounds.Max,
-    };
+        float d = round.Kind == ShapeKind.Sphere
+            ? Intersection.PointBoxDistSq(round.A, box)
+            : Intersection.SegmentBoxDistSq(round.A, round.B, box);
+        return d <= round.Radius * round.Radius;
+    }
 
     /// <summary>Large against large: per pair of layers that meet, a sweep over the runs sorted by left edge.</summary>
     private void SweepLarge(int largeCount, Bounds[] bounds, PairBuffer found)

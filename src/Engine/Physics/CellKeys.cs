@@ -75,6 +75,7 @@ internal sealed class CellKeys
     }
 
     /// <summary>Entry <paramref name="at"/> as a probe.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Probe At(int at) => new(_minX[at], _minZ[at], _maxX[at], _maxZ[at], _meets[at], _team[at], _reach[at]);
 
     /// <summary>

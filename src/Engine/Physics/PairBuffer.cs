@@ -31,7 +31,11 @@ internal sealed class PairBuffer
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(in CellEntry ea, in CellEntry eb)
     {
-        long key = ea.Id < eb.Id ? ContactPair.KeyOf(ea.Id, eb.Id) : ContactPair.KeyOf(eb.Id, ea.Id);
+        // PERF: which comes first is a coin toss in a crowd, so it is picked without a branch to guess.
+        bool aFirst = ea.Id < eb.Id;
+        ref readonly var lo = ref aFirst ? ref ea : ref eb;
+        ref readonly var hi = ref aFirst ? ref eb : ref ea;
+        long key = ContactPair.KeyOf(lo.Id, hi.Id);
         int region = PairTable.RegionOf(key);
         RegionCounts[region]++;
         int n = Count;
@@ -40,14 +44,10 @@ internal sealed class PairBuffer
         _regions[n] = (byte)region;
         ref var pair = ref Items[n];
         pair.Key = key;
-        if (ea.Id < eb.Id)
-        {
-            pair.SlotA = ea.Slot; pair.SlotB = eb.Slot; pair.EpochA = ea.Epoch; pair.EpochB = eb.Epoch;
-        }
-        else
-        {
-            pair.SlotA = eb.Slot; pair.SlotB = ea.Slot; pair.EpochA = eb.Epoch; pair.EpochB = ea.Epoch;
-        }
+        pair.SlotA = lo.Slot;
+        pair.SlotB = hi.Slot;
+        pair.EpochA = lo.Epoch;
+        pair.EpochB = hi.Epoch;
     }
 
     /// <summary>Copies the pairs into <paramref name="target"/>, each at its region's cursor (from
