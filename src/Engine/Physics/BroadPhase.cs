@@ -294,17 +294,14 @@ internal sealed class BroadPhase
         // its row, and those homed in the rows below that its bounds reach, from as far left as a small one may reach
         // from (which then may overlap it). Every pair is met once, from the one homed first, with no test of which
         // cell holds it; a row's cells lie side by side, so each row is one run of entries. The entries are walked in
-        // one run, each with its first row below, an empty run when its bounds do not reach it.
+        // one run.
         for (int p = starts[rowFrom * dimX], pEnd = starts[rowTo * dimX]; p < pEnd; p++)
         {
             var probe = _keys.At(p);
             int slot = _cellItems[p];
             int c = probe.Home, right = probe.SpanX + 1;
             n = Gather(probe, slot, p + 1, starts[c + right], first, second, n, found, largeFirst: false);
-            bool below = probe.SpanZ != 0;
-            int fromBelow = below ? c + dimX - probe.Back : c, endBelow = below ? c + dimX + right : c;
-            n = Gather(probe, slot, starts[fromBelow], starts[endBelow], first, second, n, found, largeFirst: false);
-            for (int z = 2; z <= probe.SpanZ; z++)
+            for (int z = 1; z <= probe.SpanZ; z++)
                 n = Gather(probe, slot, starts[c + z * dimX - probe.Back], starts[c + z * dimX + right], first, second, n, found, largeFirst: false);
         }
         Test(first, second, n, found, largeFirst: false);
