@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Engine.RaylibBackend.Conv;
 using Engine.Maths;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Engine.RaylibBackend;
@@ -82,6 +83,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         if (!_ready) Prepare();
+        // PERF: the gathering below runs in parts on the physics' worker threads; waking them now lets them be up by then.
+        if (RenderRegistry.MeshRenderers.Count >= ParallelPlaceFrom) WorkerGang.Shared.Prewake();
         Raylib.ClearBackground(C(cam.BackgroundColor with { A = 1f }));
         Begin3D(cam);
         _shader.SetFrame(cam.Transform.Position, cam.BackgroundColor, HazeDensity);
@@ -137,35 +140,66 @@ internal sealed unsafe class WorldRenderer : IDisposable
         ? Screen.Height / (cam.OrthographicSize * 2f)
         : Screen.Height / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
 
+    // Each renderer's world matrix, bounding-sphere centre and the detail it is drawn at this frame (none when
+    // outside the view), found for all renderers before any is batched.
+    private Matrix4x4[] _placedWorld = new Matrix4x4[256];
+    private Vector3[] _placedCenter = new Vector3[256];
+    private sbyte[] _placedDetail = new sbyte[256];
+    private const sbyte Culled = -1;
+    private IReadOnlyList<MeshRenderer> _placing = Array.Empty<MeshRenderer>();
+    private Vector3 _camPos, _camForward;
+    private float _pixelsAtOne;
+    private bool _orthographic;
+    private int _placeParts;
+    private Action<int>? _placePart;
+    /// <summary>Renderers below this many are placed on the calling thread alone.</summary>
+    private const int ParallelPlaceFrom = 1024;
+
     private void CollectMeshes(Camera cam)
     {
         _frustum.Update(cam);
-        var camPos = cam.Transform.Position;
-        var camForward = cam.Transform.Forward;
-        float pixelsAtOne = PixelsAtOne(cam);
+        _camPos = cam.Transform.Position;
+        _camForward = cam.Transform.Forward;
+        _orthographic = cam.Orthographic;
+        _pixelsAtOne = PixelsAtOne(cam);
         // PERF: batches persist across frames and are only refilled; nothing is allocated in steady state.
         foreach (var b in _listed) { b.Count = 0; b.Listed = false; }
         _listed.Clear();
         _shadows.Clear();
         bool shadows = Lighting.ShadowStrength > 0f;
         var all = RenderRegistry.MeshRenderers;
-        int instances = 0, vertices = 0, triangles = 0;
-        for (int i = 0; i < all.Count; i++)
+        int n = all.Count;
+        if (_placedWorld.Length < n)
         {
+            int size = Math.Max(n, _placedWorld.Length * 2);
+            Array.Resize(ref _placedWorld, size);
+            Array.Resize(ref _placedCenter, size);
+            Array.Resize(ref _placedDetail, size);
+        }
+        // PERF: most of the gathering is bringing moved transforms' world matrices up to date and testing them
+        // against the view, so that runs in parts on the physics' worker threads (idle while the world is drawn),
+        // each transform telling its parent atomically as the physics' shape reads do. Batching then goes in
+        // renderer order on this thread, so the batches, their order and their instances are as before.
+        _placing = all;
+        int parts = n < ParallelPlaceFrom ? 1 : Math.Min(4 * (WorkerGang.Shared.Workers + 1), n / 256);
+        _placeParts = parts;
+        if (parts <= 1) PlaceRange(0, n);
+        else
+        {
+            Transform.ConcurrentReads = true;
+            try { WorkerGang.Shared.Run(_placePart ??= PlacePart, parts); }
+            finally { Transform.ConcurrentReads = false; }
+        }
+        _placing = Array.Empty<MeshRenderer>();
+        int instances = 0, vertices = 0, triangles = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int placed = _placedDetail[i];
+            if (placed == Culled) continue;
+            var detail = (MeshDetail)placed;
             var r = all[i];
             var mat = r.SharedMaterial;
-            var world = r.Transform.LocalToWorld;
-            // PERF: a software renderer pays per vertex, so small models (units) drop to low detail.
-            var (bmin, bmax) = r.Mesh.Bounds;
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            float diagonal = (bmax - bmin).Length() * scale;
-            var center = Vector3.Transform((bmin + bmax) * 0.5f, world);
-            // PERF: models wholly outside the view cost no vertices (their ground shadow is under them, too).
-            if (_frustum.Outside(center, diagonal * 0.5f)) continue;
-            float depth = cam.Orthographic ? 1f : Vector3.Dot(center - camPos, camForward);
-            float pixels = depth > 0f ? diagonal * pixelsAtOne / depth : float.MaxValue;
-            var detail = pixels < TinyDetailPixels ? MeshDetail.Tiny : pixels < LowDetailPixels ? MeshDetail.Low : MeshDetail.Normal;
+            ref readonly var world = ref _placedWorld[i];
             var groups = _meshes.Get(r.Mesh, _frame, detail);
             var transposed = Matrix4x4.Transpose(world);
             // PERF: whether the renderer was given a material at all; the drawing loop reads no destroyed flag of assets.
@@ -191,6 +225,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             if (shadows && r.CastShadow)
             {
+                var (bmin, bmax) = r.Mesh.Bounds;
+                var center = _placedCenter[i];
                 float sx = new Vector3(world.M11, world.M12, world.M13).Length();
                 float sz = new Vector3(world.M31, world.M32, world.M33).Length();
                 float radius = MathF.Max((bmax.X - bmin.X) * sx, (bmax.Z - bmin.Z) * sz) * 0.5f;
@@ -202,6 +238,36 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastModelVertexCount = vertices;
         LastModelTriangleCount = triangles;
         if (Recording is { Done: false } done) Finish(done, cam);
+    }
+
+    private void PlacePart(int part)
+    {
+        int n = _placing.Count;
+        PlaceRange((int)((long)n * part / _placeParts), (int)((long)n * (part + 1) / _placeParts));
+    }
+
+    /// <summary>World matrix, view test and detail of the renderers in [from, to): what may run on any thread.</summary>
+    private void PlaceRange(int from, int to)
+    {
+        var all = _placing;
+        for (int i = from; i < to; i++)
+        {
+            var r = all[i];
+            var world = r.Transform.LocalToWorld;
+            _placedWorld[i] = world;
+            // PERF: a software renderer pays per vertex, so small models (units) drop to low detail.
+            var (bmin, bmax) = r.Mesh.Bounds;
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float diagonal = (bmax - bmin).Length() * scale;
+            var center = Vector3.Transform((bmin + bmax) * 0.5f, world);
+            _placedCenter[i] = center;
+            // PERF: models wholly outside the view cost no vertices (their ground shadow is under them, too).
+            if (_frustum.Outside(center, diagonal * 0.5f)) { _placedDetail[i] = Culled; continue; }
+            float depth = _orthographic ? 1f : Vector3.Dot(center - _camPos, _camForward);
+            float pixels = depth > 0f ? diagonal * _pixelsAtOne / depth : float.MaxValue;
+            _placedDetail[i] = (sbyte)(pixels < TinyDetailPixels ? MeshDetail.Tiny : pixels < LowDetailPixels ? MeshDetail.Low : MeshDetail.Normal);
+        }
     }
 
     private static void Finish(DrawnModels record, Camera cam)
