@@ -33,11 +33,13 @@ internal sealed class WorldElementDrawer : IDisposable
         var all = RenderRegistry.WorldElements;
         if (all.Count == 0) return;
         _elements.Clear();
+        // PERF: the camera's matrices once, not once a label.
+        var projection = cam.ScreenProjection;
         for (int i = 0; i < all.Count; i++)
         {
             var e = all[i];
             if (!e.IsShown(out float alpha)) continue;
-            var sp = cam.WorldToScreenPoint(e.Transform.Position);
+            var sp = projection.Project(e.Transform.Position);
             if (sp.Z <= cam.NearClip) continue;
             _elements.Add((e, sp.Z, alpha, new Vector2(sp.X, sp.Y)));
         }

@@ -87,14 +87,10 @@ public sealed class Camera : Component
     }
 
     /// <summary>Screen pixel of a world point; Z is the distance along the view direction (negative behind).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
-        float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
-        if (MathF.Abs(clip.W) < 1e-9f) return new Vector3(0, 0, depth);
-        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (1f - ny) * 0.5f * Screen.Height, depth);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => ScreenProjection.Project(world);
+
+    /// <summary>The mapping to screen pixels as the camera stands now, for projecting many points.</summary>
+    public ScreenProjection ScreenProjection => new(ViewProjection, Transform.Position, Transform.Forward, Screen.Width, Screen.Height);
 
     private static Vector3 Unproject(Vector3 ndc, Matrix4x4 inv)
     {
