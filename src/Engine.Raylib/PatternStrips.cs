@@ -16,7 +16,6 @@ internal sealed unsafe class PatternStrips : IDisposable
     public const int Bed = 0, Chevrons = 1, Dashes = 2, Dots = 3;
 
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -39,9 +38,9 @@ internal sealed unsafe class PatternStrips : IDisposable
         """;
 
     // place: along the line in pattern periods (mark k at k), across in the mark's half-widths;
-    // marks: the first and last mark drawn; shape: the pattern, and for dots a period in radii.
+    // marks: the first and last mark drawn; shape: for dots, a period in radii. One program a pattern
+    // (PATTERN is defined before this): a software renderer runs every branch of a shader for every pixel.
     private const string FragmentSource = """
-        #version 330
         in vec2 place;
         flat in vec2 marks;
         flat in vec2 shape;
@@ -50,35 +49,31 @@ internal sealed unsafe class PatternStrips : IDisposable
         const float Sector = 3.14159265 / 6.0;
         void main()
         {
+        #if PATTERN == 3
+            // A twelve-sided disc of unit radius with a corner across the line, around the nearest mark.
             float t = place.x;
+            bool inside = false;
+            for (int i = -1; i <= 1; i++)
+            {
+                float k = floor(t + 0.5) + float(i);
+                if (k < marks.x || k > marks.y) continue;
+                vec2 p = vec2(place.y, (t - k) * shape.y);
+                float c = (floor(atan(p.y, p.x) / Sector) + 0.5) * Sector;
+                if (dot(p, vec2(cos(c), sin(c))) <= cos(Sector * 0.5)) inside = true;
+            }
+            if (!inside) discard;
+        #elif PATTERN == 2
+            // A dash over the first half of each period.
+            float t = place.x;
+            float k = floor(t);
+            if (k < marks.x || k > marks.y || abs(place.y) > 1.0 || t - k > 0.5) discard;
+        #elif PATTERN == 1
+            // An arrow head pointing along the line with its tip at the mark: two bars meeting at the tip.
             float x = abs(place.y);
-            if (shape.x > 2.5)
-            {
-                // A twelve-sided disc of unit radius with a corner across the line, around the nearest mark.
-                bool inside = false;
-                for (int i = -1; i <= 1; i++)
-                {
-                    float k = floor(t + 0.5) + float(i);
-                    if (k < marks.x || k > marks.y) continue;
-                    vec2 p = vec2(place.y, (t - k) * shape.y);
-                    float c = (floor(atan(p.y, p.x) / Sector) + 0.5) * Sector;
-                    if (dot(p, vec2(cos(c), sin(c))) <= cos(Sector * 0.5)) inside = true;
-                }
-                if (!inside) discard;
-            }
-            else if (shape.x > 1.5)
-            {
-                // A dash over the first half of each period.
-                float k = floor(t);
-                if (k < marks.x || k > marks.y || x > 1.0 || t - k > 0.5) discard;
-            }
-            else if (shape.x > 0.5)
-            {
-                // An arrow head pointing along the line with its tip at the mark: two bars meeting at the tip.
-                float k = ceil(t);
-                float z = t - k;
-                if (k < marks.x || k > marks.y || x > 1.0 || z < -0.32 * x - 0.2 || z > -0.32 * x) discard;
-            }
+            float k = ceil(place.x);
+            float z = place.x - k;
+            if (k < marks.x || k > marks.y || x > 1.0 || z < -0.32 * x - 0.2 || z > -0.32 * x) discard;
+        #endif
             finalColor = fragColor;
         }
         """;
@@ -102,30 +97,38 @@ internal sealed unsafe class PatternStrips : IDisposable
     /// <summary>Quads a draw can index with 16-bit indices.</summary>
     private const int MaxQuads = 65536 / 4;
 
-    private readonly Shader _shader;
-    private Raylib_cs.Material _material;
+    /// <summary>A program and material for each pattern (the bed's first), by pattern number.</summary>
+    private readonly Shader[] _shaders = new Shader[4];
+    private readonly Raylib_cs.Material[] _materials = new Raylib_cs.Material[4];
     private readonly List<Group> _groups = new(16);
     private readonly List<Group> _beds = new(16), _patterns = new(16);
     private Vector3[] _positions = new Vector3[256];
     private Vector2[] _places = new Vector2[256], _marks = new Vector2[256];
     private Vector3[] _shapes = new Vector3[256];
     private Raylib_cs.Color[] _colors = new Raylib_cs.Color[256];
+    /// <summary>Each strip's pattern, in drawing order.</summary>
+    private byte[] _shapeOf = new byte[64];
     private Raylib_cs.Mesh _mesh;
     private int _capacity;
 
     public PatternStrips()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsValid)
+        IsValid = true;
+        for (int pattern = 0; pattern < _shaders.Length; pattern++)
         {
-            Log.Warning("The line pattern shader did not compile; lines are drawn as meshes.");
-            return;
+            var shader = Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, $"#version 330\n#define PATTERN {pattern}\n" + FragmentSource);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                IsValid = false;
+                continue;
+            }
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+            shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
+            _shaders[pattern] = shader;
+            _materials[pattern] = Raylib.LoadMaterialDefault();
+            _materials[pattern].Shader = shader;
         }
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
-        _shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        if (!IsValid) Log.Warning("The line pattern shaders did not compile; lines are drawn as meshes.");
     }
 
     /// <summary>Whether the pattern shader compiled (else the lines are drawn as meshes).</summary>
@@ -189,18 +192,27 @@ internal sealed unsafe class PatternStrips : IDisposable
         int v = 0;
         foreach (var g in _beds) v = Write(g, v);
         foreach (var g in _patterns) v = Write(g, v);
-        for (int start = 0; start < quads; start += MaxQuads)
+        // A draw for each run of strips of one pattern (the beds, then mostly one run of arrow heads).
+        for (int start = 0; start < quads;)
         {
-            int n = Math.Min(MaxQuads, quads - start), from = start * 4, count = n * 4;
-            fixed (Vector3* p = &_positions[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexVertices, p, count * sizeof(Vector3), 0);
-            fixed (Vector2* p = &_places[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexTexCoords, p, count * sizeof(Vector2), 0);
-            fixed (Vector2* p = &_marks[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexTexCoords2, p, count * sizeof(Vector2), 0);
-            fixed (Vector3* p = &_shapes[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexNormals, p, count * sizeof(Vector3), 0);
-            fixed (Raylib_cs.Color* p = &_colors[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexColors, p, count * sizeof(Raylib_cs.Color), 0);
-            _mesh.VertexCount = count;
-            _mesh.TriangleCount = n * 2;
-            Raylib.DrawMesh(_mesh, _material, Matrix4x4.Identity);
+            int shape = (int)_shapeOf[start], end = start + 1;
+            while (end < quads && end - start < MaxQuads && (int)_shapeOf[end] == shape) end++;
+            DrawRange(start, end - start, _materials[shape]);
+            start = end;
         }
+    }
+
+    private void DrawRange(int start, int n, Raylib_cs.Material material)
+    {
+        int from = start * 4, count = n * 4;
+        fixed (Vector3* p = &_positions[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexVertices, p, count * sizeof(Vector3), 0);
+        fixed (Vector2* p = &_places[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexTexCoords, p, count * sizeof(Vector2), 0);
+        fixed (Vector2* p = &_marks[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexTexCoords2, p, count * sizeof(Vector2), 0);
+        fixed (Vector3* p = &_shapes[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexNormals, p, count * sizeof(Vector3), 0);
+        fixed (Raylib_cs.Color* p = &_colors[from]) Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexColors, p, count * sizeof(Raylib_cs.Color), 0);
+        _mesh.VertexCount = count;
+        _mesh.TriangleCount = n * 2;
+        Raylib.DrawMesh(_mesh, material, Matrix4x4.Identity);
     }
 
     private int Write(Group g, int v)
@@ -208,6 +220,7 @@ internal sealed unsafe class PatternStrips : IDisposable
         for (int i = 0; i < g.Count; i++)
         {
             ref var s = ref g.Strips[i];
+            _shapeOf[v / 4] = (byte)s.Shape;
             var a = s.Origin + s.Along * s.Along0;
             var b = s.Origin + s.Along * s.Along1;
             var marks = new Vector2(s.First, s.Last);
@@ -241,6 +254,7 @@ internal sealed unsafe class PatternStrips : IDisposable
             Array.Resize(ref _marks, n);
             Array.Resize(ref _shapes, n);
             Array.Resize(ref _colors, n);
+            Array.Resize(ref _shapeOf, n / 4);
         }
         vertices = Math.Min(vertices, MaxQuads * 4);
         if (_capacity >= vertices) return;
@@ -273,6 +287,7 @@ internal sealed unsafe class PatternStrips : IDisposable
     {
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         _capacity = 0;
-        if (IsValid) Raylib.UnloadShader(_shader);
+        foreach (var shader in _shaders)
+            if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
     }
 }
