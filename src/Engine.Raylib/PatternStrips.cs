@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Ground lines drawn as one quad for each line's bed and one for its pattern, all in a single draw: a small
-/// shader keeps the pattern's pixels (arrow heads, dashes or dots, exactly the shapes the marks' meshes have)
-/// and drops the rest. The beds come first, then the patterns, each grouped by colour in the order met.
+/// Ground lines drawn as one quad for each line's bed and one for its pattern, in a draw for each run of one
+/// pattern: a small shader keeps the pattern's pixels (arrow heads, dashes or dots, exactly the shapes the marks'
+/// meshes have) and drops the rest. The beds come first, then the patterns, each grouped by colour in the order met.
 /// </summary>
 internal sealed unsafe class PatternStrips : IDisposable
 {
@@ -181,7 +181,7 @@ internal sealed unsafe class PatternStrips : IDisposable
         return fresh;
     }
 
-    /// <summary>Draws the beds, then the patterns, in one call (depth test on, depth writes and culling off).</summary>
+    /// <summary>Draws the beds, then the patterns (with depth test on, depth writes and culling off).</summary>
     public void Draw()
     {
         int quads = 0;
