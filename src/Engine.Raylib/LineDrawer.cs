@@ -93,18 +93,9 @@ internal sealed unsafe class LineDrawer : IDisposable
 
     private void Collect(LineRenderer line, Frustum frustum)
     {
-        var a = line.StartPosition;
-        var b = line.EndPosition;
-        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
-        float length = d.Length();
-        if (length < 1e-4f || line.Color.A <= 0f) return;
-        d /= length;
-        var origin = new Vector3(a.X, line.HeightOffset, a.Z);
-        if (frustum.Outside(origin + d * (length * 0.5f), length * 0.5f + line.Width)) return;
+        if (!Frame(line, frustum, out var origin, out var d, out float length)) return;
         var side = new Vector3(-d.Z, 0f, d.X) * (line.Width * 0.5f);
-        // A soft bed under the pattern so the lane reads as one path.
-        var bed = C(line.Color, line.Pattern == LinePattern.Solid ? 1f : 0.28f);
-        Add(_beds, Strip, bed, Place(origin, side, d * length));
+        Add(_beds, Strip, BedColor(line), Place(origin, side, d * length));
         if (line.Pattern == LinePattern.Solid) return;
 
         var c = C(line.Color);
@@ -112,31 +103,26 @@ internal sealed unsafe class LineDrawer : IDisposable
         float offset = Mathf.Repeat(line.PatternOffset, period);
         for (float s = offset - period; s < length; s += period)
         {
+            if (!MarkDrawn(line.Pattern, s, period, length)) continue;
             switch (line.Pattern)
             {
                 case LinePattern.Dashes:
                 {
                     float s0 = MathF.Max(0f, s), s1 = MathF.Min(length, s + period * 0.5f);
-                    if (s1 <= s0) break;
                     var p = origin + d * s0;
                     if (!frustum.Outside(p, period)) Add(_marks, Strip, c, Place(p, side * 0.7f, d * (s1 - s0)));
                     break;
                 }
                 case LinePattern.Dots:
                 {
-                    float m = s + period * 0.5f;
-                    if (m < 0f || m > length) break;
-                    var p = origin + d * m;
+                    var p = origin + d * (s + period * 0.5f);
                     float r = line.Width * 0.32f;
                     if (!frustum.Outside(p, r)) Add(_marks, Dot, c, Place(p, new Vector3(r, 0f, 0f), new Vector3(0f, 0f, r)));
                     break;
                 }
                 default:
                 {
-                    // Only whole arrow heads inside the line's ends.
-                    float tip = s + period * 0.66f;
-                    if (tip - period * 0.52f < 0f || tip > length) break;
-                    var p = origin + d * tip;
+                    var p = origin + d * (s + period * 0.66f);
                     if (!frustum.Outside(p, period)) Add(_marks, Chevron, c, Place(p, side * 0.78f, d * period));
                     break;
                 }
@@ -144,20 +130,39 @@ internal sealed unsafe class LineDrawer : IDisposable
         }
     }
 
-    /// <summary>A line's bed and pattern as two quads, the pattern's marks those the meshes' loop above places.</summary>
-    private static void Collect(LineRenderer line, Frustum frustum, PatternStrips strips)
+    /// <summary>A line's start on the ground at its height, its direction and length; false when there is nothing to
+    /// draw (too short, clear, or out of view).</summary>
+    private static bool Frame(LineRenderer line, Frustum frustum, out Vector3 origin, out Vector3 along, out float length)
     {
         var a = line.StartPosition;
         var b = line.EndPosition;
-        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
-        float length = d.Length();
-        if (length < 1e-4f || line.Color.A <= 0f) return;
-        d /= length;
-        var origin = new Vector3(a.X, line.HeightOffset, a.Z);
-        if (frustum.Outside(origin + d * (length * 0.5f), length * 0.5f + line.Width)) return;
+        along = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        length = along.Length();
+        origin = new Vector3(a.X, line.HeightOffset, a.Z);
+        if (length < 1e-4f || line.Color.A <= 0f) return false;
+        along /= length;
+        return !frustum.Outside(origin + along * (length * 0.5f), length * 0.5f + line.Width);
+    }
+
+    /// <summary>A soft bed under the pattern, so the lane reads as one path.</summary>
+    private static Raylib_cs.Color BedColor(LineRenderer line) => C(line.Color, line.Pattern == LinePattern.Solid ? 1f : 0.28f);
+
+    /// <summary>Whether the mark whose period starts at <paramref name="s"/> is drawn: a dash with some length inside
+    /// the line, a dot whose centre is on it, only whole arrow heads inside the line's ends.</summary>
+    private static bool MarkDrawn(LinePattern pattern, float s, float period, float length) => pattern switch
+    {
+        LinePattern.Dashes => MathF.Min(length, s + period * 0.5f) > MathF.Max(0f, s),
+        LinePattern.Dots => s + period * 0.5f >= 0f && s + period * 0.5f <= length,
+        _ => s + period * 0.66f - period * 0.52f >= 0f && s + period * 0.66f <= length,
+    };
+
+    /// <summary>A line's bed and pattern as two quads, the marks those <see cref="MarkDrawn"/> picks, as for the meshes.</summary>
+    private static void Collect(LineRenderer line, Frustum frustum, PatternStrips strips)
+    {
+        if (!Frame(line, frustum, out var origin, out var d, out float length)) return;
         var across = new Vector3(-d.Z, 0f, d.X);
         var side = across * (line.Width * 0.5f);
-        strips.Add(PatternStrips.Bed, C(line.Color, line.Pattern == LinePattern.Solid ? 1f : 0.28f), origin, side, d, 0f, length);
+        strips.Add(PatternStrips.Bed, BedColor(line), origin, side, d, 0f, length);
         if (line.Pattern == LinePattern.Solid) return;
 
         float period = MathF.Max(0.05f, line.PatternLength);
@@ -166,13 +171,7 @@ internal sealed unsafe class LineDrawer : IDisposable
         int first = int.MaxValue, last = -1, k = 0;
         for (float s = offset - period; s < length; s += period, k++)
         {
-            bool drawn = line.Pattern switch
-            {
-                LinePattern.Dashes => MathF.Min(length, s + period * 0.5f) > MathF.Max(0f, s),
-                LinePattern.Dots => s + period * 0.5f >= 0f && s + period * 0.5f <= length,
-                _ => s + period * 0.66f - period * 0.52f >= 0f && s + period * 0.66f <= length,
-            };
-            if (!drawn) continue;
+            if (!MarkDrawn(line.Pattern, s, period, length)) continue;
             first = Math.Min(first, k);
             last = k;
         }
